@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The per-object animation state machine: triggers, booleans, the current state's full name,
+/// events that call bound actions, and pose tracks that move named parts.
+/// </summary>
+public sealed class AnimationController : Component
+{
+    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> bindings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new(StringComparer.Ordinal);
+    private AnimationState? state;
+    private float time;
+
+    public AnimatorDefinition? Definition { get; set; }
+    public float Speed { get; set; } = 1f;
+
+    public string CurrentStateFullName => state?.FullName ?? "";
+    public float StateTime => time;
+    public float NormalizedTime => state is null ? 0f : time / state.Length;
+
+    public bool IsInState(string fullName) => state?.FullName == fullName;
+
+    /// <summary>Binds the action an event of this name calls.</summary>
+    public void Bind(string eventName, Action action) => bindings[eventName] = action;
+
+    public void SetTrigger(string name)
+    {
+        triggers.Add(name);
+        ApplyTransitions();
+    }
+
+    public void ResetTrigger(string name) => triggers.Remove(name);
+
+    public void SetBool(string name, bool value)
+    {
+        bools[name] = value;
+        ApplyTransitions();
+    }
+
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+
+    public void Play(string stateName)
+    {
+        if (Definition is { } d && d.States.TryGetValue(stateName, out var s))
+        {
+            Enter(s);
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (Definition is null)
+        {
+            return;
+        }
+        foreach (var s in Definition.States.Values)
+        {
+            foreach (var track in s.Tracks)
+            {
+                if (!rest.ContainsKey(track.Part) && FindPart(track.Part) is { } part)
+                {
+                    rest[track.Part] = (part, part.LocalPosition, part.LocalRotation, part.LocalScale);
+                }
+            }
+        }
+        Play(Definition.DefaultState);
+    }
+
+    private Transform? FindPart(string name) => SceneObject.Name == name ? Transform : SceneObject.FindChild(name)?.Transform;
+
+    protected internal override void OnFrame()
+    {
+        if (state is null)
+        {
+            return;
+        }
+        var before = time;
+        time += World.Time.DeltaTime * Speed;
+        var current = state;
+        FireEvents(current, before, MathF.Min(time, current.Length));
+        if (state != current)
+        {
+            return;
+        }
+        if (time >= current.Length)
+        {
+            if (current.Loop)
+            {
+                time %= current.Length;
+                FireEvents(current, -1f, time);
+            }
+            else if (current.Next is { } next && Definition!.States.TryGetValue(next, out var n))
+            {
+                Enter(n);
+                return;
+            }
+            else
+            {
+                time = current.Length;
+            }
+        }
+        ApplyPose();
+    }
+
+    private void FireEvents(AnimationState s, float from, float to)
+    {
+        foreach (var e in s.Events)
+        {
+            if (e.Time > from && e.Time <= to && bindings.TryGetValue(e.Name, out var action))
+            {
+                action();
+                if (state != s)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private void ApplyTransitions()
+    {
+        if (Definition is null)
+        {
+            return;
+        }
+        foreach (var t in Definition.Transitions)
+        {
+            if (t.From is { } from && state?.Name != from)
+            {
+                continue;
+            }
+            var fires = t.Trigger is { } trig ? triggers.Contains(trig) : t.Bool is { } b && GetBool(b) == t.BoolValue && state?.Name != t.To;
+            if (!fires || !Definition.States.TryGetValue(t.To, out var target))
+            {
+                continue;
+            }
+            if (t.Trigger is { } used)
+            {
+                triggers.Remove(used);
+            }
+            Enter(target);
+            return;
+        }
+    }
+
+    private void Enter(AnimationState s)
+    {
+        state = s;
+        time = 0f;
+        FireEvents(s, -1f, 0f);
+        ApplyPose();
+    }
+
+    private void ApplyPose()
+    {
+        foreach (var (name, r) in rest)
+        {
+            var key = FindTrack(name)?.Sample(time);
+            if (key is { } k)
+            {
+                r.Part.LocalPosition = r.Position + k.Offset;
+                r.Part.LocalRotation = r.Rotation * GameMath.Euler(k.EulerDegrees.X, k.EulerDegrees.Y, k.EulerDegrees.Z);
+                r.Part.LocalScale = r.Scale * k.Scale;
+            }
+            else
+            {
+                r.Part.LocalPosition = r.Position;
+                r.Part.LocalRotation = r.Rotation;
+                r.Part.LocalScale = r.Scale;
+            }
+        }
+    }
+
+    private PoseTrack? FindTrack(string part)
+    {
+        foreach (var t in state!.Tracks)
+        {
+            if (t.Part == part)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,96 @@
+namespace Vorlume.Engine;
+
+/// <summary>A call scheduled for later game time, once or repeating.</summary>
+public sealed class DelayedCall
+{
+    internal DelayedCall(Component owner, Action action, double due, float interval)
+    {
+        Owner = owner;
+        Action = action;
+        Due = due;
+        Interval = interval;
+    }
+
+    internal Component Owner { get; }
+    internal Action Action { get; }
+    internal double Due { get; set; }
+    internal float Interval { get; }
+    public bool IsCancelled { get; internal set; }
+
+    public void Cancel() => IsCancelled = true;
+}
+
+internal sealed class DelayedCallQueue(World world)
+{
+    private readonly List<DelayedCall> calls = new(64);
+    private readonly List<DelayedCall> due = new(64);
+
+    public DelayedCall Add(Component owner, Action action, float delay, float interval)
+    {
+        var call = new DelayedCall(owner, action, world.Time.Now + Math.Max(0f, delay), interval);
+        calls.Add(call);
+        return call;
+    }
+
+    public void CancelAll(Component owner)
+    {
+        foreach (var c in calls)
+        {
+            if (c.Owner == owner)
+            {
+                c.IsCancelled = true;
+            }
+        }
+    }
+
+    public void Clear() => calls.Clear();
+
+    public void Step()
+    {
+        due.Clear();
+        foreach (var c in calls)
+        {
+            if (!c.IsCancelled && world.Time.HasCome(c.Due))
+            {
+                due.Add(c);
+            }
+        }
+        // In the order they became due; equal times keep scheduling order.
+        for (var i = 1; i < due.Count; i++)
+        {
+            var item = due[i];
+            var j = i - 1;
+            while (j >= 0 && due[j].Due > item.Due)
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = item;
+        }
+        foreach (var c in due)
+        {
+            if (c.IsCancelled || c.Owner.IsRemoved)
+            {
+                c.IsCancelled = true;
+                continue;
+            }
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e)
+            {
+                world.Log.Exception(c.Owner, "delayed call", e);
+            }
+            if (c.Interval > 0f)
+            {
+                c.Due += c.Interval;
+            }
+            else
+            {
+                c.IsCancelled = true;
+            }
+        }
+        calls.RemoveAll(static c => c.IsCancelled);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+
+namespace Vorlume.Engine;
+
+/// <summary>Yield this from a timed routine to wait game seconds.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this (or null) from a timed routine to resume in the next frame.</summary>
+public sealed class WaitFrame
+{
+    public static readonly WaitFrame Instance = new();
+
+    private WaitFrame() { }
+}
+
+/// <summary>A running timed routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Component Owner { get; }
+    internal IEnumerator Body { get; }
+    internal double ResumeAt { get; set; }
+    internal long ResumeFrame { get; set; }
+    public bool IsDone { get; internal set; }
+
+    public void Stop() => IsDone = true;
+}
+
+internal sealed class RoutineRunner(World world)
+{
+    private readonly List<Routine> routines = new(64);
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        routines.Add(routine);
+        // Like any routine, it runs to its first yield at once.
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsDone = true;
+            }
+        }
+    }
+
+    public void Clear() => routines.Clear();
+
+    public void Step()
+    {
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || world.Time.Frame < r.ResumeFrame || !world.Time.HasCome(r.ResumeAt))
+            {
+                continue;
+            }
+            Advance(r);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private void Advance(Routine r)
+    {
+        if (r.Owner.IsRemoved || !r.Owner.IsActiveNow)
+        {
+            r.IsDone = true;
+            return;
+        }
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            world.Log.Exception(r.Owner, "routine", e);
+            more = false;
+        }
+        if (!more)
+        {
+            r.IsDone = true;
+            return;
+        }
+        switch (r.Body.Current)
+        {
+            case WaitSeconds wait:
+                r.ResumeAt = world.Time.Now + wait.Seconds;
+                r.ResumeFrame = world.Time.Frame + 1;
+                break;
+            default:
+                r.ResumeAt = 0;
+                r.ResumeFrame = world.Time.Frame + 1;
+                break;
+        }
+    }
+}

@@ -1,0 +1,154 @@
+namespace Vorlume.Engine;
+
+/// <summary>A named node of the scene: transform, tag, active flag, children and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        Id = world.NextObjectId();
+    }
+
+    public World World { get; }
+    public int Id { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Kept across scene loads.</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    /// <summary>Set when removal was asked for; the object goes at the end of the frame.</summary>
+    public bool IsRemovalPending { get; internal set; }
+    public bool IsRemoved { get; internal set; }
+
+    /// <summary>Counter of the scene load the object belongs to, for singletons' staleness check.</summary>
+    internal int SceneGeneration { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeSelf && !IsRemoved && (Parent?.ActiveInHierarchy ?? true);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        components.Add(component);
+        World.Attach(component, this);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsRemoved)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        foreach (var child in children)
+        {
+            if (child.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class =>
+        GetComponent<T>() ?? Parent?.GetComponentInParent<T>();
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+            if (child.FindChild(name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPlacement = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        var wasActive = ActiveInHierarchy;
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (Parent is { } old)
+        {
+            old.children.Remove(this);
+        }
+        else
+        {
+            World.RemoveRoot(this);
+        }
+        Parent = parent;
+        if (parent is null)
+        {
+            World.AddRoot(this);
+        }
+        else
+        {
+            parent.children.Add(this);
+        }
+        if (keepWorldPlacement)
+        {
+            Transform.Position = position;
+            Transform.Rotation = rotation;
+        }
+        World.OnActivityMaybeChanged(this, wasActive);
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        World.OnActivityMaybeChanged(this, wasActive);
+    }
+
+    internal void SetParentQuiet(SceneObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    internal void RemoveChildLink(SceneObject child) => children.Remove(child);
+
+    internal void DetachFromParentForRemoval()
+    {
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

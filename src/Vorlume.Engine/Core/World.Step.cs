@@ -1,0 +1,211 @@
+namespace Vorlume.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Runs one frame of <paramref name="dt"/> game seconds with the given input.</summary>
+    public void Step(float dt, InputSnapshot? input = null)
+    {
+        current = this;
+        Time.Advance(dt);
+        Input = input ?? InputSnapshot.Empty;
+        if (IsPaused)
+        {
+            EndFrame();
+            return;
+        }
+
+        // 1. Before-first-frame hooks of components activated since the last frame.
+        var startCount = startQueue.Count;
+        for (var i = 0; i < startCount; i++)
+        {
+            var c = startQueue[i];
+            c.IsStartQueued = false;
+            if (c.IsRemoved || c.IsStarted)
+            {
+                continue;
+            }
+            if (!c.IsActiveNow)
+            {
+                continue;
+            }
+            c.IsStarted = true;
+            Guard(c, "first frame", static x => x.OnFirstFrame());
+        }
+        startQueue.RemoveRange(0, startCount);
+
+        // Input reaches the controls before physics, so a click acts in the frame it happened.
+        Ui.Dispatch(Input);
+
+        // 2. Physics.
+        Physics.Step(dt);
+
+        // 3. Frame steps, in creation order; components made during this loop start next frame.
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsStarted && c.IsActiveNow && !c.IsRemoved)
+            {
+                Guard(c, "frame", static x => x.OnFrame());
+            }
+        }
+
+        // 4. Timed routines, then delayed and repeating calls.
+        Routines.Step();
+        Calls.Step();
+
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        for (var i = delayedRemovals.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedRemovals[i];
+            if (target.IsRemoved)
+            {
+                delayedRemovals.RemoveAt(i);
+            }
+            else if (Time.HasCome(due))
+            {
+                Remove(target);
+                delayedRemovals.RemoveAt(i);
+            }
+        }
+        for (var i = 0; i < removals.Count; i++)
+        {
+            RemoveNow(removals[i]);
+        }
+        removals.Clear();
+        components.RemoveAll(static c => c.IsRemoved);
+        ApplyPendingScene();
+        Store.Persist();
+        FrameEnded?.Invoke(this);
+    }
+
+    private void RemoveNow(SceneObject obj)
+    {
+        if (obj.IsRemoved)
+        {
+            return;
+        }
+        if (obj.ActiveInHierarchy)
+        {
+            DeactivateTree(obj);
+        }
+        RemoveTree(obj);
+        if (obj.Parent is { } parent)
+        {
+            parent.RemoveChildLink(obj);
+            obj.DetachFromParentForRemoval();
+        }
+        else
+        {
+            roots.Remove(obj);
+        }
+    }
+
+    private void RemoveTree(SceneObject obj)
+    {
+        obj.IsRemoved = true;
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+            if (c.IsCreated)
+            {
+                Guard(c, "removed", static x => x.OnRemoved());
+            }
+            c.IsRemoved = true;
+            Routines.StopAll(c);
+            Calls.CancelAll(c);
+        }
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            RemoveTree(obj.Children[i]);
+        }
+    }
+
+    private void ApplyPendingScene()
+    {
+        if (pendingScene is not { } name)
+        {
+            return;
+        }
+        pendingScene = null;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var root = roots[i];
+            if (!root.SurvivesSceneLoad)
+            {
+                RemoveNow(root);
+            }
+        }
+        components.RemoveAll(static c => c.IsRemoved);
+        startQueue.RemoveAll(static c => c.IsRemoved);
+        removals.Clear();
+        delayedRemovals.Clear();
+        SceneGeneration++;
+        SceneName = name;
+        Ui.OnSceneLoaded();
+        BeginBuild();
+        try
+        {
+            scenes[name](this);
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    // ---- Application lifecycle ----
+
+    public void Pause()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+        IsPaused = true;
+        ForEachLive(static c => c.OnPause(), "pause");
+    }
+
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+        IsPaused = false;
+        ForEachLive(static c => c.OnResume(), "resume");
+    }
+
+    /// <summary>Asks the host to end the application; the host then calls <see cref="Shutdown"/>.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Quit hooks, then the store's final flush.</summary>
+    public void Shutdown()
+    {
+        current = this;
+        ForEachLive(static c => c.OnQuit(), "quit");
+        Store.Flush();
+    }
+
+    private void ForEachLive(Action<Component> call, string hook)
+    {
+        current = this;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsCreated && !c.IsRemoved)
+            {
+                Guard(c, hook, call);
+            }
+        }
+    }
+}

@@ -1,0 +1,330 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>
+/// One running game: scene, clock, input, store, device, audio, random source, log and the
+/// registries of scenes and templates. <see cref="Step"/> runs one frame.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly List<SceneObject> roots = new(256);
+    private readonly List<Component> components = new(512);
+    private readonly List<Component> startQueue = new(64);
+    private readonly List<SceneObject> removals = new(64);
+    private readonly List<(SceneObject Target, double Due)> delayedRemovals = new(64);
+    private readonly Dictionary<string, Action<World>> scenes = [];
+    private readonly Dictionary<string, ObjectTemplate> templates = [];
+    private int nextObjectId;
+    private int nextComponentOrder;
+    private int buildDepth;
+    private string? pendingScene;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new DebugLog();
+        Store = options.Store ?? new ProgressStore();
+        Clock = options.Clock ?? new FixedClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Random = new GameRandom(options.Seed);
+        Device = options.Device ?? new DeviceInfo();
+        Audio = new AudioSystem(options.AudioOutput ?? new RecordingAudioOutput());
+        Resources = options.Resources ?? new TextResources([]);
+        Time = new GameTime();
+        Routines = new RoutineRunner(this);
+        Calls = new DelayedCallQueue(this);
+        Physics = new PhysicsSystem(this);
+        Ui = new UiSystem(this);
+        Input = InputSnapshot.Empty;
+        current = this;
+    }
+
+    /// <summary>The world running on this thread.</summary>
+    public static World? Current => current;
+
+    public DebugLog Log { get; }
+    public IProgressStore Store { get; }
+    public IClock Clock { get; }
+    public GameRandom Random { get; }
+    public DeviceInfo Device { get; }
+    public AudioSystem Audio { get; }
+    public TextResources Resources { get; }
+    public GameTime Time { get; }
+    public PhysicsSystem Physics { get; }
+    public UiSystem Ui { get; }
+    public InputSnapshot Input { get; private set; }
+    internal RoutineRunner Routines { get; }
+    internal DelayedCallQueue Calls { get; }
+
+    public string? SceneName { get; private set; }
+    public int SceneGeneration { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Called at the end of each frame, after removals and scene loads: where the store hands its snapshot to a writer.</summary>
+    public event Action<World>? FrameEnded;
+
+    public void MakeCurrent() => current = this;
+
+    internal int NextObjectId() => ++nextObjectId;
+
+    // ---- Scenes and templates ----
+
+    public void RegisterScene(string name, Action<World> builder) => scenes[name] = builder;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+
+    public void RegisterTemplate(ObjectTemplate template) => templates[template.Name] = template;
+
+    public ObjectTemplate Template(string name) =>
+        templates.TryGetValue(name, out var t) ? t : throw new KeyNotFoundException($"No object template named '{name}'.");
+
+    /// <summary>Loads a scene at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name))
+        {
+            throw new KeyNotFoundException($"No scene named '{name}'.");
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Loads a scene now; for booting before the first frame.</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        ApplyPendingScene();
+    }
+
+    // ---- Objects ----
+
+    /// <summary>Makes a new root object. Its components' hooks run when the current build ends, or at once outside a build.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { SceneGeneration = SceneGeneration };
+        if (parent is null)
+        {
+            roots.Add(obj);
+        }
+        else
+        {
+            obj.SetParentQuiet(parent);
+        }
+        return obj;
+    }
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        var root = new SceneObject(this, template.Name) { SceneGeneration = SceneGeneration };
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        BeginBuild();
+        try
+        {
+            template.BuildInto(root);
+        }
+        finally
+        {
+            roots.Add(root);
+            buildDepth--;
+        }
+        if (buildDepth == 0)
+        {
+            ActivateTree(root);
+        }
+        return root;
+    }
+
+    /// <summary>Groups object creation so that hooks run only after every field is set, as an editor's scene would.</summary>
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+        buildDepth = 0;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            ActivateTree(roots[i]);
+        }
+    }
+
+    public void Remove(SceneObject target)
+    {
+        if (target.IsRemovalPending || target.IsRemoved)
+        {
+            return;
+        }
+        target.IsRemovalPending = true;
+        removals.Add(target);
+    }
+
+    public void Remove(SceneObject target, float delaySeconds) => delayedRemovals.Add((target, Time.Now + delaySeconds));
+
+    /// <summary>Every live component of type T in the loaded scene, in creation order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsRemoved)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.IsRemoved)
+            {
+                continue;
+            }
+            if (root.Name == name)
+            {
+                return root;
+            }
+            if (root.FindChild(name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsRemoved)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    internal void AddRoot(SceneObject obj) => roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal void Attach(Component component, SceneObject owner)
+    {
+        component.AttachTo(owner);
+        component.Order = ++nextComponentOrder;
+        components.Add(component);
+        if (buildDepth == 0 && owner.ActiveInHierarchy && IsInScene(owner))
+        {
+            Activate(component);
+        }
+    }
+
+    private static bool IsInScene(SceneObject obj)
+    {
+        var o = obj;
+        while (o.Parent is { } p)
+        {
+            o = p;
+        }
+        return o.World.roots.Contains(o);
+    }
+
+    internal void OnActivityMaybeChanged(SceneObject obj, bool wasActive)
+    {
+        if (buildDepth > 0)
+        {
+            return;
+        }
+        var now = obj.ActiveInHierarchy;
+        if (now == wasActive)
+        {
+            return;
+        }
+        if (now)
+        {
+            ActivateTree(obj);
+        }
+        else
+        {
+            DeactivateTree(obj);
+        }
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        // A component's hook may change the hierarchy; walk by index.
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (!c.IsActiveNow && !c.IsRemoved)
+            {
+                Activate(c);
+            }
+        }
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            ActivateTree(obj.Children[i]);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        c.IsActiveNow = true;
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Guard(c, "created", static x => x.OnCreated());
+        }
+        if (!c.IsActiveNow || c.IsRemoved)
+        {
+            return;
+        }
+        Guard(c, "activated", static x => x.OnActivated());
+        if (!c.IsStarted && !c.IsStartQueued)
+        {
+            c.IsStartQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    private void DeactivateTree(SceneObject obj)
+    {
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (c.IsActiveNow)
+            {
+                c.IsActiveNow = false;
+                Routines.StopAll(c);
+                Guard(c, "deactivated", static x => x.OnDeactivated());
+            }
+        }
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            DeactivateTree(obj.Children[i]);
+        }
+    }
+
+    internal void Guard(Component c, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(c, hook, e);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Vorlume.Engine;
+
+/// <summary>What a host hands a new world; anything left null gets a test-friendly default.</summary>
+public sealed class WorldOptions
+{
+    public IProgressStore? Store { get; init; }
+    public IClock? Clock { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public DeviceInfo? Device { get; init; }
+    public IAudioOutput? AudioOutput { get; init; }
+    public DebugLog? Log { get; init; }
+    public TextResources? Resources { get; init; }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The input of one frame, taken once by the host: pointer presses in reference units, taps on
+/// the play area, and the back key.
+/// </summary>
+public sealed class InputSnapshot
+{
+    public static readonly InputSnapshot Empty = new();
+
+    public List<Vector2> Presses { get; } = new(4);
+
+    /// <summary>Pointer position in reference units, for hover looks; null when outside.</summary>
+    public Vector2? Pointer { get; set; }
+    public bool PointerHeld { get; set; }
+
+    /// <summary>Taps that reach the play area whatever is under the pointer (keyboard, scripted taps).</summary>
+    public int PlayAreaTaps { get; set; }
+
+    /// <summary>Named controls clicked by a script, as if pressed.</summary>
+    public List<string> ScriptedClicks { get; } = new(2);
+
+    public bool BackDown { get; set; }
+    public bool BackHeld { get; set; }
+
+    public void Clear()
+    {
+        Presses.Clear();
+        ScriptedClicks.Clear();
+        PlayAreaTaps = 0;
+        BackDown = false;
+        BackHeld = false;
+        PointerHeld = false;
+        Pointer = null;
+    }
+}

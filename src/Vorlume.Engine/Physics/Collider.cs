@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>A collision volume; a trigger reports contacts without colliding.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre offset in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    internal RigidBody? Body { get; set; }
+
+    protected internal override void OnActivated() => World.Physics.Register(this);
+
+    protected internal override void OnDeactivated() => World.Physics.Unregister(this);
+
+    public Vector3 WorldCenter => Vector3.Transform(Center, Transform.WorldMatrix);
+
+    /// <summary>The point of the volume closest to <paramref name="point"/> (the point itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 point);
+
+    /// <summary>Bounding sphere radius in world units, for the broad test.</summary>
+    internal abstract float BoundingRadius { get; }
+
+    internal bool Overlaps(Collider other)
+    {
+        var reach = BoundingRadius + other.BoundingRadius;
+        if (Vector3.DistanceSquared(WorldCenter, other.WorldCenter) > reach * reach)
+        {
+            return false;
+        }
+        if (other is SphereCollider sphere)
+        {
+            return Vector3.DistanceSquared(ClosestPoint(sphere.WorldCenter), sphere.WorldCenter) <= sphere.WorldRadius * sphere.WorldRadius;
+        }
+        if (this is SphereCollider mine)
+        {
+            return Vector3.DistanceSquared(other.ClosestPoint(mine.WorldCenter), mine.WorldCenter) <= mine.WorldRadius * mine.WorldRadius;
+        }
+        // Two boxes: each one's closest point to the other's centre, tested both ways.
+        var a = ClosestPoint(other.WorldCenter);
+        return Vector3.DistanceSquared(other.ClosestPoint(a), a) < 1e-6f;
+    }
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    internal override float BoundingRadius => WorldRadius;
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var c = WorldCenter;
+        var d = point - c;
+        var r = WorldRadius;
+        return d.LengthSquared() <= r * r ? point : c + (Vector3.Normalize(d) * r);
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override float BoundingRadius => (Size * Transform.LossyScale).Length() * 0.5f;
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var world = Transform.WorldMatrix;
+        if (!Matrix4x4.Invert(world, out var inverse))
+        {
+            return WorldCenter;
+        }
+        var local = Vector3.Transform(point, inverse) - Center;
+        var half = Size * 0.5f;
+        var clamped = Vector3.Clamp(local, -half, half);
+        return Vector3.Transform(clamped + Center, world);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>Moves its object by velocity × dt each frame; makes its volumes able to touch triggers.</summary>
+public sealed class RigidBody : Component
+{
+    public Vector3 Velocity { get; set; }
+
+    protected internal override void OnActivated() => World.Physics.Register(this);
+
+    protected internal override void OnDeactivated() => World.Physics.Unregister(this);
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Vorlume.Engine;
+
+/// <summary>Text files shipped with the build, found by name without extension.</summary>
+public sealed class TextResources
+{
+    private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+
+    public TextResources(IEnumerable<string> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (!Directory.Exists(root))
+            {
+                continue;
+            }
+            foreach (var file in Directory.EnumerateFiles(root, "*.*", SearchOption.AllDirectories))
+            {
+                var ext = Path.GetExtension(file);
+                if (ext is ".json" or ".txt")
+                {
+                    paths.TryAdd(Path.GetFileNameWithoutExtension(file), file);
+                }
+            }
+        }
+    }
+
+    public bool Has(string name) => paths.ContainsKey(name);
+
+    /// <summary>The resource's text; a missing one is an error that names it.</summary>
+    public string Load(string name) =>
+        paths.TryGetValue(name, out var path)
+            ? File.ReadAllText(path)
+            : throw new FileNotFoundException($"No text resource named '{name}'.");
+
+    /// <summary>Adds or replaces a resource by name (tests stand in their own files).</summary>
+    public void Add(string name, string path) => paths[name] = path;
+}
+
+/// <summary>Fills plain records from JSON by member name, fields included.</summary>
+public static class JsonRecords
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    /// <summary>The record, or null when the text is not JSON of that shape.</summary>
+    public static T? Read<T>(string json) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

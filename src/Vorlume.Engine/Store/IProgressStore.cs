@@ -1,0 +1,21 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The persistent key-value store of the game's progress: 32-bit integer and string entries under
+/// string keys. Gets and sets are in memory; persistence happens behind it, never on the frame path.
+/// </summary>
+public interface IProgressStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+
+    /// <summary>Hands the current entries to the writer if they changed (end of frame).</summary>
+    void Persist();
+
+    /// <summary>Writes everything now and waits for it (on quit).</summary>
+    void Flush();
+}

@@ -1,0 +1,73 @@
+namespace Vorlume.Engine;
+
+/// <summary>Receives snapshots of the store's entries; the file writer lives behind it.</summary>
+public interface IProgressWriter
+{
+    /// <summary>Takes a copy of the entries; must not block the caller on disk.</summary>
+    void Submit(IReadOnlyDictionary<string, StoreValue> entries, long generation);
+
+    /// <summary>Writes the newest submitted snapshot and waits until it is on disk.</summary>
+    void Flush();
+}
+
+/// <summary>The in-memory progress store; with a writer it persists by itself.</summary>
+public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDictionary<string, StoreValue>? initial = null) : IProgressStore
+{
+    private readonly Dictionary<string, StoreValue> entries = initial is null ? new(64) : new(initial);
+    private long generation;
+    private long submitted;
+
+    public IReadOnlyDictionary<string, StoreValue> Entries => entries;
+
+    /// <summary>Counts changes; a writer compares it to know what is new.</summary>
+    public long Generation => generation;
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out var v) && !v.IsText ? v.Number : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var v) && v.Text is { } text ? text : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (!entries.TryGetValue(key, out var old) || old.IsText || old.Number != value)
+        {
+            entries[key] = StoreValue.Of(value);
+            generation++;
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        if (!entries.TryGetValue(key, out var old) || !string.Equals(old.Text, value, StringComparison.Ordinal))
+        {
+            entries[key] = StoreValue.Of(value);
+            generation++;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            generation++;
+        }
+    }
+
+    public void Persist()
+    {
+        if (writer is not null && generation != submitted)
+        {
+            writer.Submit(entries, generation);
+            submitted = generation;
+        }
+    }
+
+    public void Flush()
+    {
+        Persist();
+        writer?.Flush();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>Delivers the frame's presses to the topmost control under them; tracks hover looks.</summary>
+public sealed class UiSystem(World world)
+{
+    private Button? hovered;
+
+    /// <summary>The control that receives taps on the play area (keyboard and scripted taps, and presses on no control).</summary>
+    public Button? PlayArea { get; set; }
+
+    internal void OnSceneLoaded()
+    {
+        hovered = null;
+        PlayArea = null;
+    }
+
+    internal void Dispatch(InputSnapshot input)
+    {
+        UpdateHover(input);
+        foreach (var press in input.Presses)
+        {
+            Press(press);
+        }
+        foreach (var name in input.ScriptedClicks)
+        {
+            ClickByName(name);
+        }
+        for (var i = 0; i < input.PlayAreaTaps; i++)
+        {
+            PlayArea?.Click();
+        }
+    }
+
+    /// <summary>A press at a point in reference units.</summary>
+    public void Press(Vector2 point)
+    {
+        if (FindExpandedDropdown() is { } open)
+        {
+            var option = open.OptionAt(point);
+            open.IsExpanded = false;
+            if (option >= 0)
+            {
+                open.Value = option;
+            }
+            return;
+        }
+        if (HitTest(point) is { } target)
+        {
+            target.Press(point);
+        }
+        else
+        {
+            PlayArea?.Click();
+        }
+    }
+
+    /// <summary>Clicks the control on the named object, as a script does; false when there is none to click.</summary>
+    public bool ClickByName(string name)
+    {
+        var obj = world.FindObject(name);
+        if (obj?.GetComponent<UiElement>() is not { } element || !element.IsShown)
+        {
+            world.Log.Warning($"Script click: no shown control named '{name}'.");
+            return false;
+        }
+        element.ScriptClick();
+        return true;
+    }
+
+    /// <summary>The topmost shown control that takes presses at the point, in drawing order.</summary>
+    public UiElement? HitTest(Vector2 point)
+    {
+        UiElement? hit = null;
+        foreach (var root in world.Roots)
+        {
+            HitTest(root, point, ref hit);
+        }
+        return hit;
+    }
+
+    private static void HitTest(SceneObject obj, Vector2 point, ref UiElement? hit)
+    {
+        if (!obj.ActiveSelf || obj.IsRemoved)
+        {
+            return;
+        }
+        if (obj.GetComponent<UiElement>() is { BlocksInput: true } e && e.Contains(point))
+        {
+            hit = e;
+        }
+        foreach (var child in obj.Children)
+        {
+            HitTest(child, point, ref hit);
+        }
+    }
+
+    private Dropdown? FindExpandedDropdown()
+    {
+        foreach (var root in world.Roots)
+        {
+            if (Find(root) is { } d)
+            {
+                return d;
+            }
+        }
+        return null;
+
+        static Dropdown? Find(SceneObject o)
+        {
+            if (!o.ActiveSelf)
+            {
+                return null;
+            }
+            if (o.GetComponent<Dropdown>() is { IsExpanded: true } d)
+            {
+                return d;
+            }
+            foreach (var c in o.Children)
+            {
+                if (Find(c) is { } found)
+                {
+                    return found;
+                }
+            }
+            return null;
+        }
+    }
+
+    private void UpdateHover(InputSnapshot input)
+    {
+        var now = input.Pointer is { } p ? HitTest(p) as Button : null;
+        if (hovered is not null && hovered != now)
+        {
+            hovered.IsHovered = false;
+            hovered.IsPressed = false;
+        }
+        hovered = now;
+        if (now is not null)
+        {
+            now.IsHovered = now.Interactable;
+            now.IsPressed = now.Interactable && input.PointerHeld;
+        }
+    }
+}
