@@ -80,7 +80,7 @@ public class LifecycleTests
 
         new("each copy of a template gets its own creation and activation", (w, log) =>
         {
-            var template = new ObjectTemplate("copy", root => 
+            var template = new ObjectTemplate("copy", root =>
             {
                 var r = root.AddComponent<Recorder>();
                 r.Log = log;
