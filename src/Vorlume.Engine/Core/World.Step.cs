@@ -6,13 +6,13 @@ public sealed partial class World
     public void Step(float dt, InputSnapshot? input = null)
     {
         current = this;
-        Time.Advance(dt);
-        Input = input ?? InputSnapshot.Empty;
         if (IsPaused)
         {
-            EndFrame();
+            // A paused application runs no frames and its game clock stands still.
             return;
         }
+        Time.Advance(dt);
+        Input = input ?? InputSnapshot.Empty;
 
         // 1. Before-first-frame hooks of components activated since the last frame.
         var startCount = startQueue.Count;

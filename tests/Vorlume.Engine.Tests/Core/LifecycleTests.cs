@@ -149,7 +149,7 @@ public class LifecycleTests
             w.Resume();
             w.Step(0.02f);
             w.Shutdown();
-        }, ["a:created", "a:activated", "a:first", "a:frame1", "a:pause", "a:resume", "a:frame3", "a:quit"]),
+        }, ["a:created", "a:activated", "a:first", "a:frame1", "a:pause", "a:resume", "a:frame2", "a:quit"]),
     ];
 
     [Theory]
