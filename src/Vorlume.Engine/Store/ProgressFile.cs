@@ -17,13 +17,13 @@ public sealed class ProgressFile
 
     public ProgressFile(string directory)
     {
-        Directory = Path.GetFullPath(directory);
-        FilePath = Path.Combine(Directory, FileName);
-        BackupPath = Path.Combine(Directory, BackupName);
-        TempPath = Path.Combine(Directory, TempName);
+        DirectoryPath = Path.GetFullPath(directory);
+        FilePath = Path.Combine(DirectoryPath, FileName);
+        BackupPath = Path.Combine(DirectoryPath, BackupName);
+        TempPath = Path.Combine(DirectoryPath, TempName);
     }
 
-    public string Directory { get; }
+    public string DirectoryPath { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
@@ -69,7 +69,7 @@ public sealed class ProgressFile
             // Neither file: a first start.
             return new Dictionary<string, StoreValue>(64);
         }
-        log.Warning($"{report}; starting from defaults ({Directory})");
+        log.Warning($"{report}; starting from defaults ({DirectoryPath})");
         return new Dictionary<string, StoreValue>(64);
     }
 
@@ -104,7 +104,7 @@ public sealed class ProgressFile
             DeleteTemp();
             throw;
         }
-        FolderSync.Sync(Directory);
+        FolderSync.Sync(DirectoryPath);
     }
 
     private void DeleteTemp()

@@ -39,8 +39,6 @@ public sealed class ProgressWriter : IProgressWriter, IDisposable
         thread.Start();
     }
 
-    public ProgressFile File => file;
-
     /// <summary>The newest generation known to be on disk.</summary>
     public long WrittenGeneration
     {
