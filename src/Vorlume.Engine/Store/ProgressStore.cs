@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vorlume.Engine;
 
 /// <summary>Receives snapshots of the store's entries; the file writer lives behind it.</summary>
@@ -30,20 +32,23 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var v) && v.Text is { } text ? text : defaultValue;
 
+    // One hash lookup per set: the slot is found (or made) once, then compared and written in place.
     public void SetInt(string key, int value)
     {
-        if (!entries.TryGetValue(key, out var old) || old.IsText || old.Number != value)
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var existed);
+        if (!existed || slot.IsText || slot.Number != value)
         {
-            entries[key] = StoreValue.Of(value);
+            slot = StoreValue.Of(value);
             generation++;
         }
     }
 
     public void SetString(string key, string value)
     {
-        if (!entries.TryGetValue(key, out var old) || !string.Equals(old.Text, value, StringComparison.Ordinal))
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var existed);
+        if (!existed || !string.Equals(slot.Text, value, StringComparison.Ordinal))
         {
-            entries[key] = StoreValue.Of(value);
+            slot = StoreValue.Of(value);
             generation++;
         }
     }

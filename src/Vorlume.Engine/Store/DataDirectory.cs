@@ -1,0 +1,30 @@
+namespace Vorlume.Engine;
+
+/// <summary>Where the game keeps its progress file and log.</summary>
+public static class DataDirectory
+{
+    public const string EnvironmentVariable = "VORLUME_DATA_DIR";
+
+    /// <summary>
+    /// The folder given on the command line, else <c>VORLUME_DATA_DIR</c>, else
+    /// <c>$XDG_DATA_HOME/vorlume</c>, else <c>~/.local/share/vorlume</c>; created if missing.
+    /// </summary>
+    public static string Resolve(string? explicitDirectory) =>
+        Resolve(explicitDirectory, Environment.GetEnvironmentVariable);
+
+    /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
+    public static string Resolve(string? explicitDirectory, Func<string, string?> environment)
+    {
+        var chosen = NonEmpty(explicitDirectory)
+            ?? NonEmpty(environment(EnvironmentVariable))
+            ?? Path.Combine(NonEmpty(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "vorlume");
+        var full = Path.GetFullPath(chosen);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+
+    private static string Home(Func<string, string?> environment) =>
+        NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}

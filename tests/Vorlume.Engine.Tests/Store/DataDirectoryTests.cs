@@ -1,0 +1,28 @@
+namespace Vorlume.Engine.Tests.Store;
+
+public class DataDirectoryTests
+{
+    [Theory]
+    [InlineData("flag", "env", "xdg", "flag")]
+    [InlineData(null, "env", "xdg", "env")]
+    [InlineData("", "env", "xdg", "env")]
+    [InlineData(null, null, "xdg", "xdg/vorlume")]
+    [InlineData(null, "", "", "home/.local/share/vorlume")]
+    [InlineData(null, null, null, "home/.local/share/vorlume")]
+    public void The_first_place_given_is_used_and_created(string? flag, string? variable, string? xdgDataHome, string expected)
+    {
+        using var root = new TempFolder();
+        string? Under(string? name) => string.IsNullOrEmpty(name) ? name : root[name];
+        var environment = new Dictionary<string, string?>
+        {
+            [DataDirectory.EnvironmentVariable] = Under(variable),
+            ["XDG_DATA_HOME"] = Under(xdgDataHome),
+            ["HOME"] = root["home"],
+        };
+
+        var chosen = DataDirectory.Resolve(Under(flag), name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(root[expected], chosen);
+        Assert.True(Directory.Exists(chosen));
+    }
+}
