@@ -83,6 +83,8 @@ internal static partial class MainScene
         ui.skillMegaballButton = UiKit.Group(canvas, "skillMegaballButton", 120, 1220, 200, 200);
         ui.megaballButton = UiKit.Button(ui.skillMegaballButton, "megaballButton", 10, 10, 180, 180, Palette.Purple);
         ui.megaballButton.CornerRadius = 90f;
+        // Not clickable until the cool-down is known to be over; the megaball's reset enables it.
+        ui.megaballButton.Interactable = false;
         ui.megaballIcon = UiKit.Add<FillImage>(ui.megaballButton.SceneObject, "megaballIcon", 20, 20, 140, 140);
         ui.megaballIcon.Color = Palette.Red;
         UiKit.Icon(ui.megaballButton.SceneObject, "megaballGlyph", 45, 45, 90, "megaball", Palette.Text);
