@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>The game scene "Main" as an editor would set it up: camera, light, managers, characters and the screen.</summary>
+internal static partial class MainScene
+{
+    public const string Name = "Main";
+
+    public static void Build(World world)
+    {
+        // First in the scene, so its start step runs before the game's.
+        world.CreateObject("DataController").AddComponent<DataController>();
+
+        var camera = world.CreateObject("Main Camera");
+        camera.AddComponent<Camera>().FieldOfView = 50f;
+        camera.Transform.LocalPosition = new Vector3(0f, 5.5f, -7.5f);
+        camera.Transform.LookAt(new Vector3(0f, 1.2f, 5f));
+        world.CreateObject("Directional Light").AddComponent<SceneLight>();
+
+        var levelPoint = world.CreateObject("levelPoint");
+        // The enemy spawner stands its wave's enemy here and binds its spawn to onReset.
+        world.CreateObject("enemySpawnPoint").Transform.LocalPosition = new Vector3(0f, 0f, 9f);
+
+        var manager = world.CreateObject("GameManager");
+        var game = manager.AddComponent<GameManager>();
+        game.audioPlayer = manager.AddComponent<AudioSource>();
+        game.selectSound = SoundClips.SelectClick;
+        game.upgradeSound = SoundClips.UpgradeChime;
+        game.levelTemplates = LevelTemplates.All;
+        game.levelPoint = levelPoint.Transform;
+        game.player = Characters.Player(world, new Vector3(0f, 0f, 0f));
+        game.han = Characters.Ally(world, "Han", new Vector3(-1.9f, 0f, 0.6f), Rgba.Hex(0xECEFF1), Rgba.Hex(0x1565C0));
+        game.ara = Characters.Ally(world, "Ara", new Vector3(1.9f, 0f, 0.6f), Rgba.Hex(0x66BB6A), Rgba.Hex(0x2E7D32));
+        game.musa = Characters.Ally(world, "Musa", new Vector3(-3.5f, 0f, 1.4f), Rgba.Hex(0xFFD54F), Rgba.Hex(0x8D6E63));
+        game.cannon = Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f));
+
+        BuildCanvas(world, game);
+    }
+
+    private static void BuildCanvas(World world, GameManager game)
+    {
+        var canvas = world.CreateObject("Canvas");
+        var ui = canvas.AddComponent<UIManager>();
+
+        // A press on no control is a tap on the play area; the player's shooter binds its Fire here.
+        var playArea = UiKit.Button(canvas, "playArea", 0, 0, UiElement.ReferenceWidth, UiElement.ReferenceHeight, Palette.Transparent);
+        playArea.Invisible = true;
+        world.Ui.PlayArea = playArea;
+
+        BuildCaptions(canvas, ui);
+        BuildTopBar(canvas, ui, game);
+        BuildArenaOverlay(canvas, ui, game);
+        BuildEdgeButtons(canvas, ui);
+        BuildSkillButtons(canvas, ui);
+        BuildBottomBar(canvas, ui);
+        BuildPopups(canvas, ui, game);
+    }
+
+    /// <summary>Caption words the rows read and combine; kept active and unseen so their localized text can be set.</summary>
+    private static void BuildCaptions(SceneObject canvas, UIManager ui)
+    {
+        var captions = UiKit.Group(canvas, "captions", 0, 0, 0, 0);
+        ui.attackDamageText = UiKit.Label(captions, "attackDamageText", 0, 0, 0, 0, "Damage", 32f, Palette.Transparent);
+        ui.skillGoldQuantityText = UiKit.Label(captions, "skillGoldQuantityText", 0, 0, 0, 0, "Bonus gold", 32f, Palette.Transparent);
+        ui.purchaseText = UiKit.Label(captions, "purchaseText", 0, 0, 0, 0, "Buy", 32f, Palette.Transparent);
+        ui.upgradeText = UiKit.Label(captions, "upgradeText", 0, 0, 0, 0, "Upgrade", 32f, Palette.Transparent);
+    }
+}

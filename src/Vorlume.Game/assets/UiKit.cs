@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>Builds UI controls as child objects, placed in reference units relative to their parent control.</summary>
+internal static class UiKit
+{
+    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new()
+    {
+        var element = parent.World.CreateObject(name, parent).AddComponent<T>();
+        element.Position = new Vector2(x, y);
+        element.Size = new Vector2(w, h);
+        return element;
+    }
+
+    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f)
+    {
+        var panel = Add<Panel>(parent, name, x, y, w, h);
+        panel.Color = color;
+        panel.CornerRadius = radius;
+        return panel;
+    }
+
+    /// <summary>A control that only places its children.</summary>
+    public static SceneObject Group(SceneObject parent, string name, float x, float y, float w, float h) =>
+        Panel(parent, name, x, y, w, h, Palette.Transparent).SceneObject;
+
+    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
+    {
+        var label = Add<Label>(parent, name, x, y, w, h);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Align = align;
+        return label;
+    }
+
+    public static Icon Icon(SceneObject parent, string name, float x, float y, float size, string glyph, Rgba color)
+    {
+        var icon = Add<Icon>(parent, name, x, y, size, size);
+        icon.Glyph = glyph;
+        icon.Color = color;
+        return icon;
+    }
+
+    public static Button Button(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, Action? onClick = null)
+    {
+        var button = Add<Button>(parent, name, x, y, w, h);
+        button.Color = color;
+        button.CornerRadius = MathF.Min(28f, h * 0.5f);
+        if (onClick is not null)
+        {
+            button.AddListener(onClick);
+        }
+        return button;
+    }
+
+    /// <summary>A button with a centred caption; the caption label is returned for rows that rewrite it.</summary>
+    public static Label CaptionButton(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, string caption, Action? onClick = null, string captionName = "caption")
+    {
+        var button = Button(parent, name, x, y, w, h, color, onClick);
+        return Label(button.SceneObject, captionName, 10, 0, w - 20, h, caption, MathF.Min(44f, h * 0.45f), Palette.Text);
+    }
+
+    /// <summary>A round icon button (settings, ranking, the gem "+").</summary>
+    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, string glyph, Rgba color, Action onClick)
+    {
+        var button = Button(parent, name, x, y, size, size, color, onClick);
+        button.CornerRadius = size * 0.5f;
+        Icon(button.SceneObject, "icon", size * 0.15f, size * 0.15f, size * 0.7f, glyph, Palette.Text);
+        return button;
+    }
+
+    public static Slider Slider(SceneObject parent, string name, float x, float y, float w, float h, Rgba fill)
+    {
+        var slider = Add<Slider>(parent, name, x, y, w, h);
+        slider.FillColor = fill;
+        return slider;
+    }
+
+    /// <summary>A red dot with a "!" on the corner of a button: an upgrade can be afforded.</summary>
+    public static SceneObject Badge(SceneObject parent, string name, float x, float y)
+    {
+        var badge = Panel(parent, name, x, y, 56, 56, Palette.Red, 28f);
+        Label(badge.SceneObject, "mark", 0, 0, 56, 56, "!", 40f, Palette.Text);
+        return badge.SceneObject;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+public sealed partial class GameManager
+{
+    private const string GameScene = "Main";
+
+    /// <summary>One wave: intro panel, fight until the enemy dies, then the next wave two seconds later.</summary>
+    private IEnumerator RoundRoutine()
+    {
+        onReset.Invoke();
+        isGameover = false;
+        isRoundActive = false;
+        UI.stageClear.SetActive(false);
+        UI.stageDefeated.SetActive(false);
+        if (Data.wave == Data.bossWave)
+        {
+            UI.bossStageInfoPanel.SetActive(true);
+        }
+        else
+        {
+            UI.stageInfoPanel.SetActive(true);
+        }
+        yield return new WaitSeconds(1f);
+
+        UI.bossStageInfoPanel.SetActive(false);
+        UI.stageInfoPanel.SetActive(false);
+        stagePanel.SetActive(true);
+        healthBar.SetActive(true);
+        if (Data.wave == Data.bossWave)
+        {
+            UI.timerSlider.MaxValue = bossBattleTime;
+            UI.timerSlider.Value = bossBattleTime;
+            timerBar.SetActive(true);
+            bossTimer = bossBattleTime;
+        }
+        isRoundActive = true;
+        while (isRoundActive)
+        {
+            yield return WaitFrame.Instance;
+        }
+        // After a defeat this lasts until the reload: the wave never advances.
+        while (isGameover)
+        {
+            yield return WaitFrame.Instance;
+        }
+
+        bossTimer = 0f;
+        stagePanel.SetActive(false);
+        healthBar.SetActive(false);
+        timerBar.SetActive(false);
+        NextWave();
+        if (Data.stage % 10 == 1 && Data.wave == 1)
+        {
+            LevelSetup();
+        }
+        yield return new WaitSeconds(2f);
+        Reset();
+    }
+
+    public void Reset()
+    {
+        isGameover = false;
+        StartRoutine(RoundRoutine());
+    }
+
+    public void NextWave()
+    {
+        Data.wave = Data.wave + 1;
+        if (Data.wave > Data.bossWave)
+        {
+            Data.wave = 1;
+            Data.stage = Data.stage + 1;
+            if (Data.stage > Data.maxStage)
+            {
+                Data.maxStage = Data.stage;
+            }
+            UI.stageClear.SetActive(true);
+        }
+        UI.UpdateStageText();
+    }
+
+    /// <summary>Makes the scenery of the current ten-stage block; the previous one goes, so scenery never piles up.</summary>
+    public void LevelSetup()
+    {
+        var count = levelTemplates.Length;
+        // A hand-edited negative stage must not index outside the templates.
+        var index = ((Data.stage / 10 % count) + count) % count;
+        var previous = level;
+        level = Instantiate(levelTemplates[index], levelPoint.Position, levelPoint.Rotation);
+        if (previous is not null)
+        {
+            Remove(previous);
+        }
+    }
+
+    private void UpdateBossTimer()
+    {
+        if (bossTimer <= 0f)
+        {
+            return;
+        }
+        bossTimer -= World.Time.DeltaTime;
+        // Landing on exactly 0 is no defeat; the clock just stops there.
+        if (bossTimer < 0f)
+        {
+            isGameover = true;
+            player.SetTrigger("Dead");
+            UI.stageDefeated.SetActive(true);
+            Invoke(EndGame, 3f);
+        }
+    }
+
+    /// <summary>A lost boss fight: back to wave 1, a tenth of the stage lost above stage 10, and the scene anew.</summary>
+    public void EndGame()
+    {
+        isGameover = true;
+        Data.wave = 1;
+        if (Data.stage > 10)
+        {
+            Data.stage = Data.stage - (Data.stage / 10);
+        }
+        if (Data.stage <= 0)
+        {
+            Data.stage = 1;
+        }
+        World.LoadScene(GameScene);
+    }
+
+    public void BossReset()
+    {
+        if (bossTimer == 0f && Data.wave == 10)
+        {
+            EndGame();
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// The heart of the game scene: the menu state and back key, the wave and stage loop with the
+/// boss clock, gold and gem income, and the timed buffs. Progress lives in the store, never here.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    [ThreadStatic]
+    private static GameManager? m_instance;
+
+    public State menuState = State.Default;
+    public ObjectTemplate[] levelTemplates = [];
+    public Transform levelPoint = null!;
+    public SceneObject? level;
+    public AudioSource audioPlayer = null!;
+    public AudioClip selectSound = null!;
+    public AudioClip upgradeSound = null!;
+    public SceneEvent onReset = new();
+    public SceneObject healthBar = null!;
+    public SceneObject timerBar = null!;
+    public SceneObject stagePanel = null!;
+    public float bossTimer;
+    public float bossBattleTime = 20f;
+    public int bluePotionCost = 10;
+    public int greenPotionCost = 10;
+    public int orangePotionCost = 10;
+    public int potionAddTime = 600;
+    public int boostCost = 10;
+    public int megaballWaitingTime = 300;
+    public int megaballReduceTime = 10;
+    public int freeChargeGem = 10;
+    public int boostAddTime = 120;
+    public int boostSpeedTime = 120;
+    public int boostDoubleIncomeTime = 300;
+    public int boostPurchaseMaxCount = 10;
+
+    /// <summary>A defeat is under way: from the moment the boss clock runs out until the scene reloads.</summary>
+    public bool isGameover { get; private set; }
+
+    /// <summary>An enemy is in play; its death clears it and so ends the wave.</summary>
+    public bool isRoundActive;
+
+    /// <summary>A megaball launch is under way; it holds back the player's fire.</summary>
+    public bool isMegaballActive;
+
+    public SceneObject han = null!;
+    public SceneObject ara = null!;
+    public SceneObject musa = null!;
+    public SceneObject cannon = null!;
+    public AnimationController player = null!;
+
+    /// <summary>The scene's GameManager, or null when the loaded scene has none.</summary>
+    public static GameManager? instance => SceneInstance.Find(ref m_instance);
+
+    private static DataController Data => DataController.Instance;
+
+    private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("The scene has no UIManager.");
+
+    protected override void OnCreated()
+    {
+        if (instance != this)
+        {
+            Remove(SceneObject);
+        }
+        World.Audio.MasterVolume = Data.soundVolume;
+        UI.languageSettings.Value = Data.language;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        menuState = State.Default;
+        LevelSetup();
+        UI.boostTimeSlider.MaxValue = boostPurchaseMaxCount * boostAddTime;
+        if (Data.friendHanLevel >= 1)
+        {
+            SummonHan();
+        }
+        if (Data.friendAraLevel >= 1)
+        {
+            SummonAra();
+        }
+        if (Data.friendMusaLevel >= 1)
+        {
+            SummonMusa();
+        }
+        UpdateUI();
+        StartRoutine(RoundRoutine());
+        MegaballReset();
+        BoostReset();
+        BluePotionReset();
+        GreenPotionReset();
+        OrangePotionReset();
+        CannonReset();
+    }
+
+    protected override void OnFrame()
+    {
+        UpdateUI();
+        UpdateBoostTimer();
+        UpdateBossTimer();
+        UpdateMegaballTimer();
+        UpdateCannonTimer();
+        UpdateBluePotionTimer();
+        UpdateGreenPotionTimer();
+        UpdateOrangePotionTimer();
+        if (World.Device.HasBackKey && World.Input.BackDown)
+        {
+            OnBackKey();
+        }
+    }
+
+    /// <summary>Redraws the whole HUD from the stored values; no change tracking.</summary>
+    public void UpdateUI()
+    {
+        var ui = UI;
+        var data = Data;
+        ui.UpdateGoldText();
+        ui.UpdateGemText();
+        ui.UpdateStageText();
+        ui.UpdateBoostPopupText();
+        ui.SetActiveSkillMegaballButton(data.skillMegaballLevel != 0);
+        ui.SetActiveCannonButton(data.isCannonPurchased != 0);
+        ui.UpdateMegaballButton(data.megaballTimer);
+        ui.UpdateMegaballCoolTimeText(GameMath.RoundToInt(data.megaballTimer));
+        ui.UpdateCannonTimerText(GameMath.RoundToInt(data.cannonTimer));
+        ui.timerSlider.Value = bossTimer;
+        ui.UpdateBoostTimerText(GameMath.RoundToInt(data.boostTimer));
+        ShowSkillUpgradeBadge();
+        ShowFriendUpgradeBadge();
+        ui.UpdateBluePotionTimerText(GameMath.RoundToInt(data.bluePotionTimer));
+        ui.UpdateGreenPotionTimerText(GameMath.RoundToInt(data.greenPotionTimer));
+        ui.UpdateOrangePotionTimerText(GameMath.RoundToInt(data.orangePotionTimer));
+    }
+
+    /// <summary>Earns gold; nothing during a defeat, double while the boost is above its double-income time.</summary>
+    public void AddGold(double newGold)
+    {
+        if (isGameover)
+        {
+            return;
+        }
+        if (Data.boostTimer > boostDoubleIncomeTime)
+        {
+            Data.gold = Data.gold + (newGold + newGold);
+        }
+        else
+        {
+            Data.gold = Data.gold + newGold;
+        }
+        UI.UpdateGoldText();
+    }
+
+    public void AddGem(double newGem)
+    {
+        Data.gem = Data.gem + newGem;
+        UI.UpdateGemText();
+    }
+
+    public void Quit() => World.RequestQuit();
+}

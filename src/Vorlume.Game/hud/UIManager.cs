@@ -1,0 +1,129 @@
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// Holds every label, button, bar and popup of the game scene, redraws the HUD texts and opens and
+/// closes the popups (which sets the menu state). All fields are set up by the scene.
+/// </summary>
+public sealed partial class UIManager : Component
+{
+    [ThreadStatic]
+    private static UIManager? m_instance;
+
+    public Slider healthSlider = null!;
+    public Slider timerSlider = null!;
+    public Button megaballButton = null!;
+    public FillImage megaballIcon = null!;
+    public Label megaballCoolTimeText = null!;
+    public Label goldText = null!;
+    public Label gemText = null!;
+    public Label stageText = null!;
+    public Label boostTimerText = null!;
+    public Label boostModeStateText = null!;
+    public Label boostCostText = null!;
+    public Slider boostTimeSlider = null!;
+    public Label boostSliderTimeText = null!;
+    public Button boostPurchaseButton = null!;
+    public Button boostPurchaseButtonByGem = null!;
+    public SceneObject popup = null!;
+    public SceneObject boostPopup = null!;
+    public SceneObject skillUpgradePopup = null!;
+    public SceneObject skillUpgradeBadge = null!;
+    public SceneObject friendUpgradePopup = null!;
+    public SceneObject friendUpgradeBadge = null!;
+    public SceneObject settingsPopup = null!;
+    public Toggle soundToggle = null!;
+    public Dropdown languageSettings = null!;
+    public SceneObject potionPopup = null!;
+    public Label purchaseText = null!;
+    public Label upgradeText = null!;
+
+    public Label fireballExplainText = null!;
+    public Label attackDamageText = null!;
+    public Label fireballLevelText = null!;
+    public Label fireballCostText = null!;
+    public Button fireballUpgradeButton = null!;
+    public Label fireballUpgradeButtonText = null!;
+
+    public SceneObject skillMegaballButton = null!;
+    public Label skillMegaballDamageText = null!;
+    public Label skillMegaballLevelText = null!;
+    public Label skillMegaballCostText = null!;
+    public Button skillMegaballUpgradeButton = null!;
+    public Label skillMegaballUpgradeButtonText = null!;
+
+    public Label skillLightningDamageText = null!;
+    public Label skillLightningLevelText = null!;
+    public Label skillLightningCostText = null!;
+    public Button skillLightningUpgradeButton = null!;
+    public Label skillLightningUpgradeButtonText = null!;
+
+    public Label skillFrozenDamageText = null!;
+    public Label skillFrozenLevelText = null!;
+    public Label skillFrozenCostText = null!;
+    public Button skillFrozenUpgradeButton = null!;
+    public Label skillFrozenUpgradeButtonText = null!;
+
+    public Label skillGoldQuantityText = null!;
+    public Label skillGoldValueText = null!;
+    public Label skillGoldLevelText = null!;
+    public Label skillGoldCostText = null!;
+    public Button skillGoldUpgradeButton = null!;
+    public Label skillGoldUpgradeButtonText = null!;
+
+    public Label friendHanDamageText = null!;
+    public Label friendHanLevelText = null!;
+    public Label friendHanCostText = null!;
+    public Button friendHanUpgradeButton = null!;
+    public Label friendHanUpgradeButtonText = null!;
+
+    public Label friendAraDamageText = null!;
+    public Label friendAraLevelText = null!;
+    public Label friendAraCostText = null!;
+    public Button friendAraUpgradeButton = null!;
+    public Label friendAraUpgradeButtonText = null!;
+
+    public Label friendMusaDamageText = null!;
+    public Label friendMusaLevelText = null!;
+    public Label friendMusaCostText = null!;
+    public Button friendMusaUpgradeButton = null!;
+    public Label friendMusaUpgradeButtonText = null!;
+
+    public Label cannonCostText = null!;
+    public Button cannonPurchaseButton = null!;
+    public Label cannonPurchaseButtonText = null!;
+    public Label cannonTimerText = null!;
+    public SceneObject cannonButton = null!;
+
+    public SceneObject stageInfoPanel = null!;
+    public SceneObject bossStageInfoPanel = null!;
+    public Label stageInfoPanelText = null!;
+    public Label bossStageInfoPanelText = null!;
+    public SceneObject stageClear = null!;
+    public SceneObject stageDefeated = null!;
+
+    public SceneObject bluePotionBuff = null!;
+    public SceneObject greenPotionBuff = null!;
+    public SceneObject orangePotionBuff = null!;
+    public Label bluePotionTimerText = null!;
+    public Label greenPotionTimerText = null!;
+    public Label orangePotionTimerText = null!;
+    public Label bluePotionCostText = null!;
+    public Label greenPotionCostText = null!;
+    public Label orangePotionCostText = null!;
+    public Button bluePotionButton = null!;
+    public Button greenPotionButton = null!;
+    public Button orangePotionButton = null!;
+
+    public SceneObject gemChargePopup = null!;
+    public SceneObject purchaseSuccessPopup = null!;
+    public SceneObject quitPopup = null!;
+
+    /// <summary>The scene's UIManager, or null when the loaded scene has none.</summary>
+    public static UIManager? instance => SceneInstance.Find(ref m_instance);
+
+    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+
+    private static DataController Data => DataController.Instance;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// The single owner of the player's progress. Every property reads and writes the progress store
+/// at each use; nothing is kept here, so a write anywhere is seen by the next read everywhere.
+/// </summary>
+public sealed partial class DataController : Component
+{
+    // Per thread, as World.Current is, so worlds side by side never share a cached instance.
+    [ThreadStatic]
+    private static DataController? instance;
+
+    // Keys whose stored text did not parse, logged once per store.
+    private static readonly ConditionalWeakTable<IProgressStore, HashSet<string>> reported = [];
+
+    public int bossWave = 10;
+    public float skillLightningRate = 10f;
+    public float greenPotionLightningRate = 50f;
+    public float skillFrozenRate = 5f;
+    public float orangePotionFrozenRate = 20f;
+    public float skillGoldRate = 10f;
+
+    /// <summary>The scene's DataController; a scene without one gets a new object "DataController" on first use.</summary>
+    public static DataController Instance => SceneInstance.Find(ref instance) ?? (instance = Create());
+
+    private IProgressStore Store => World.Store;
+
+    private static DataController Create()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
+        return world.CreateObject("DataController").AddComponent<DataController>();
+    }
+
+    // ---- Stored values: three integer entries, the rest number texts ----
+
+    public int soundVolume { get => ReadInteger("SoundVolume", 1); set => Store.SetInt("SoundVolume", value); }
+    public int language { get => ReadInteger("Language", 0); set => Store.SetInt("Language", value); }
+    public int isCannonPurchased { get => ReadInteger("IsCannonPurchased", 0); set => Store.SetInt("IsCannonPurchased", value); }
+
+    public double gold { get => Read("Gold", 0d); set => Write("Gold", value); }
+    public double gem { get => Read("Gem", 100d); set => Write("Gem", value); }
+    public int stage { get => Read("Stage", 1); set => Write("Stage", value); }
+    public int maxStage { get => Read("MaxStage", 1); set => Write("MaxStage", value); }
+    public int wave { get => Read("Wave", 1); set => Write("Wave", value); }
+
+    public float megaballTimer { get => Read("MegaballTimer", 0f); set => Write("MegaballTimer", value); }
+    public float boostTimer { get => Read("BoostTimer", 0f); set => Write("BoostTimer", value); }
+    public float cannonTimer { get => Read("CannonTimer", 0f); set => Write("CannonTimer", value); }
+    public float bluePotionTimer { get => Read("BluePotionTimer", 0f); set => Write("BluePotionTimer", value); }
+    public float greenPotionTimer { get => Read("GreenPotionTimer", 0f); set => Write("GreenPotionTimer", value); }
+    public float orangePotionTimer { get => Read("OrangePotionTimer", 0f); set => Write("OrangePotionTimer", value); }
+
+    public int fireballLevel { get => Read("FireballLevel", 1); set => Write("FireballLevel", value); }
+    public long fireballDamage { get => Read("FireballDamage", 100L); set => Write("FireballDamage", value); }
+    public long fireballUpgradeCost { get => Read("FireballUpgradeCost", 100L); set => Write("FireballUpgradeCost", value); }
+
+    public int skillMegaballLevel { get => Read("SkillMegaballLevel", 0); set => Write("SkillMegaballLevel", value); }
+    public long skillMegaballDamage { get => Read("SkillMegaballDamage", 2000L); set => Write("SkillMegaballDamage", value); }
+    public long skillMegaballUpgradeCost { get => Read("SkillMegaballUpgradeCost", 500L); set => Write("SkillMegaballUpgradeCost", value); }
+
+    public int skillLightningLevel { get => Read("SkillLightningLevel", 0); set => Write("SkillLightningLevel", value); }
+    public float skillLightningDamage { get => Read("SkillLightningDamage", 100f); set => Write("SkillLightningDamage", value); }
+    public long skillLightningUpgradeCost { get => Read("SkillLightningUpgradeCost", 1000L); set => Write("SkillLightningUpgradeCost", value); }
+
+    public int skillFrozenLevel { get => Read("SkillFrozenLevel", 0); set => Write("SkillFrozenLevel", value); }
+    public long skillFrozenDamage { get => Read("SkillFrozenDamage", 1000L); set => Write("SkillFrozenDamage", value); }
+    public long skillFrozenUpgradeCost { get => Read("SkillFrozenUpgradeCost", 2000L); set => Write("SkillFrozenUpgradeCost", value); }
+
+    public int skillGoldLevel { get => Read("SkillGoldLevel", 0); set => Write("SkillGoldLevel", value); }
+    public long skillGoldUpgradeCost { get => Read("SkillGoldUpgradeCost", 3000L); set => Write("SkillGoldUpgradeCost", value); }
+
+    public int friendHanLevel { get => Read("FriendHanLevel", 0); set => Write("FriendHanLevel", value); }
+    public long friendHanUpgradeCost { get => Read("FriendHanUpgradeCost", 5000L); set => Write("FriendHanUpgradeCost", value); }
+    public int friendAraLevel { get => Read("FriendAraLevel", 0); set => Write("FriendAraLevel", value); }
+    public long friendAraUpgradeCost { get => Read("FriendAraUpgradeCost", 10000L); set => Write("FriendAraUpgradeCost", value); }
+    public int friendMusaLevel { get => Read("FriendMusaLevel", 0); set => Write("FriendMusaLevel", value); }
+    public long friendMusaUpgradeCost { get => Read("FriendMusaUpgradeCost", 20000L); set => Write("FriendMusaUpgradeCost", value); }
+
+    // ---- Derived values ----
+
+    /// <summary>An enemy's gold: R × stage rounded half to even, plus 100, with R drawn from [100, 150] on every read.</summary>
+    public int rewardGold => GameMath.RoundToInt(World.Random.Range(100f, 150f) * stage) + 100;
+
+    /// <summary>Upper bound of the gold skill's bonus.</summary>
+    public float skillGoldValue
+    {
+        get
+        {
+            var level = skillGoldLevel;
+            return level <= 1 ? 100 * level : 200 * (level - 1);
+        }
+    }
+
+    public float cannonDamage => 2L * fireballDamage;
+
+    public float cannonDuration => 86400f;
+
+    public long cannonCost => 30L;
+
+    // ---- Number texts ----
+
+    // What a string read returns for an integer entry; no stored text is ever this.
+    private const string NoText = "\0";
+
+    private T Read<T>(string key, T fallback) where T : INumberBase<T>
+    {
+        if (!Store.HasKey(key))
+        {
+            return fallback;
+        }
+        if (NumberText.TryParse(Store.GetString(key), out T value))
+        {
+            return value;
+        }
+        ReportUnreadable(key);
+        return fallback;
+    }
+
+    /// <summary>A native integer entry; a text stored under its key reads as the default.</summary>
+    private int ReadInteger(string key, int fallback)
+    {
+        var value = Store.GetInt(key, fallback);
+        if (value == fallback && Store.HasKey(key) && Store.GetString(key, NoText) != NoText)
+        {
+            ReportUnreadable(key);
+        }
+        return value;
+    }
+
+    private void Write<T>(string key, T value) where T : INumberBase<T> => Store.SetString(key, NumberText.Format(value));
+
+    /// <summary>A stored text we cannot read falls back to the default; it stays as it is until the game writes the key.</summary>
+    private void ReportUnreadable(string key)
+    {
+        if (reported.GetOrCreateValue(Store).Add(key))
+        {
+            World.Log.Warning($"DataController: stored value of '{key}' is not a number; using the default.");
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// The one text form of stored numbers and HUD counters, independent of the device's region:
+/// plain digits for integers, the general form with 7 (float) or 15 (double) significant digits.
+/// </summary>
+public static class NumberText
+{
+    public static string Format<T>(T value) where T : INumberBase<T> => value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture);
+
+    public static bool TryParse<T>(string text, out T value) where T : INumberBase<T> =>
+        T.TryParse(text, StylesOf<T>(), CultureInfo.InvariantCulture, out value!);
+
+    private static bool IsFloating<T>() => typeof(T) == typeof(float) || typeof(T) == typeof(double);
+
+    private static string? FormatOf<T>() => typeof(T) == typeof(float) ? "G7" : typeof(T) == typeof(double) ? "G15" : null;
+
+    private static NumberStyles StylesOf<T>() => IsFloating<T>() ? NumberStyles.Float : NumberStyles.Integer;
+}

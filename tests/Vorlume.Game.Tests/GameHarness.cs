@@ -1,0 +1,128 @@
+using Vorlume.Engine;
+
+namespace Vorlume.Game.Tests;
+
+/// <summary>
+/// Boots the game's start scene in a headless world with an in-memory store, a fixed clock and a
+/// seeded random source, and plays it frame by frame. Until the real enemy lands, every wave's
+/// enemy is a stand-in that dies when the test says so. Any error logged fails the test at once.
+/// </summary>
+public sealed class GameHarness
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly RecordingAudioOutput audio = new();
+    private int sceneGeneration = -1;
+    private bool enemyAlive;
+
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true)
+    {
+        Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        World = new World(new WorldOptions
+        {
+            Store = Store,
+            Clock = Clock,
+            Seed = 7,
+            AudioOutput = audio,
+            Device = new DeviceInfo { HasBackKey = hasBackKey },
+        });
+        GameContent.Register(World);
+        World.FrameEnded += _ => StandInAfterSceneLoad();
+        World.LoadSceneNow(GameContent.StartScene);
+        StandInAfterSceneLoad();
+    }
+
+    public World World { get; }
+    public ProgressStore Store { get; }
+    public FixedClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+
+    public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
+    public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("No UIManager in the scene.");
+    public DataController Data => DataController.Instance;
+
+    /// <summary>How many waves have put an enemy on the field since the harness started.</summary>
+    public int EnemiesSpawned { get; private set; }
+
+    public IReadOnlyList<string> Played => audio.Played;
+
+    public int SelectSounds => Played.Count(p => p == SoundClips.SelectClick.Name);
+
+    public string? Stored(string key) => Store.Entries.TryGetValue(key, out var v) ? v.Text ?? v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+
+    public void Frames(int count, float dt = FrameTime)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step(dt, null);
+        }
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
+
+    public void Tap() => Step(FrameTime, new InputSnapshot { PlayAreaTaps = 1 });
+
+    /// <summary>Clicks a shown control by its object's name, as a script would.</summary>
+    public void Click(string name)
+    {
+        Assert.True(World.FindObject(name)?.GetComponent<UiElement>() is { IsShown: true }, $"No shown control named '{name}'.");
+        var input = new InputSnapshot();
+        input.ScriptedClicks.Add(name);
+        Step(FrameTime, input);
+    }
+
+    /// <summary>One frame in which the back key goes down.</summary>
+    public void Back() => Step(FrameTime, new InputSnapshot { BackDown = true, BackHeld = true });
+
+    /// <summary>One frame in which the back key is still held from before.</summary>
+    public void HoldBack() => Step(FrameTime, new InputSnapshot { BackHeld = true });
+
+    /// <summary>The wave's enemy dies as a spawned one would: its gold goes through AddGold, then the wave ends.</summary>
+    public void KillEnemy(double gold = 100)
+    {
+        World.MakeCurrent();
+        if (!enemyAlive || !Game.isRoundActive)
+        {
+            return;
+        }
+        enemyAlive = false;
+        Game.AddGold(gold);
+        Game.isRoundActive = false;
+    }
+
+    /// <summary>Waits for the fight, kills the enemy and waits out the pause until the next wave's intro.</summary>
+    public void ClearWave()
+    {
+        Seconds(1.05);
+        KillEnemy();
+        Seconds(2.05);
+    }
+
+    public bool Shown(string name) => World.FindObject(name) is { ActiveInHierarchy: true };
+
+    public string Text(string name) => World.FindObject(name)?.GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"No label named '{name}'.");
+
+    private void Step(float dt, InputSnapshot? input)
+    {
+        var errors = World.Log.ErrorCount;
+        World.Step(dt, input);
+        if (World.Log.ErrorCount != errors)
+        {
+            Assert.Fail("Unexpected error logged: " + World.Log.Entries.Last(e => e.Level == LogLevel.Error).Message);
+        }
+    }
+
+    private void StandInAfterSceneLoad()
+    {
+        if (World.SceneGeneration == sceneGeneration)
+        {
+            return;
+        }
+        sceneGeneration = World.SceneGeneration;
+        enemyAlive = false;
+        Game.onReset.AddListener(() =>
+        {
+            enemyAlive = true;
+            EnemiesSpawned++;
+        });
+    }
+}
