@@ -5,6 +5,7 @@ fonts-noto-cjk and python3-fonttools (run with /usr/bin/python3, which has fontT
 
 import pathlib
 import sys
+import unicodedata
 
 from fontTools import subset
 from fontTools.ttLib import TTCollection
@@ -25,8 +26,8 @@ def wanted_characters():
     for line in (ASSETS / "font" / "font-samples.txt").read_text(encoding="utf-8").splitlines():
         if line and not line.startswith("#"):
             chars |= set(line.split("\t", 1)[1])
-    # Line breaks and tabs are layout, not glyphs.
-    return sorted(c for c in chars if c.isprintable() or c == "\u3000")
+    # Line breaks, tabs and other control characters are layout, not glyphs.
+    return sorted(c for c in chars if unicodedata.category(c) != "Cc")
 
 
 def source_face():
