@@ -31,6 +31,11 @@ internal static class Program
             Console.Error.WriteLine($"vorlume: {e.Message}");
             return UsageException.ExitCode;
         }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"vorlume: {e.Message}");
+            return StartupException.ExitCode;
+        }
     }
 
     private static int ListControls(HostOptions options, SceneContent content)

@@ -38,13 +38,15 @@ internal static class RenderBench
         using var host = WindowHost.Start(options with { Seconds = null, Screenshot = null }, content, audio: null);
         host.Frame();
         var sceneFirst = clock.Elapsed;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var scene = Loop(seconds, () => host.Frame());
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames);
         var scenePeak = PeakMegabytes(process);
 
         Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {seconds:F1} s per loop, uncapped");
         Console.WriteLine($"bench: bare loop   {bare.Frames,7} frames {bare.Fps,9:F1} fps  first frame {bareFirst.TotalMilliseconds,6:F0} ms after launch  peak {barePeak,6:F1} MB");
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms more        peak {scenePeak,6:F1} MB");
-        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate");
+        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's frames allocate {perFrame:F0} bytes each");
         host.End();
         return 0;
     }

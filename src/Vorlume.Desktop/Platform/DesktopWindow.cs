@@ -10,6 +10,7 @@ internal sealed class DesktopWindow : IDisposable
 
     public static DesktopWindow Open(int width, int height, bool uncapped)
     {
+        DisplayProbe.EnsureReachable();
         // Raylib's own chatter would mix with the summary on stdout; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;

@@ -4,7 +4,7 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Rendering;
 
-/// <summary>The 3D pass: lit shapes, blob shadows, then glowing particles and trails.</summary>
+/// <summary>The 3D pass: lit shapes, then blob shadows, glowing particles and trails in Raylib's batch.</summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
     private const int CullFront = 0;
@@ -14,7 +14,6 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly Material litMaterial;
-    private readonly Material shadowMaterial;
     private readonly Texture2D softDot;
 
     public ScenePass()
@@ -28,8 +27,6 @@ internal sealed unsafe class ScenePass : IDisposable
         softDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
-        shadowMaterial = Raylib.LoadMaterialDefault();
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = softDot;
     }
 
     public bool ShaderIsValid => shader.IsValid;
@@ -53,8 +50,8 @@ internal sealed unsafe class ScenePass : IDisposable
         SetLight(list.Light, view.Camera.Position);
         DrawShapes(list.Shapes);
         Rlgl.DisableDepthMask();
-        DrawShadows(list.Shadows);
         Rlgl.DisableBackfaceCulling();
+        DrawShadows(list.Shadows);
         Rlgl.SetBlendMode(BlendMode.Additive);
         DrawBursts(list.Bursts, view.Camera);
         DrawTrails(list.Trails, view.Camera);
@@ -69,6 +66,7 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
     }
 
     private void SetLight(SceneLight? light, Vector3 eye)
@@ -92,17 +90,28 @@ internal sealed unsafe class ScenePass : IDisposable
         }
     }
 
+    // Soft dark discs on the ground, all in one batched draw.
     private void DrawShadows(List<BlobShadow> shadows)
     {
-        shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 150);
+        Rlgl.SetTexture(softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 150);
         for (var i = 0; i < shadows.Count; i++)
         {
             var shadow = shadows[i];
             var p = shadow.Transform.Position;
-            var size = shadow.Radius * 2f;
-            var model = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(p.X, ShadowHeight, p.Z);
-            Raylib.DrawMesh(meshes[Primitive.Plane], shadowMaterial, Matrix4x4.Transpose(model));
+            var r = shadow.Radius;
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z - r);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(p.X + r, ShadowHeight, p.Z - r);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(p.X + r, ShadowHeight, p.Z + r);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z + r);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawBursts(List<ParticleBurst> bursts, Camera3D camera)

@@ -37,6 +37,9 @@ internal sealed unsafe class TextRenderer : IDisposable
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 font = loaded;
                 ownsFont = true;
+                // Raylib's atlas ends in a white 3 × 3 block: shapes drawn from it share the text's
+                // texture, so the UI goes out in a few draw calls instead of one per label.
+                Raylib.SetShapesTexture(loaded.Texture, new Rectangle(loaded.Texture.Width - 2, loaded.Texture.Height - 2, 1, 1));
             }
         }
         if (!ownsFont)

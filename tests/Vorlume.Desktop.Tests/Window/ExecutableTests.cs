@@ -49,6 +49,17 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.Empty(run.Stdout);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":1999")]
+    public void Without_a_reachable_display_the_window_says_so_in_one_line_and_exits_with_1(string? noDisplay)
+    {
+        var run = HostProcess.Run(noDisplay, "--seconds", "1");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_headless_ten_minute_run_finishes_with_the_summary_line()
     {
