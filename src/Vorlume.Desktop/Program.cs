@@ -1,6 +1,50 @@
+using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Hosting;
+using Vorlume.Desktop.Platform;
+
 namespace Vorlume.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        try
+        {
+            if (HostCommandLine.Parse(args, Console.Out) is not { } options)
+            {
+                return 0;
+            }
+            var content = SceneContent.Default;
+            if (options.ListControls)
+            {
+                return ListControls(options, content);
+            }
+            var stop = StopSignal.FromCancelKey();
+            if (options.BenchRender)
+            {
+                return RenderBench.Run(options, content);
+            }
+            return options.Headless ? HeadlessHost.Run(options, content, stop) : WindowHost.Run(options, content, stop);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"vorlume: {e.Message}");
+            return UsageException.ExitCode;
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"vorlume: {e.Message}");
+            return StartupException.ExitCode;
+        }
+    }
+
+    private static int ListControls(HostOptions options, SceneContent content)
+    {
+        using var session = GameSession.Start(options, content, new SilentAudioOutput(), TextWriter.Null);
+        foreach (var name in ControlList.Names(session.World))
+        {
+            Console.WriteLine(name);
+        }
+        return 0;
+    }
 }

@@ -78,6 +78,9 @@ public sealed partial class World
 
     public bool HasScene(string name) => scenes.ContainsKey(name);
 
+    /// <summary>The registered scenes' names, for a host's messages.</summary>
+    public IEnumerable<string> SceneNames => scenes.Keys;
+
     public void RegisterTemplate(ObjectTemplate template) => templates[template.Name] = template;
 
     public ObjectTemplate Template(string name) =>

@@ -13,7 +13,12 @@ public enum Primitive
     Plane,
 }
 
-/// <summary>A primitive mesh drawn lit at its object's placement; the object's scale sizes it.</summary>
+/// <summary>
+/// A primitive mesh drawn lit at its object's placement; the object's scale sizes it. At scale 1
+/// each is centred on its object: box 1 × 1 × 1, sphere diameter 1, cylinder and capsule diameter
+/// 1 and height 2 along Y, cone diameter 1 and height 1 with its tip up, torus 1 across lying in
+/// the XZ plane, plane 1 × 1 in XZ facing up.
+/// </summary>
 public sealed class MeshShape : Component
 {
     public Primitive Primitive { get; set; } = Primitive.Box;

@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Vorlume.Desktop.Cli;
+
+/// <summary>The command line: flags, their checks, help and version.</summary>
+internal static partial class HostCommandLine
+{
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else $XDG_DATA_HOME/vorlume).", HelpName = "DIR" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S" };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60 };
+    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R" };
+    private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
+    private static readonly Option<string?> Language = new("--language") { Description = "The device language (en, ko, ja, zh-Hans, zh-Hant, ...).", HelpName = "CODE" };
+    private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
+    private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
+    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>' a line.", HelpName = "FILE" };
+    private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
+    private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
+
+    private static readonly RootCommand Root = BuildRoot();
+
+    private static RootCommand BuildRoot()
+    {
+        var root = new RootCommand("Vorlume, an idle tap-shooter.");
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender })
+        {
+            root.Add(option);
+        }
+        return root;
+    }
+
+    /// <summary>The options, or null when help or version was printed; a bad command line throws <see cref="UsageException"/>.</summary>
+    public static HostOptions? Parse(string[] args, TextWriter output)
+    {
+        var result = Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(result.Errors[0].Message);
+        }
+        if (result.Action is not null)
+        {
+            // Only --help and --version carry an action of their own.
+            result.Invoke(new InvocationConfiguration { Output = output });
+            return null;
+        }
+        var (width, height) = result.GetValue(Window) ?? (HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        var options = new HostOptions
+        {
+            DataDir = result.GetValue(DataDir),
+            Headless = result.GetValue(Headless),
+            Seconds = result.GetValue(Seconds),
+            Fps = result.GetValue(Fps),
+            TapRate = result.GetValue(TapRate),
+            Seed = result.GetValue(Seed),
+            Screenshot = result.GetValue(Screenshot),
+            Scene = result.GetValue(Scene),
+            Language = result.GetValue(Language),
+            WindowWidth = width,
+            WindowHeight = height,
+            Uncapped = result.GetValue(Uncapped),
+            Script = result.GetValue(Script),
+            ListControls = result.GetValue(ListControls),
+            BenchRender = result.GetValue(BenchRender),
+        };
+        Check(options);
+        return options;
+    }
+
+    private static void Check(HostOptions o)
+    {
+        Require(o.Seconds is not { } s || (s > 0 && double.IsFinite(s)), "--seconds must be a positive number");
+        Require(o.Fps is > 0 and <= 10_000, "--fps must be between 1 and 10000");
+        Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
+        Require(o.Screenshot is not { } png || (png.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && ParentExists(png)), $"--screenshot needs a .png file in an existing folder, not '{o.Screenshot}'");
+        Require(o.Script is not { } script || File.Exists(script), $"--script: no file '{o.Script}'");
+        Require(o.Language is not { } code || LanguageCode().IsMatch(code), $"--language expects a code such as en, ko, ja, zh-Hans, not '{o.Language}'");
+        Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");
+        Require(!(o.Headless && o.BenchRender), "--bench-render needs a window; drop --headless");
+    }
+
+    private static void Require(bool ok, string message)
+    {
+        if (!ok)
+        {
+            throw new UsageException(message);
+        }
+    }
+
+    private static (int, int)? ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 90 and <= 8192 && h is >= 160 and <= 8192)
+        {
+            return (w, h);
+        }
+        result.AddError($"--window expects WxH between 90x160 and 8192x8192, not '{text}'");
+        return null;
+    }
+
+    private static bool ParentExists(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        return dir is not null && Directory.Exists(dir);
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguageCode();
+}

@@ -1,0 +1,27 @@
+namespace Vorlume.Desktop.Cli;
+
+/// <summary>What the command line asked for; every value already checked.</summary>
+internal sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds after which the run ends normally; null runs until the game or the player quits.</summary>
+    public double? Seconds { get; init; }
+
+    public int Fps { get; init; } = 60;
+    public double TapRate { get; init; }
+    public ulong? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public string? Language { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Uncapped { get; init; }
+    public string? Script { get; init; }
+    public bool ListControls { get; init; }
+    public bool BenchRender { get; init; }
+}

@@ -1,0 +1,73 @@
+using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Platform;
+using Vorlume.Desktop.Scripting;
+using Vorlume.Engine;
+using Vorlume.Game;
+
+namespace Vorlume.Desktop.Hosting;
+
+/// <summary>One run of the game: the world with its store, device, log and audio, booted into the start scene.</summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly LogFile logFile;
+
+    private GameSession(World world, LogFile logFile, InputFeed input)
+    {
+        World = world;
+        this.logFile = logFile;
+        Input = input;
+    }
+
+    public World World { get; }
+    public InputFeed Input { get; }
+
+    public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
+    {
+        var script = options.Script is { } path ? InputScript.Load(path) : [];
+        var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"data directory '{dataDir}' cannot be made: {e.Message}");
+        }
+        var log = new DebugLog();
+        var logFile = new LogFile(log, dataDir, stderr);
+        var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Store = ProgressStores.Open(dataDir, log),
+            Clock = new SystemClock(),
+            Seed = seed,
+            Device = DesktopDevice.Create(options.Language, log),
+            AudioOutput = audio,
+            Resources = new TextResources([GameAssembly.AssetsDirectory]),
+        });
+        content.Register(world);
+        var scene = options.Scene ?? content.StartScene;
+        if (!world.HasScene(scene))
+        {
+            logFile.Dispose();
+            throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
+        }
+        log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
+        world.LoadSceneNow(scene);
+        return new GameSession(world, logFile, new InputFeed(script, options.TapRate));
+    }
+
+    /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
+    public void Step(float dt, Action<InputSnapshot>? live = null) =>
+        World.Step(dt, Input.Next(World.Time.Now + dt, dt, live));
+
+    /// <summary>Quit hooks and the store's flush, then the summary line.</summary>
+    public void End(TextWriter stdout)
+    {
+        World.Shutdown();
+        stdout.WriteLine(ExitSummary.Format(World));
+    }
+
+    public void Dispose() => logFile.Dispose();
+}

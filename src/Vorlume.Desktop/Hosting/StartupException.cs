@@ -1,0 +1,7 @@
+namespace Vorlume.Desktop.Hosting;
+
+/// <summary>The host could not start (no display, no GL): one line for the user, exit code 1.</summary>
+internal sealed class StartupException(string message) : Exception(message)
+{
+    public const int ExitCode = 1;
+}

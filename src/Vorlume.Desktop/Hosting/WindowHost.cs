@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Platform;
+using Vorlume.Desktop.Rendering;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Hosting;
+
+/// <summary>
+/// The window's loop: real time runs whole fixed steps (a few at most per drawn frame, the rest
+/// dropped), then one frame is drawn. Minimized or unfocused pauses the game; closing quits it.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const float StepSeconds = 1f / 60f;
+    private const int MaxStepsPerFrame = 4;
+
+    private readonly HostOptions options;
+    private readonly GameSession session;
+    private readonly Renderer renderer;
+    private readonly WindowInput input = new();
+    private readonly Action<InputSnapshot> live;
+    private double accumulator;
+    private bool focusSeen;
+    private bool pausedByHost;
+
+    private WindowHost(HostOptions options, GameSession session)
+    {
+        this.options = options;
+        this.session = session;
+        renderer = new Renderer(session.World.Log);
+        live = input.MoveInto;
+    }
+
+    public World World => session.World;
+    public long FramesDrawn { get; private set; }
+
+    public static int Run(HostOptions options, SceneContent content, StopSignal stop)
+    {
+        using var window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Uncapped);
+        using var audio = new RaylibAudioOutput();
+        using var host = Start(options, content, audio);
+        var started = Raylib.GetTime();
+        while (!host.Frame(stop))
+        {
+        }
+        if (options.Uncapped)
+        {
+            var wall = Raylib.GetTime() - started;
+            host.World.Log.Info($"Drew {host.FramesDrawn} frames in {wall:F2} s: {host.FramesDrawn / wall:F1} fps.");
+        }
+        host.End();
+        return 0;
+    }
+
+    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
+    {
+        var session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
+        if (audio is { IsReady: false })
+        {
+            session.World.Log.Warning("No audio device: sound plays silently.");
+        }
+        return new WindowHost(options, session);
+    }
+
+    /// <summary>Runs the steps that are due and draws one frame; true when this was the last frame.</summary>
+    public bool Frame(StopSignal? stop = null)
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Poll(box);
+        if (input.FullscreenPressed || session.Input.FullscreenRequested)
+        {
+            session.Input.FullscreenRequested = false;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        FollowLifecycle();
+        if (!pausedByHost)
+        {
+            RunDueSteps();
+        }
+        var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested
+            || (options.Seconds is { } s && World.Time.Now >= s - 1e-9);
+        Raylib.BeginDrawing();
+        renderer.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (last && options.Screenshot is { } path)
+        {
+            Screenshot.Save(path, World.Log);
+        }
+        Raylib.EndDrawing();
+        FramesDrawn++;
+        return last;
+    }
+
+    private void RunDueSteps()
+    {
+        accumulator += Math.Min(Raylib.GetFrameTime(), 0.25f);
+        var steps = 0;
+        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
+        {
+            session.Step(StepSeconds, live);
+            accumulator -= StepSeconds;
+            steps++;
+        }
+        // A slow frame drops the steps it could not run rather than spiralling.
+        if (steps == MaxStepsPerFrame)
+        {
+            accumulator %= StepSeconds;
+        }
+    }
+
+    private void FollowLifecycle()
+    {
+        var focused = Raylib.IsWindowFocused();
+        focusSeen |= focused;
+        var pause = Raylib.IsWindowMinimized() || (focusSeen && !focused);
+        if (pause && !pausedByHost)
+        {
+            pausedByHost = true;
+            World.Pause();
+        }
+        else if (!pause && pausedByHost)
+        {
+            pausedByHost = false;
+            accumulator = 0;
+            World.Resume();
+        }
+    }
+
+    public void End() => session.End(Console.Out);
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        session.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+using Raylib_cs;
+using Vorlume.Desktop.Hosting;
+
+namespace Vorlume.Desktop.Platform;
+
+/// <summary>The native window: portrait, resizable, multisampled; vsync and a frame cap unless uncapped.</summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private DesktopWindow() { }
+
+    public static DesktopWindow Open(int width, int height, bool uncapped)
+    {
+        DisplayProbe.EnsureReachable();
+        // Raylib's own chatter would mix with the summary on stdout; its errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Vorlume");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupException("no window could be opened (no display or no OpenGL 3.3?); --headless runs without one");
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the device's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!uncapped)
+        {
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
+        }
+        return new DesktopWindow();
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void Dispose() => Raylib.CloseWindow();
+}

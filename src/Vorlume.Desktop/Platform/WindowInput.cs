@@ -1,0 +1,52 @@
+using Raylib_cs;
+using Vorlume.Desktop.Rendering;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Platform;
+
+/// <summary>
+/// Reads the mouse and keys once per drawn frame. Presses wait for the next step, so none is lost
+/// in a frame that runs no step; what is held is simply the latest state.
+/// </summary>
+internal sealed class WindowInput
+{
+    private readonly List<System.Numerics.Vector2> presses = new(4);
+    private System.Numerics.Vector2? pointer;
+    private bool pointerHeld;
+    private bool backDown;
+    private bool backHeld;
+    private int taps;
+
+    public bool FullscreenPressed { get; private set; }
+
+    public void Poll(Letterbox box)
+    {
+        pointer = box.ToReference(Raylib.GetMousePosition());
+        pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pointer is { } p)
+        {
+            presses.Add(p);
+        }
+        backDown |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        backHeld = Raylib.IsKeyDown(KeyboardKey.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            taps++;
+        }
+        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
+    }
+
+    /// <summary>Hands what happened since the last step to the step's snapshot.</summary>
+    public void MoveInto(InputSnapshot snapshot)
+    {
+        snapshot.Presses.AddRange(presses);
+        presses.Clear();
+        snapshot.Pointer = pointer;
+        snapshot.PointerHeld = pointerHeld;
+        snapshot.BackDown |= backDown;
+        snapshot.BackHeld |= backHeld || backDown;
+        snapshot.PlayAreaTaps += taps;
+        backDown = false;
+        taps = 0;
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>Draws a world into the window: background, the 3D pass, 3D labels, then the UI.</summary>
+internal sealed class Renderer : IDisposable
+{
+    private static readonly Rgba DefaultSky = Rgba.Hex(0x87CEEB);
+
+    private readonly DrawList list = new();
+    private readonly ScenePass scene;
+    private readonly TextRenderer text;
+    private readonly UiPass ui;
+
+    public Renderer(DebugLog log)
+    {
+        scene = new ScenePass();
+        if (!scene.ShaderIsValid)
+        {
+            log.Warning("The lit shader did not compile; shapes are drawn unlit.");
+        }
+        text = new TextRenderer(log);
+        ui = new UiPass(text);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        list.Collect(world);
+        var box = Letterbox.Fit(width, height);
+        var viewport = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        // Clearing to the sky and painting only the bars saves a full-window fill each frame.
+        Raylib.ClearBackground((list.Camera?.Background ?? DefaultSky).ToColor());
+        DrawBars(box, width, height);
+        if (list.Camera is not null)
+        {
+            var view = SceneView.From(list.Camera, viewport);
+            scene.Draw(list, view, Rlgl.GetFramebufferHeight());
+            DrawLabels(view);
+        }
+        ui.Draw(list.Ui, box);
+    }
+
+    private static void DrawBars(Letterbox box, int width, int height)
+    {
+        if (box.OffsetX >= 1f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, box.OffsetX, height), Color.Black);
+            Raylib.DrawRectangleRec(new Rectangle(box.OffsetX + box.Width, 0, width - box.OffsetX - box.Width, height), Color.Black);
+        }
+        if (box.OffsetY >= 1f)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, width, box.OffsetY), Color.Black);
+            Raylib.DrawRectangleRec(new Rectangle(0, box.OffsetY + box.Height, width, height - box.OffsetY - box.Height), Color.Black);
+        }
+    }
+
+    private void DrawLabels(in SceneView view)
+    {
+        foreach (var label in list.Labels)
+        {
+            if (label.Text.Length > 0 && view.ToScreen(label.Transform.Position) is var (point, pixelsPerUnit))
+            {
+                text.DrawCentered(label.Text, point, label.Size * pixelsPerUnit, label.Color.ToColor());
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        text.Dispose();
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>The 3D pass: lit shapes, then blob shadows, glowing particles and trails in Raylib's batch.</summary>
+internal sealed unsafe class ScenePass : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float ShadowHeight = 0.02f;
+
+    private readonly MeshLibrary meshes = new();
+    private readonly LitShader shader = new();
+    private readonly Material litMaterial;
+    private readonly Texture2D softDot;
+
+    public ScenePass()
+    {
+        litMaterial = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            litMaterial.Shader = shader.Shader;
+        }
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, Color.White, new Color(255, 255, 255, 0));
+        softDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(softDot, TextureFilter.Bilinear);
+    }
+
+    public bool ShaderIsValid => shader.IsValid;
+
+    public void Draw(DrawList list, in SceneView view, int framebufferHeight)
+    {
+        var vp = view.Viewport;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)vp.X, framebufferHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view.View);
+        Rlgl.EnableDepthTest();
+        // The mirrored projection turns outward faces clockwise.
+        Rlgl.SetCullFace(CullFront);
+
+        SetLight(list.Light, view.Camera.Position);
+        DrawShapes(list.Shapes);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawShadows(list.Shadows);
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawBursts(list.Bursts, view.Camera);
+        DrawTrails(list.Trails, view.Camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
+    }
+
+    private void SetLight(SceneLight? light, Vector3 eye)
+    {
+        var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
+        var color = light?.Color ?? Rgba.White;
+        var ambient = light?.Ambient ?? Rgba.Hex(0x6A7A99);
+        shader.SetLight(direction, ToVector(color) * 0.85f, ToVector(ambient), eye);
+    }
+
+    private void DrawShapes(List<MeshShape> shapes)
+    {
+        var albedo = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            albedo->Color = shape.Color.ToColor();
+            shader.SetEmissive(shape.Emissive);
+            var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
+            Raylib.DrawMesh(meshes[shape.Primitive], litMaterial, Matrix4x4.Transpose(model));
+        }
+    }
+
+    // Soft dark discs on the ground, all in one batched draw.
+    private void DrawShadows(List<BlobShadow> shadows)
+    {
+        Rlgl.SetTexture(softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 150);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var shadow = shadows[i];
+            var p = shadow.Transform.Position;
+            var r = shadow.Radius;
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z - r);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(p.X + r, ShadowHeight, p.Z - r);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(p.X + r, ShadowHeight, p.Z + r);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z + r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawBursts(List<ParticleBurst> bursts, Camera3D camera)
+    {
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            var burst = bursts[i];
+            var fade = 1f - Math.Clamp(burst.Age / MathF.Max(burst.Lifetime, 1e-3f), 0f, 1f);
+            var color = burst.Color.ToColor().WithAlpha(fade);
+            for (var k = 0; k < burst.Count; k++)
+            {
+                if (burst.ParticlePosition(k) is { } p)
+                {
+                    Raylib.DrawBillboard(camera, softDot, p, burst.ParticleSize * 3f, color);
+                }
+            }
+        }
+    }
+
+    private void DrawTrails(List<Trail> trails, Camera3D camera)
+    {
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            var count = trail.PointCount;
+            for (var k = 0; k < count; k++)
+            {
+                var t = 1f - (k / (float)count);
+                Raylib.DrawBillboard(camera, softDot, trail.Point(k), trail.Width * 2.5f * t, trail.Color.ToColor().WithAlpha(t));
+            }
+        }
+    }
+
+    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        Raylib.UnloadTexture(softDot);
+    }
+}

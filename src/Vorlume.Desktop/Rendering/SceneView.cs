@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>
+/// The camera's matrices for a viewport. The engine's world is left-handed (+X right of +Z
+/// forward), OpenGL's right-handed, so the projection mirrors X; front faces then wind the other way.
+/// </summary>
+internal readonly struct SceneView
+{
+    private const float Near = 0.1f;
+    private const float Far = 500f;
+
+    private SceneView(Camera3D camera, Matrix4x4 view, Matrix4x4 projection, Rectangle viewport)
+    {
+        Camera = camera;
+        View = view;
+        Projection = projection;
+        Viewport = viewport;
+        // Raylib's matrices are the transpose of System.Numerics' for the same transform.
+        ViewProjection = Matrix4x4.Transpose(Raymath.MatrixMultiply(view, projection));
+    }
+
+    public Camera3D Camera { get; }
+
+    /// <summary>In Raylib's layout, for rlgl.</summary>
+    public Matrix4x4 View { get; }
+
+    /// <summary>In Raylib's layout, for rlgl.</summary>
+    public Matrix4x4 Projection { get; }
+
+    /// <summary>In System.Numerics' layout, for projecting points.</summary>
+    public Matrix4x4 ViewProjection { get; }
+
+    public Rectangle Viewport { get; }
+
+    public static SceneView From(Vorlume.Engine.Camera? camera, Rectangle viewport)
+    {
+        var position = camera?.Transform.Position ?? new Vector3(0, 3, -8);
+        var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var fov = camera?.FieldOfView ?? 50f;
+        var rayCamera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
+        var view = Raymath.MatrixLookAt(position, position + forward, up);
+        var aspect = viewport.Width / MathF.Max(1f, viewport.Height);
+        var projection = Raymath.MatrixMultiply(
+            Raymath.MatrixPerspective(fov * GameMath.Deg2Rad, aspect, Near, Far),
+            Raymath.MatrixScale(-1f, 1f, 1f));
+        return new SceneView(rayCamera, view, projection, viewport);
+    }
+
+    /// <summary>Where a world point lands in the window, and how many pixels one world unit spans there; null behind the camera.</summary>
+    public (Vector2 Point, float PixelsPerUnit)? ToScreen(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        if (clip.W <= Near)
+        {
+            return null;
+        }
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        var point = new Vector2(Viewport.X + ((ndc.X + 1f) * 0.5f * Viewport.Width), Viewport.Y + ((1f - ndc.Y) * 0.5f * Viewport.Height));
+        var focal = 0.5f * Viewport.Height / MathF.Tan(Camera.FovY * GameMath.Deg2Rad * 0.5f);
+        return (point, focal / clip.W);
+    }
+}

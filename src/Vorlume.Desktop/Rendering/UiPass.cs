@@ -1,0 +1,152 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>The UI on top of the scene, in reference units scaled into the letterbox.</summary>
+internal sealed class UiPass(TextRenderer text)
+{
+    private const int Segments = 10;
+
+    public void Draw(List<UiElement> elements, Letterbox box)
+    {
+        Dropdown? open = null;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            var r = ToScreen(e.ScreenPosition, e.Size, box);
+            switch (e)
+            {
+                case Panel p:
+                    RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
+                    if (p.Outline is { } outline)
+                    {
+                        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments, MathF.Max(1f, 3f * box.Scale), outline.ToColor());
+                    }
+                    break;
+                case Label l:
+                    text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor());
+                    break;
+                case Button b when !b.Invisible:
+                    DrawButton(b, r, box.Scale);
+                    break;
+                case Slider s:
+                    RoundedRect(r, r.Height / 2f, s.BackColor.ToColor());
+                    if (s.Normalized > 0f)
+                    {
+                        RoundedRect(r with { Width = MathF.Max(r.Height, r.Width * s.Normalized) }, r.Height / 2f, s.FillColor.ToColor());
+                    }
+                    break;
+                case FillImage f:
+                    DrawFill(f, r);
+                    break;
+                case Toggle t:
+                    DrawToggle(t, r);
+                    break;
+                case Dropdown d:
+                    DrawDropdown(d, r, box.Scale);
+                    open = d.IsExpanded ? d : open;
+                    break;
+                case Icon icon:
+                    IconPainter.Draw(icon, r, text);
+                    break;
+            }
+        }
+        if (open is not null)
+        {
+            DrawOptions(open, ToScreen(open.ScreenPosition, open.Size, box), box.Scale);
+        }
+    }
+
+    private void DrawButton(Button b, Rectangle r, float scale)
+    {
+        var radius = b.CornerRadius * scale;
+        var lift = 8f * scale;
+        if (!b.Interactable)
+        {
+            RoundedRect(r, radius, b.Color.Greyed());
+            return;
+        }
+        if (b.IsPressed)
+        {
+            // Pressed: the body sinks onto its shadow and darkens.
+            var sunk = r with { Y = r.Y + (lift * 0.6f) };
+            RoundedRect(r with { Y = r.Y + lift }, radius, b.Color.Scaled(0.55f));
+            RoundedRect(sunk, radius, b.Color.Scaled(0.8f));
+            return;
+        }
+        RoundedRect(r with { Y = r.Y + lift }, radius, b.Color.Scaled(0.6f));
+        RoundedRect(r, radius, b.IsHovered ? b.Color.Lighter(0.18f) : b.Color.ToColor());
+        var shine = new Rectangle(r.X + (radius * 0.5f), r.Y + (r.Height * 0.08f), r.Width - radius, r.Height * 0.32f);
+        RoundedRect(shine, shine.Height / 2f, new Color(255, 255, 255, b.IsHovered ? 70 : 45));
+    }
+
+    private static void DrawFill(FillImage f, Rectangle r)
+    {
+        if (f.FillAmount <= 0f)
+        {
+            return;
+        }
+        if (f.Mode == FillMode.Horizontal)
+        {
+            Raylib.DrawRectangleRec(r with { Width = r.Width * f.FillAmount }, f.Color.ToColor());
+            return;
+        }
+        // Clockwise from twelve o'clock, like a cool-down clock.
+        var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) / 2f, -90f, -90f + (360f * f.FillAmount), 48, f.Color.ToColor());
+    }
+
+    private static void DrawToggle(Toggle t, Rectangle r)
+    {
+        RoundedRect(r, r.Height / 2f, t.IsOn ? new Color(67, 160, 71, 255) : new Color(150, 156, 168, 255));
+        var knobRadius = r.Height * 0.4f;
+        var x = t.IsOn ? r.X + r.Width - (r.Height / 2f) : r.X + (r.Height / 2f);
+        Raylib.DrawCircleV(new Vector2(x, r.Y + (r.Height / 2f)), knobRadius, Color.White);
+    }
+
+    private void DrawDropdown(Dropdown d, Rectangle r, float scale)
+    {
+        RoundedRect(r, 16f * scale, Color.White);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 16f * scale), Segments, MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
+        var label = d.Options.Count > 0 ? d.Options[d.Value] : "";
+        var arrow = r.Height * 0.5f;
+        text.Draw(label, r with { X = r.X + (20f * scale), Width = r.Width - arrow - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
+        var cx = r.X + r.Width - arrow;
+        var cy = r.Y + (r.Height / 2f);
+        var h = arrow * 0.35f;
+        Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), new Color(27, 36, 64, 255));
+    }
+
+    private void DrawOptions(Dropdown d, Rectangle r, float scale)
+    {
+        for (var i = 0; i < d.Options.Count; i++)
+        {
+            var row = r with { Y = r.Y + (r.Height * (i + 1)) };
+            Raylib.DrawRectangleRec(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
+            Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), new Color(27, 36, 64, 60));
+            text.Draw(d.Options[i], row with { X = row.X + (20f * scale), Width = row.Width - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
+        }
+    }
+
+    private static Rectangle ToScreen(Vector2 position, Vector2 size, Letterbox box)
+    {
+        var p = box.ToScreen(position);
+        return new Rectangle(p.X, p.Y, size.X * box.Scale, size.Y * box.Scale);
+    }
+
+    private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static void RoundedRect(Rectangle r, float radius, Color color)
+    {
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments, color);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Vorlume.Desktop.Cli;
+
+namespace Vorlume.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--fps", "abc" }, "--fps")]
+    [InlineData(new[] { "--fps", "0" }, "--fps")]
+    [InlineData(new[] { "--seconds", "-1" }, "--seconds")]
+    [InlineData(new[] { "--tap-rate", "-2" }, "--tap-rate")]
+    [InlineData(new[] { "--window", "540" }, "--window")]
+    [InlineData(new[] { "--window", "10x10" }, "--window")]
+    [InlineData(new[] { "--screenshot", "/no/such/folder/a.png" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot")]
+    [InlineData(new[] { "--script", "/no/such/script.txt" }, "--script")]
+    [InlineData(new[] { "--language", "k o" }, "--language")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
+    public void A_bad_flag_or_value_is_named_in_one_line(string[] args, string named)
+    {
+        var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, TextWriter.Null));
+        Assert.Contains(named, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void Flags_reach_the_options()
+    {
+        var options = HostCommandLine.Parse(
+            ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--data-dir", "d"],
+            TextWriter.Null)!;
+        Assert.Equal(
+            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, Uncapped = true, DataDir = "d" },
+            options);
+    }
+
+    [Fact]
+    public void No_flags_give_the_default_window()
+    {
+        var options = HostCommandLine.Parse([], TextWriter.Null)!;
+        Assert.Equal((540, 960, 60, false), (options.WindowWidth, options.WindowHeight, options.Fps, options.Headless));
+    }
+
+    [Fact]
+    public void Help_prints_every_flag_and_returns_no_options()
+    {
+        var output = new StringWriter();
+        Assert.Null(HostCommandLine.Parse(["--help"], output));
+        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--script", "--list-controls", "--version" })
+        {
+            Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Scripting;
+
+namespace Vorlume.Desktop.Tests;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("soon tap", "play.txt:2", "'soon'")]
+    [InlineData("-1 tap", "play.txt:2", "'-1'")]
+    [InlineData("1 jump", "play.txt:2", "'jump'")]
+    [InlineData("1", "play.txt:2", "command")]
+    [InlineData("1 click", "play.txt:2", "control name")]
+    [InlineData("1 key hyperspace", "play.txt:2", "'hyperspace'")]
+    [InlineData("1 tap twice", "play.txt:2", "'tap'")]
+    public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
+    {
+        var error = Assert.Throws<UsageException>(() => InputScript.Parse(["# warm-up", line], "play.txt"));
+        Assert.StartsWith(where + ":", error.Message, StringComparison.Ordinal);
+        Assert.Contains(what, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Lines_come_back_in_time_order_keeping_ties_in_file_order()
+    {
+        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key Space", "1 tap"], "s.txt");
+        Assert.Equal(
+            [
+                new ScriptEvent(0.5, ScriptAction.Click, "skillButton"),
+                new ScriptEvent(0.5, ScriptAction.Key, "Space"),
+                new ScriptEvent(1, ScriptAction.Tap),
+                new ScriptEvent(2, ScriptAction.Back),
+            ],
+            events);
+    }
+
+    [Theory]
+    [InlineData(60, 0, 0)]
+    [InlineData(60, 4, 240)]
+    [InlineData(30, 4, 240)]
+    [InlineData(60, 0.5, 30)]
+    public void Each_event_lands_in_the_step_that_reaches_its_time(int fps, double tapRate, int tapsInOneMinute)
+    {
+        var feed = new InputFeed(InputScript.Parse(["0 tap", "1 back", "1 click shopButton", "1.5 key escape"], "s.txt"), tapRate);
+        var dt = 1f / fps;
+        var seen = new List<(int Step, string What)>();
+        var taps = 0;
+        for (var step = 0; step < fps * 60; step++)
+        {
+            var input = feed.Next((step + 1) * (double)dt, dt);
+            taps += input.PlayAreaTaps;
+            if (input.BackDown)
+            {
+                seen.Add((step, "back"));
+            }
+            foreach (var click in input.ScriptedClicks)
+            {
+                seen.Add((step, click));
+            }
+        }
+        Assert.Equal(tapsInOneMinute + 1, taps);
+        Assert.Equal([(fps - 1, "back"), (fps - 1, "shopButton"), ((fps * 3 / 2) - 1, "back")], seen);
+    }
+}

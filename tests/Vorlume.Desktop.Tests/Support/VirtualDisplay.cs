@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Vorlume.Desktop.Tests.Support;
+
+/// <summary>
+/// The display window tests draw on: the one in DISPLAY, or an Xvfb of our own on a free number,
+/// stopped when the tests end.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private readonly Process? xvfb;
+
+    public VirtualDisplay()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            Name = display;
+            return;
+        }
+        var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        Name = $":{number}";
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        try
+        {
+            xvfb = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("No DISPLAY and no Xvfb to make one (apt-get install xvfb libgl1-mesa-dri).", e);
+        }
+        xvfb.BeginErrorReadLine();
+        xvfb.BeginOutputReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        {
+            if (xvfb.HasExited || clock.Elapsed > StartTimeout)
+            {
+                Dispose();
+                throw new InvalidOperationException($"Xvfb {Name} did not start.");
+            }
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The DISPLAY value for the processes under test.</summary>
+    public string Name { get; }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        xvfb?.Dispose();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vorlume.Desktop.Demo;
+using Vorlume.Desktop.Rendering;
+using Vorlume.Desktop.Tests.Support;
+
+namespace Vorlume.Desktop.Tests.Window;
+
+/// <summary>The real executable, in a window on the test display and without one.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
+{
+    private readonly DirectoryInfo work = Directory.CreateTempSubdirectory("vorlume-shots-");
+
+    [Fact]
+    public void A_two_second_run_saves_a_screenshot_that_is_not_one_colour()
+    {
+        var shot = Path.Combine(work.FullName, "shot.png");
+        var run = HostProcess.Run(display.Name, "--seconds", "2", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < image.Height; y += 7)
+        {
+            for (var x = 0; x < image.Width; x += 7)
+            {
+                colours.Add(image[x, y]);
+            }
+        }
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+    }
+
+    [Fact]
+    public void A_scripted_click_on_the_demo_button_changes_the_label_on_screen()
+    {
+        var before = Screenshot("untouched", "0.2 tap");
+        var after = Screenshot("clicked", $"0.2 click {DemoUi.ButtonName}");
+        Assert.True(Differing(before, after, DemoUi.LabelBox) > 100, "the label looks the same after the click");
+        Assert.Equal(0, Differing(before, after, DemoUi.TitleBox));
+    }
+
+    [Fact]
+    public void A_bad_flag_prints_one_line_naming_it_and_exits_with_2()
+    {
+        var run = HostProcess.Run(display.Name, "--tap-rat", "3");
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--tap-rat", line, StringComparison.Ordinal);
+        Assert.Empty(run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":1999")]
+    public void Without_a_reachable_display_the_window_says_so_in_one_line_and_exits_with_1(string? noDisplay)
+    {
+        var run = HostProcess.Run(noDisplay, "--seconds", "1");
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_ten_minute_run_finishes_with_the_summary_line()
+    {
+        var run = HostProcess.Run(null, "--headless", "--seconds", "600", "--tap-rate", "5", "--seed", "3");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var summary = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36000 seconds=600\.00$", summary.TrimEnd('\r'));
+    }
+
+    private PngImage Screenshot(string name, string scriptLine)
+    {
+        var script = Path.Combine(work.FullName, name + ".txt");
+        File.WriteAllText(script, scriptLine + "\n");
+        var shot = Path.Combine(work.FullName, name + ".png");
+        var run = HostProcess.Run(display.Name, "--seconds", "1", "--seed", "5", "--script", script, "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        return PngImage.Load(shot);
+    }
+
+    // Pixels of a reference-unit box that differ clearly between two shots of the default window.
+    private static int Differing(PngImage a, PngImage b, (Vector2 Position, Vector2 Size) box)
+    {
+        var letterbox = Letterbox.Fit(a.Width, a.Height);
+        var from = letterbox.ToScreen(box.Position);
+        var to = letterbox.ToScreen(box.Position + box.Size);
+        var count = 0;
+        for (var y = (int)from.Y; y < (int)to.Y; y++)
+        {
+            for (var x = (int)from.X; x < (int)to.X; x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    public void Dispose() => work.Delete(recursive: true);
+}
