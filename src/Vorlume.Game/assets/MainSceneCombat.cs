@@ -8,10 +8,10 @@ internal static class MainSceneCombat
 {
     // Where throws leave the mage's right hand and where a megaball forms above the raised hands.
     private static readonly Vector3 FireOffset = new(0.45f, 1.25f, 0.5f);
-    private static readonly Vector3 HandsOffset = new(0f, 2.9f, 0.3f);
+    private static readonly Vector3 HandsOffset = new(0f, 2.6f, 0.35f);
 
-    // Throws aim at the middle of an enemy standing on the spawn point.
-    private const float AimHeight = 1.1f;
+    // Throws aim low at an enemy on the spawn point, so the megaball, which leaves from above the head, still hits.
+    private const float AimHeight = 0.6f;
 
     public static void Build(World world, GameManager game)
     {
