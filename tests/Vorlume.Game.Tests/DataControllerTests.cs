@@ -106,6 +106,16 @@ public class DataControllerTests
         Assert.Equal("5", store.GetString("Stage"));
     }
 
+    [Fact]
+    public void A_text_under_an_integer_key_reads_the_default_and_is_logged_once()
+    {
+        var (data, _) = Fresh(("SoundVolume", "0"));
+
+        Assert.Equal(1, data.soundVolume);
+        Assert.Equal(1, data.soundVolume);
+        Assert.Single(data.World.Log.Entries, e => e.Message.Contains("'SoundVolume'", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, 200, 250)]
     [InlineData(10, 1100, 1600)]

@@ -63,7 +63,7 @@ internal static partial class MainScene
         var boost = UiKit.IconButton(canvas, "boostButton", 930, 880, 130, "bolt", Palette.Orange, () => ui.SetActiveBoostPopup(true));
         boost.CornerRadius = 36f;
         ui.boostTimerText = UiKit.Label(canvas, "boostTimerText", 900, 1016, 180, 50, "", 38f, Palette.Text);
-        ui.boostModeStateText = UiKit.Label(canvas, "boostModeStateText", 900, 1064, 180, 44, "Touch", 32f, Palette.Gold);
+        ui.boostModeStateText = UiKit.Label(canvas, "boostModeStateText", 900, 1068, 180, 44, "Touch", 32f, Palette.Gold);
 
         (ui.bluePotionBuff, ui.bluePotionTimerText) = PotionMarker(canvas, "bluePotion", 880, Palette.Blue);
         (ui.greenPotionBuff, ui.greenPotionTimerText) = PotionMarker(canvas, "greenPotion", 970, Palette.Green);
@@ -83,49 +83,51 @@ internal static partial class MainScene
         ui.skillMegaballButton = UiKit.Group(canvas, "skillMegaballButton", 120, 1220, 200, 200);
         ui.megaballButton = UiKit.Button(ui.skillMegaballButton, "megaballButton", 10, 10, 180, 180, Palette.Purple);
         ui.megaballButton.CornerRadius = 90f;
+        // Not clickable until the cool-down is known to be over; the megaball's reset enables it.
+        ui.megaballButton.Interactable = false;
         ui.megaballIcon = UiKit.Add<FillImage>(ui.megaballButton.SceneObject, "megaballIcon", 20, 20, 140, 140);
         ui.megaballIcon.Color = Palette.Red;
-        UiKit.Icon(ui.megaballButton.SceneObject, "icon", 45, 45, 90, "megaball", Palette.Text);
+        UiKit.Icon(ui.megaballButton.SceneObject, "megaballGlyph", 45, 45, 90, "megaball", Palette.Text);
         ui.megaballCoolTimeText = UiKit.Label(ui.skillMegaballButton, "megaballCoolTimeText", 0, 70, 200, 60, "", 44f, Palette.Text);
         ui.skillMegaballButton.SetActive(false);
 
         var cannon = UiKit.Button(canvas, "cannonButton", 760, 1230, 200, 140, Palette.Grey);
-        UiKit.Icon(cannon.SceneObject, "icon", 55, 10, 90, "cannon", Palette.Text);
+        UiKit.Icon(cannon.SceneObject, "icon", 58, 6, 84, "cannon", Palette.Text);
         ui.cannonTimerText = UiKit.Label(cannon.SceneObject, "cannonTimerText", 0, 96, 200, 40, "", 32f, Palette.Text);
         ui.cannonButton = Hidden(cannon);
     }
 
     private static void BuildBottomBar(SceneObject canvas, UIManager ui)
     {
-        UiKit.Panel(canvas, "bottomBar", 0, 1430, 1080, 340, Palette.Bar);
+        var bar = UiKit.Panel(canvas, "bottomBar", 0, 1430, 1080, 340, Palette.Bar).SceneObject;
 
-        var row = UiKit.Panel(canvas, "fireballRow", 20, 1446, 1040, 150, Palette.Row, 28f).SceneObject;
+        var row = UiKit.Panel(bar, "fireballRow", 20, 16, 1040, 150, Palette.Row, 28f).SceneObject;
         var iconBack = UiKit.Panel(row, "iconBack", 16, 16, 118, 118, Palette.Orange, 24f);
         UiKit.Icon(iconBack.SceneObject, "icon", 14, 14, 90, "fire", Palette.Text);
-        UiKit.Label(row, "name", 150, 10, 400, 50, "Fireball", 40f, Palette.PopupTitle, TextAlign.Left);
-        ui.fireballExplainText = UiKit.Label(row, "fireballExplainText", 150, 58, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Label(row, "name", 150, 8, 400, 48, "Fireball", 40f, Palette.PopupTitle, TextAlign.Left);
+        ui.fireballExplainText = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
         ui.fireballLevelText = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
         UiKit.Icon(row, "currency", 570, 50, 50, "coin", Palette.Gold);
         ui.fireballCostText = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
         ui.fireballUpgradeButton = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
         ui.fireballUpgradeButtonText = UiKit.Label(ui.fireballUpgradeButton.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
 
-        var skills = MenuButton(canvas, "skillButton", 20, "Skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
+        var skills = MenuButton(bar, "skillButton", 20, "Skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
         ui.skillUpgradeBadge = UiKit.Badge(skills, "skillUpgradeBadge", 284, -10);
         ui.skillUpgradeBadge.SetActive(false);
-        var allies = MenuButton(canvas, "friendButton", 375, "Allies", "sword", Palette.Blue, () => ui.SetActiveFriendUpgradePopup(true));
+        var allies = MenuButton(bar, "friendButton", 375, "Allies", "sword", Palette.Blue, () => ui.SetActiveFriendUpgradePopup(true));
         ui.friendUpgradeBadge = UiKit.Badge(allies, "friendUpgradeBadge", 284, -10);
         ui.friendUpgradeBadge.SetActive(false);
-        MenuButton(canvas, "potionButton", 730, "Potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
+        MenuButton(bar, "potionButton", 730, "Potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
 
         // The banner advert's strip along the very bottom.
         UiKit.Panel(canvas, "bannerStrip", 0, 1770, 1080, 150, Rgba.Hex(0x10131F));
     }
 
     /// <summary>A bottom-bar button that opens a popup.</summary>
-    private static SceneObject MenuButton(SceneObject canvas, string name, float x, string caption, string glyph, Rgba color, Action onClick)
+    private static SceneObject MenuButton(SceneObject bar, string name, float x, string caption, string glyph, Rgba color, Action onClick)
     {
-        var button = UiKit.Button(canvas, name, x, 1614, 330, 140, color, onClick);
+        var button = UiKit.Button(bar, name, x, 184, 330, 140, color, onClick);
         UiKit.Icon(button.SceneObject, "icon", 24, 25, 90, glyph, Palette.Text);
         UiKit.Label(button.SceneObject, "caption", 120, 0, 200, 140, caption, 44f, Palette.Text);
         return button.SceneObject;

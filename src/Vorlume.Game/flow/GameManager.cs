@@ -53,17 +53,7 @@ public sealed partial class GameManager : Component
     public AnimationController player = null!;
 
     /// <summary>The scene's GameManager, or null when the loaded scene has none.</summary>
-    public static GameManager? instance
-    {
-        get
-        {
-            if (m_instance is not { IsAlive: true })
-            {
-                m_instance = World.Current?.FindComponent<GameManager>();
-            }
-            return m_instance;
-        }
-    }
+    public static GameManager? instance => SceneInstance.Find(ref m_instance);
 
     private static DataController Data => DataController.Instance;
 

@@ -121,17 +121,7 @@ public sealed partial class UIManager : Component
     public SceneObject quitPopup = null!;
 
     /// <summary>The scene's UIManager, or null when the loaded scene has none.</summary>
-    public static UIManager? instance
-    {
-        get
-        {
-            if (m_instance is not { IsAlive: true })
-            {
-                m_instance = World.Current?.FindComponent<UIManager>();
-            }
-            return m_instance;
-        }
-    }
+    public static UIManager? instance => SceneInstance.Find(ref m_instance);
 
     private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
 

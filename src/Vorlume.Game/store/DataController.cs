@@ -24,27 +24,22 @@ public sealed partial class DataController : Component
     public float orangePotionFrozenRate = 20f;
     public float skillGoldRate = 10f;
 
-    public static DataController Instance
-    {
-        get
-        {
-            if (instance is { IsAlive: true } live)
-            {
-                return live;
-            }
-            var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
-            instance = world.FindComponent<DataController>() ?? world.CreateObject("DataController").AddComponent<DataController>();
-            return instance;
-        }
-    }
+    /// <summary>The scene's DataController; a scene without one gets a new object "DataController" on first use.</summary>
+    public static DataController Instance => SceneInstance.Find(ref instance) ?? (instance = Create());
 
     private IProgressStore Store => World.Store;
 
+    private static DataController Create()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
+        return world.CreateObject("DataController").AddComponent<DataController>();
+    }
+
     // ---- Stored values: three integer entries, the rest number texts ----
 
-    public int soundVolume { get => Store.GetInt("SoundVolume", 1); set => Store.SetInt("SoundVolume", value); }
-    public int language { get => Store.GetInt("Language", 0); set => Store.SetInt("Language", value); }
-    public int isCannonPurchased { get => Store.GetInt("IsCannonPurchased", 0); set => Store.SetInt("IsCannonPurchased", value); }
+    public int soundVolume { get => ReadInteger("SoundVolume", 1); set => Store.SetInt("SoundVolume", value); }
+    public int language { get => ReadInteger("Language", 0); set => Store.SetInt("Language", value); }
+    public int isCannonPurchased { get => ReadInteger("IsCannonPurchased", 0); set => Store.SetInt("IsCannonPurchased", value); }
 
     public double gold { get => Read("Gold", 0d); set => Write("Gold", value); }
     public double gem { get => Read("Gem", 100d); set => Write("Gem", value); }
@@ -91,7 +86,14 @@ public sealed partial class DataController : Component
     public int rewardGold => GameMath.RoundToInt(World.Random.Range(100f, 150f) * stage) + 100;
 
     /// <summary>Upper bound of the gold skill's bonus.</summary>
-    public float skillGoldValue => skillGoldLevel is var level && level <= 1 ? 100 * level : 200 * (level - 1);
+    public float skillGoldValue
+    {
+        get
+        {
+            var level = skillGoldLevel;
+            return level <= 1 ? 100 * level : 200 * (level - 1);
+        }
+    }
 
     public float cannonDamage => 2L * fireballDamage;
 
@@ -100,6 +102,9 @@ public sealed partial class DataController : Component
     public long cannonCost => 30L;
 
     // ---- Number texts ----
+
+    // What a string read returns for an integer entry; no stored text is ever this.
+    private const string NoText = "\0";
 
     private T Read<T>(string key, T fallback) where T : INumberBase<T>
     {
@@ -113,6 +118,17 @@ public sealed partial class DataController : Component
         }
         ReportUnreadable(key);
         return fallback;
+    }
+
+    /// <summary>A native integer entry; a text stored under its key reads as the default.</summary>
+    private int ReadInteger(string key, int fallback)
+    {
+        var value = Store.GetInt(key, fallback);
+        if (value == fallback && Store.HasKey(key) && Store.GetString(key, NoText) != NoText)
+        {
+            ReportUnreadable(key);
+        }
+        return value;
     }
 
     private void Write<T>(string key, T value) where T : INumberBase<T> => Store.SetString(key, NumberText.Format(value));
