@@ -42,7 +42,7 @@ public class ShooterTests
         h.Tap();
         h.Seconds(1.5);
         Assert.Equal(["100"], h.DamageNumbers());
-        h.Click("megaballButton");
+        h.LaunchMegaball();
         h.Seconds(2.5);
         Assert.Equal(["300"], h.DamageNumbers());
     }
@@ -126,7 +126,7 @@ public class ShooterTests
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1), ("SkillMegaballDamage", 100), ("BluePotionTimer", bluePotion))).ToFight();
         h.Enemy().Sturdy();
 
-        h.Click("megaballButton");
+        h.LaunchMegaball();
         Assert.Equal(coolDown, h.Stored("MegaballTimer"));
         Assert.False(h.UI.megaballButton.Interactable);
         Assert.True(h.Game.isMegaballActive);
@@ -151,7 +151,7 @@ public class ShooterTests
     public void A_megaball_that_touches_nothing_releases_the_player_s_throws_when_it_expires()
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1))).ToFight();
-        h.Click("megaballButton");
+        h.LaunchMegaball();
         h.Seconds(1.1);
         var ball = Assert.Single(h.Named("Megaball"));
         ball.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 10f, 0f);
