@@ -25,6 +25,8 @@ public class ShooterTests
 
         h.Seconds(1.2);
         Assert.Equal(["100"], h.DamageNumbers());
+        Assert.Single(h.Named("FireExplosion"));
+        Assert.Equal([CombatSounds.ThrowWhoosh.Name, CombatSounds.HitThud.Name, CombatSounds.Explosion.Name], h.Played.Where(p => p != SoundClips.SelectClick.Name));
         Assert.True(orb.ActiveSelf);
     }
 
