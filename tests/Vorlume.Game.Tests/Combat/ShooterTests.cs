@@ -121,15 +121,16 @@ public class ShooterTests
     }
 
     [Theory]
-    [InlineData(0, "300")]
-    [InlineData(45, "10")]
-    public void The_megaball_locks_the_button_holds_back_throws_sets_its_cool_down_and_its_hit_releases_them(int bluePotion, string coolDown)
+    [InlineData(0, 300f)]
+    [InlineData(45, 10f)]
+    public void The_megaball_locks_the_button_holds_back_throws_sets_its_cool_down_and_its_hit_releases_them(int bluePotion, float coolDown)
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1), ("SkillMegaballDamage", 100), ("BluePotionTimer", bluePotion))).ToFight();
         h.Enemy().Sturdy();
 
         h.LaunchMegaball();
-        Assert.Equal(coolDown, h.Stored("MegaballTimer"));
+        // Set in the click, before the frame's own countdown of the buffs may take one frame off.
+        Assert.InRange(h.Data.megaballTimer, coolDown - GameHarness.FrameTime - 1e-3f, coolDown);
         Assert.False(h.UI.megaballButton.Interactable);
         Assert.True(h.Game.isMegaballActive);
         Assert.True(h.World.FindObject("megaballAuraEffect")!.ActiveSelf);
