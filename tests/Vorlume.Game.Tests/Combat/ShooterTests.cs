@@ -127,7 +127,8 @@ public class ShooterTests
         h.Enemy().Sturdy();
 
         h.Click("megaballButton");
-        Assert.Equal(coolDown, h.Stored("MegaballTimer"));
+        // The cool-down already counts down in the frame of the launch.
+        Assert.Equal(float.Parse(coolDown, System.Globalization.CultureInfo.InvariantCulture) - GameHarness.FrameTime, h.Data.megaballTimer, 3);
         Assert.False(h.UI.megaballButton.Interactable);
         Assert.True(h.Game.isMegaballActive);
         Assert.True(h.World.FindObject("megaballAuraEffect")!.ActiveSelf);
