@@ -27,6 +27,23 @@ public class AutoFireTests
     }
 
     [Fact]
+    public void An_ally_glows_in_the_hand_while_idle_and_not_while_it_throws()
+    {
+        var h = new GameHarness(new() { ["FriendAraLevel"] = "1" }).ToFight();
+        var ara = h.Game.ara.GetComponent<AutoShooter>()!;
+        Assert.True(ara.chargingEffect.ActiveSelf);
+
+        while (ara.shooter.CurrentStateFullName != "Base Layer.Fire")
+        {
+            h.Frames(1);
+        }
+        Assert.False(ara.chargingEffect.ActiveSelf);
+        h.Seconds(1);
+        Assert.Equal("Base Layer.Idle", ara.shooter.CurrentStateFullName);
+        Assert.True(ara.chargingEffect.ActiveSelf);
+    }
+
+    [Fact]
     public void The_cannon_fires_every_second_during_a_wave()
     {
         var h = Rented(new() { ["CannonTimer"] = "600" }).ToFight();

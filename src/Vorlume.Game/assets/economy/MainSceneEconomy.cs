@@ -33,6 +33,12 @@ internal static class MainSceneEconomy
         ui.greenPotionButton.AddListener(potions.PurchaseGreenPotion);
         ui.orangePotionButton.AddListener(potions.PurchaseOrangePotion);
 
+        // Forward of the mage and apart, so the allies and the cannon stand clear of the bottom bar and the buttons.
+        game.han.Transform.LocalPosition = new Vector3(-1.3f, 0f, 3.4f);
+        game.ara.Transform.LocalPosition = new Vector3(1.3f, 0f, 3.4f);
+        game.musa.Transform.LocalPosition = new Vector3(-2.1f, 0f, 6.2f);
+        game.cannon.Transform.LocalPosition = new Vector3(2.1f, 0f, 6.2f);
+
         var spawnPoint = world.FindObject("enemySpawnPoint") ?? throw new InvalidOperationException("The scene has no enemy spawn point.");
         var target = spawnPoint.Transform.Position + AimAbove;
         Allies.Han(game.han, target);
