@@ -13,17 +13,7 @@ public sealed class GameData : Component
     public long[] musaDamages = [];
 
     /// <summary>The scene's GameData; never created, so the scene must hold one.</summary>
-    public static GameData? instance
-    {
-        get
-        {
-            if (m_instance is not { IsAlive: true })
-            {
-                m_instance = World.Current?.FindComponent<GameData>();
-            }
-            return m_instance;
-        }
-    }
+    public static GameData? instance => SceneInstance.Find(ref m_instance);
 
     /// <summary>The entry of a level; a level past the end of its table keeps the last entry.</summary>
     public static long DamageAt(long[] table, int level) => table[Math.Clamp(level, 0, table.Length - 1)];

@@ -32,6 +32,10 @@ public class EnemySpawnerTests
 
     [Theory]
     [InlineData(1, 1, 800f, 880f, 200, 250)]
+    [InlineData(10, 1, 82400f, 82400f * 1.1f, 1100, 1600)]
+    [InlineData(19, 4, 291200f, 291200f * 1.1f, 2000, 2950)]
+    [InlineData(20, 4, 329600f, 329600f * 1.1f, 2100, 3100)]
+    [InlineData(25, 9, 509600f, 509600f * 1.1f, 2600, 3850)]
     [InlineData(10, 10, 5 * 82400f, 5 * 82400f * 1.1f, 5 * 1100, 5 * 1600)]
     public void A_wave_spawns_one_enemy_whose_health_and_gold_come_from_the_stage(int stage, int wave, float minHealth, float maxHealth, int minGold, int maxGold)
     {

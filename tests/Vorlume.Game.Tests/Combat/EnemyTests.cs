@@ -39,6 +39,7 @@ public class EnemyTests
         Assert.Equal(["first dead=False", $"second state=Base Layer.Hit numbers=1 bursts=0 gold={paid} wave=True"], seen);
         Assert.Equal("Base Layer.Die", enemy.animator.CurrentStateFullName);
         Assert.Single(h.Named("GoldDrop"));
+        Assert.Equal([CombatSounds.HitThud.Name, CombatSounds.Coin.Name], h.Played);
         Assert.False(h.Game.isRoundActive);
         Assert.Equal(-30f, enemy.health);
         Assert.Equal(h.UI.healthSlider.MinValue, h.UI.healthSlider.Value);

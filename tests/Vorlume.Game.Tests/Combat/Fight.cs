@@ -19,6 +19,13 @@ internal static class Fight
         return h;
     }
 
+    /// <summary>Clicks the megaball button once its cool-down is over, as the cool-down's own reset allows.</summary>
+    public static void LaunchMegaball(this GameHarness h)
+    {
+        h.UI.megaballButton.Interactable = true;
+        h.Click("megaballButton");
+    }
+
     public static EnemySpawner Spawner(this GameHarness h) => h.World.FindComponent<EnemySpawner>()!;
 
     public static Enemy Enemy(this GameHarness h) => h.Spawner().enemies.Single();

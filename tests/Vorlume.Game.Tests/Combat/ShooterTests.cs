@@ -25,6 +25,8 @@ public class ShooterTests
 
         h.Seconds(1.2);
         Assert.Equal(["100"], h.DamageNumbers());
+        Assert.Single(h.Named("FireExplosion"));
+        Assert.Equal([CombatSounds.ThrowWhoosh.Name, CombatSounds.HitThud.Name, CombatSounds.Explosion.Name], h.Played.Where(p => p != SoundClips.SelectClick.Name));
         Assert.True(orb.ActiveSelf);
     }
 
@@ -42,7 +44,7 @@ public class ShooterTests
         h.Tap();
         h.Seconds(1.5);
         Assert.Equal(["100"], h.DamageNumbers());
-        h.Click("megaballButton");
+        h.LaunchMegaball();
         h.Seconds(2.5);
         Assert.Equal(["300"], h.DamageNumbers());
     }
@@ -119,16 +121,16 @@ public class ShooterTests
     }
 
     [Theory]
-    [InlineData(0, "300")]
-    [InlineData(45, "10")]
-    public void The_megaball_locks_the_button_holds_back_throws_sets_its_cool_down_and_its_hit_releases_them(int bluePotion, string coolDown)
+    [InlineData(0, 300f)]
+    [InlineData(45, 10f)]
+    public void The_megaball_locks_the_button_holds_back_throws_sets_its_cool_down_and_its_hit_releases_them(int bluePotion, float coolDown)
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1), ("SkillMegaballDamage", 100), ("BluePotionTimer", bluePotion))).ToFight();
         h.Enemy().Sturdy();
 
-        h.Click("megaballButton");
-        // The cool-down already counts down in the frame of the launch.
-        Assert.Equal(float.Parse(coolDown, System.Globalization.CultureInfo.InvariantCulture) - GameHarness.FrameTime, h.Data.megaballTimer, 3);
+        h.LaunchMegaball();
+        // Set in the click, before the frame's own countdown of the buffs may take one frame off.
+        Assert.InRange(h.Data.megaballTimer, coolDown - GameHarness.FrameTime - 1e-3f, coolDown);
         Assert.False(h.UI.megaballButton.Interactable);
         Assert.True(h.Game.isMegaballActive);
         Assert.True(h.World.FindObject("megaballAuraEffect")!.ActiveSelf);
@@ -152,7 +154,7 @@ public class ShooterTests
     public void A_megaball_that_touches_nothing_releases_the_player_s_throws_when_it_expires()
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1))).ToFight();
-        h.Click("megaballButton");
+        h.LaunchMegaball();
         h.Seconds(1.1);
         var ball = Assert.Single(h.Named("Megaball"));
         ball.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 10f, 0f);

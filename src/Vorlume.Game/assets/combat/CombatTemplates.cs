@@ -22,7 +22,7 @@ internal static class CombatTemplates
 
     /// <summary>The crimson aura in the raised hands while a megaball forms; starts hidden.</summary>
     public static SceneObject MegaballAura(SceneObject mage, Vector3 hands) =>
-        Glow(mage, "megaballAuraEffect", Rgba.Hex(0xFF1744, 140), hands, new(1.6f, 1.6f, 1.6f));
+        Glow(mage, "megaballAuraEffect", Rgba.Hex(0xFF1744, 90), hands, new(1.35f, 1.35f, 1.35f));
 
     private static SceneObject Glow(SceneObject mage, string name, Rgba color, Vector3 position, Vector3 size)
     {

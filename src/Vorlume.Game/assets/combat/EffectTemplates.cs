@@ -29,12 +29,13 @@ internal static class EffectTemplates
     public static readonly ObjectTemplate Lightning = new("Lightning", root =>
     {
         var bolt = Rgba.Hex(0xE1F5FE);
+        var strike = ModelKit.Pivot(root, "Strike", Vector3.Zero);
         Vector3[] joints = [new(0f, 0f, 0f), new(0.35f, 1.6f, 0f), new(-0.25f, 3.1f, 0f), new(0.3f, 4.8f, 0f), new(-0.1f, 6.5f, 0f)];
         for (var i = 1; i < joints.Length; i++)
         {
             var from = joints[i - 1];
             var to = joints[i];
-            var segment = ModelKit.Pivot(root, "Bolt", (from + to) * 0.5f);
+            var segment = ModelKit.Pivot(strike, "Bolt", (from + to) * 0.5f);
             segment.Transform.LocalRotation = GameMath.LookRotation(to - from, Vector3.UnitZ) * GameMath.Euler(90f, 0f, 0f);
             segment.Transform.LocalScale = new Vector3(0.12f, (to - from).Length(), 0.12f);
             var mesh = segment.AddComponent<MeshShape>();
@@ -42,8 +43,9 @@ internal static class EffectTemplates
             mesh.Color = bolt;
             mesh.Emissive = 1f;
         }
-        ModelKit.Part(root, "Flash", Primitive.Sphere, bolt, Vector3.Zero, new(0.7f, 0.7f, 0.7f), emissive: 1f);
+        ModelKit.Part(strike, "Flash", Primitive.Sphere, bolt, Vector3.Zero, new(0.7f, 0.7f, 0.7f), emissive: 1f);
         Sound(root, CombatSounds.LightningCrackle);
+        root.AddComponent<AnimationController>().Definition = EffectAnimations.Strike;
     });
 
     /// <summary>A glowing ring on the ground where an ally appears.</summary>
