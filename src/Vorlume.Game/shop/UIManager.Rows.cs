@@ -9,6 +9,8 @@ public sealed partial class UIManager
     private const string DamageSeparator = " ";
     private const string GoldRangeSeparator = "  1 ~ ";
 
+    private static GameData Tables => GameData.instance ?? throw new InvalidOperationException("The scene has no GameData.");
+
     /// <summary>The fireball row's button always reads as an upgrade: the fireball is owned from the start.</summary>
     public void UpdateFirballUpgradeButton()
     {
@@ -21,21 +23,21 @@ public sealed partial class UIManager
     public void UpdateSkillMegaballUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(skillMegaballDamageText, NumberText.Format(3L * data.skillMegaballDamage),
+        DrawDamageRow(skillMegaballDamageText, NumberText.Format(3L * data.skillMegaballDamage),
             skillMegaballLevelText, data.skillMegaballLevel, skillMegaballCostText, data.skillMegaballUpgradeCost, skillMegaballUpgradeButtonText);
     }
 
     public void UpdateSkillLightningUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(skillLightningDamageText, NumberText.Format(data.skillLightningDamage),
+        DrawDamageRow(skillLightningDamageText, NumberText.Format(data.skillLightningDamage),
             skillLightningLevelText, data.skillLightningLevel, skillLightningCostText, data.skillLightningUpgradeCost, skillLightningUpgradeButtonText);
     }
 
     public void UpdateSkillFrozenUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(skillFrozenDamageText, NumberText.Format(data.skillFrozenDamage),
+        DrawDamageRow(skillFrozenDamageText, NumberText.Format(data.skillFrozenDamage),
             skillFrozenLevelText, data.skillFrozenLevel, skillFrozenCostText, data.skillFrozenUpgradeCost, skillFrozenUpgradeButtonText);
     }
 
@@ -51,21 +53,21 @@ public sealed partial class UIManager
     public void UpdateFriendHanUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(friendHanDamageText, AllyDamage(Tables.hanDamages, data.friendHanLevel),
+        DrawDamageRow(friendHanDamageText, AllyDamage(Tables.hanDamages, data.friendHanLevel),
             friendHanLevelText, data.friendHanLevel, friendHanCostText, data.friendHanUpgradeCost, friendHanUpgradeButtonText);
     }
 
     public void UpdateFriendAraUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(friendAraDamageText, AllyDamage(Tables.araDamages, data.friendAraLevel),
+        DrawDamageRow(friendAraDamageText, AllyDamage(Tables.araDamages, data.friendAraLevel),
             friendAraLevelText, data.friendAraLevel, friendAraCostText, data.friendAraUpgradeCost, friendAraUpgradeButtonText);
     }
 
     public void UpdateFriendMusaUpgradeButton()
     {
         var data = Data;
-        DrawSkillRow(friendMusaDamageText, AllyDamage(Tables.musaDamages, data.friendMusaLevel),
+        DrawDamageRow(friendMusaDamageText, AllyDamage(Tables.musaDamages, data.friendMusaLevel),
             friendMusaLevelText, data.friendMusaLevel, friendMusaCostText, data.friendMusaUpgradeCost, friendMusaUpgradeButtonText);
     }
 
@@ -85,10 +87,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>A row whose strength is the damage caption and a value, and whose button buys at level 0.</summary>
-    private void DrawSkillRow(Label strength, string value, Label level, int levelValue, Label cost, long price, Label caption) =>
+    private void DrawDamageRow(Label strength, string value, Label level, int levelValue, Label cost, long price, Label caption) =>
         DrawRow(strength, attackDamageText.Text + DamageSeparator + value, level, levelValue, cost, price, caption, OwnedCaption(levelValue));
-
-    private static GameData Tables => GameData.instance ?? throw new InvalidOperationException("The scene has no GameData.");
 
     /// <summary>Past the end of its table an ally's row shows the last entry, as its hits deal.</summary>
     private static string AllyDamage(long[] table, int level) => NumberText.Format(GameData.DamageAt(table, level));

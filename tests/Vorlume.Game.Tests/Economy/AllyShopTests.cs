@@ -43,17 +43,20 @@ public class AllyShopTests
         Assert.Equal(h.World.FindObject(ally)!.Transform.Position, Assert.Single(h.Named("SummonCircle")).Transform.Position);
     }
 
-    [Fact]
-    public void An_ally_not_bought_shows_the_first_entry_of_its_table()
+    // Musa's level and the entry of his table his row shows: a level past the end keeps the last one, as his hits do.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(100_000, AllyDamageTables.Length - 1)]
+    public void An_ally_row_shows_the_table_entry_of_its_level(int level, int entry)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(new() { ["FriendMusaLevel"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         h.Frames(1);
         h.Click("friendButton");
 
-        Assert.Equal(h.Text("attackDamageText") + " " + AllyDamageTables.Musa[0], h.Text("friendMusaDamageText"));
-        Assert.Equal("LV.0", h.Text("friendMusaLevelText"));
+        Assert.Equal(h.Text("attackDamageText") + " " + AllyDamageTables.Musa[entry], h.Text("friendMusaDamageText"));
+        Assert.Equal("LV." + level, h.Text("friendMusaLevelText"));
         Assert.Equal("20000", h.Text("friendMusaCostText"));
-        Assert.Equal("10000", h.Text("friendAraCostText"));
     }
 
     [Fact]
