@@ -38,6 +38,7 @@ internal static partial class MainScene
 
         BuildCanvas(world, game);
         MainSceneCombat.Build(world, game);
+        MainSceneEconomy.Build(world, game);
     }
 
     private static void BuildCanvas(World world, GameManager game)
