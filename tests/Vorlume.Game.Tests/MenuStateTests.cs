@@ -72,7 +72,8 @@ public class MenuStateTests
         { ["boostButton"], State.Boost, State.Default, null },
         { ["skillButton"], State.Skill, State.Default, null },
         { ["friendButton"], State.Friend, State.Default, null },
-        { ["potionButton"], State.Potion, State.Potion, "potionPopup" },
+        // The game leaves the potion popup to its own component, which closes it on the held key.
+        { ["potionButton"], State.Potion, State.Default, null },
         { ["gemChargeButton"], State.Gem, State.Default, null },
         { ["settingsButton"], State.Setting, State.Default, null },
     };

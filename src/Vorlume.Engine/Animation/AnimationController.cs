@@ -80,6 +80,11 @@ public sealed class AnimationController : Component
         }
         var before = time;
         time += World.Time.DeltaTime * Speed;
+        // A trigger set before its transition's exit time waits for it, as a tap during a throw does.
+        if (triggers.Count > 0 && ApplyTransitions())
+        {
+            return;
+        }
         var current = state;
         FireEvents(current, before, MathF.Min(time, current.Length));
         if (state != current)
@@ -96,6 +101,10 @@ public sealed class AnimationController : Component
             else if (current.Next is { } next && Definition!.States.TryGetValue(next, out var n))
             {
                 Enter(n);
+                if (triggers.Count > 0)
+                {
+                    ApplyTransitions();
+                }
                 return;
             }
             else
@@ -121,15 +130,15 @@ public sealed class AnimationController : Component
         }
     }
 
-    private void ApplyTransitions()
+    private bool ApplyTransitions()
     {
         if (Definition is null)
         {
-            return;
+            return false;
         }
         foreach (var t in Definition.Transitions)
         {
-            if (t.From is { } from && state?.Name != from)
+            if (t.From is { } from && (state?.Name != from || time < t.ExitTime))
             {
                 continue;
             }
@@ -143,8 +152,9 @@ public sealed class AnimationController : Component
                 triggers.Remove(used);
             }
             Enter(target);
-            return;
+            return true;
         }
+        return false;
     }
 
     private void Enter(AnimationState s)

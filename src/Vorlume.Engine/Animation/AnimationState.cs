@@ -56,8 +56,11 @@ public sealed class AnimationState(string fullName, float length, bool loop = fa
     public List<PoseTrack> Tracks { get; } = [];
 }
 
-/// <summary>A move to a state: on a trigger, or while a boolean has a value; from one state or any.</summary>
-public sealed record AnimationTransition(string? From, string To, string? Trigger = null, string? Bool = null, bool BoolValue = true);
+/// <summary>
+/// A move to a state: on a trigger, or while a boolean has a value; from one state or any. A move
+/// from a named state waits until that state has run <see cref="ExitTime"/> seconds.
+/// </summary>
+public sealed record AnimationTransition(string? From, string To, string? Trigger = null, string? Bool = null, bool BoolValue = true, float ExitTime = 0f);
 
 /// <summary>States and transitions of one kind of model; shared by every copy.</summary>
 public sealed class AnimatorDefinition(string defaultState)
@@ -72,9 +75,9 @@ public sealed class AnimatorDefinition(string defaultState)
         return this;
     }
 
-    public AnimatorDefinition On(string? from, string trigger, string to)
+    public AnimatorDefinition On(string? from, string trigger, string to, float exitTime = 0f)
     {
-        Transitions.Add(new AnimationTransition(from, to, Trigger: trigger));
+        Transitions.Add(new AnimationTransition(from, to, Trigger: trigger, ExitTime: exitTime));
         return this;
     }
 

@@ -37,6 +37,8 @@ internal static partial class MainScene
         game.cannon = Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f));
 
         BuildCanvas(world, game);
+        MainSceneCombat.Build(world, game);
+        MainSceneEconomy.Build(world, game);
     }
 
     private static void BuildCanvas(World world, GameManager game)

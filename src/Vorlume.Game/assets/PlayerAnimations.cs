@@ -13,7 +13,7 @@ internal static class PlayerAnimations
         var idle = new AnimationState("Base Layer.Idle", 1.6f, loop: true);
         idle.Tracks.Add(new PoseTrack("Torso", Key(0f), Key(0.8f, offset: new(0f, 0.05f, 0f), scale: 1.02f), Key(1.6f)));
 
-        // The release at 0.22 s throws the fireball.
+        // The release at 0.22 s throws the fireball; a tap during the wind-up waits for it, so every tap throws.
         var fire = new AnimationState("Base Layer.Fire", 0.45f) { Next = "Idle" };
         fire.Tracks.Add(new PoseTrack("RightShoulder", Key(0f), Key(0.12f, euler: new(60f, 0f, 0f)), Key(0.22f, euler: new(-100f, 0f, 0f)), Key(0.45f)));
         fire.Events.Add(new AnimationEvent(0.22f, "Shoot"));
@@ -34,7 +34,7 @@ internal static class PlayerAnimations
             .Add(megaball)
             .Add(dead)
             .On("Idle", "Fire", "Fire")
-            .On("Fire", "Fire", "Fire")
+            .On("Fire", "Fire", "Fire", exitTime: 0.24f)
             .On("Idle", "Megaball", "Megaball")
             .On(null, "Dead", "Dead");
     }

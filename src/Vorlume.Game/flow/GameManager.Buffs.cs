@@ -1,74 +1,191 @@
+using Vorlume.Engine;
+
 namespace Vorlume.Game;
 
 // The timed buffs: boost, megaball cool-down, cannon rental and the three potions, the boost
-// purchases, the free-gem reward and the upgrade badges. Shells until the timed-buff work fills them.
+// purchases, the free-gem reward and the upgrade badges. Each timer lives in the store only.
 public sealed partial class GameManager
 {
-    public void PurchaseBoost()
-    {
-    }
+    public void PurchaseBoost() => Data.boostTimer = Data.boostTimer + boostAddTime;
 
     public void PurchaseBoostByGem()
     {
+        if (Data.gem < boostCost)
+        {
+            return;
+        }
+        Data.boostTimer = Data.boostTimer + boostAddTime;
+        Data.gem = Data.gem - boostCost;
+        audioPlayer.PlayOneShot(selectSound);
     }
 
     public void GetFreeGem()
     {
+        Data.gem = Data.gem + freeChargeGem;
+        UI.SetActivePurchaseSuccess(true);
     }
 
+    // Each reset acts only on a timer at exactly 0: the idle look of its buff.
     public void BoostReset()
     {
+        if (Data.boostTimer == 0f)
+        {
+            EffectManager.Instance?.HideBoostEffect();
+            UI.boostTimeSlider.Value = Data.boostTimer;
+        }
     }
 
-    public void MegaballReset()
-    {
-    }
+    /// <summary>
+    /// Opens the megaball button once the cool-down is over, and keeps it shut while one loaded
+    /// with the scene still runs: only a launch would shut it otherwise.
+    /// </summary>
+    public void MegaballReset() => UI.megaballButton.Interactable = Data.megaballTimer <= 0f;
 
     public void CannonReset()
     {
+        if (Data.cannonTimer == 0f)
+        {
+            Data.isCannonPurchased = 0;
+            cannon.SetActive(false);
+        }
     }
 
     public void BluePotionReset()
     {
+        if (Data.bluePotionTimer == 0f)
+        {
+            UI.bluePotionBuff.SetActive(false);
+        }
     }
 
     public void GreenPotionReset()
     {
+        if (Data.greenPotionTimer == 0f)
+        {
+            UI.greenPotionBuff.SetActive(false);
+        }
     }
 
     public void OrangePotionReset()
     {
+        if (Data.orangePotionTimer == 0f)
+        {
+            UI.orangePotionBuff.SetActive(false);
+        }
     }
 
+    /// <summary>The skill badge: some skill's next level is affordable (equal counts).</summary>
     public void ShowSkillUpgradeBadge()
     {
+        var data = Data;
+        UI.SetActiveSkillUpgradeBadge(data.gold >= data.skillMegaballUpgradeCost || data.gold >= data.skillLightningUpgradeCost
+            || data.gold >= data.skillFrozenUpgradeCost || data.gold >= data.skillGoldUpgradeCost);
     }
 
+    /// <summary>The ally badge: some ally's next level is affordable. The cannon rental is not part of it.</summary>
     public void ShowFriendUpgradeBadge()
     {
+        var data = Data;
+        UI.SetActiveFriendUpgradeBadge(data.gold >= data.friendHanUpgradeCost || data.gold >= data.friendAraUpgradeCost
+            || data.gold >= data.friendMusaUpgradeCost);
     }
 
     private void UpdateBoostTimer()
     {
+        if (Data.boostTimer <= 0f)
+        {
+            return;
+        }
+        EffectManager.Instance?.ShowBoostEffect();
+        if (BuffTimer.Boost.CountDown(Data, World.Time.DeltaTime))
+        {
+            BoostReset();
+        }
+        UI.boostTimeSlider.Value = Data.boostTimer;
     }
 
     private void UpdateMegaballTimer()
     {
+        // The megaball has no marker of its own; its button shows the cool-down.
+        if (Data.megaballTimer > 0f && BuffTimer.Megaball.CountDown(Data, World.Time.DeltaTime))
+        {
+            MegaballReset();
+        }
     }
 
     private void UpdateCannonTimer()
     {
+        if (Data.cannonTimer <= 0f)
+        {
+            return;
+        }
+        cannon.SetActive(true);
+        if (BuffTimer.Cannon.CountDown(Data, World.Time.DeltaTime))
+        {
+            CannonReset();
+        }
     }
 
     private void UpdateBluePotionTimer()
     {
+        if (RunPotion(BuffTimer.BluePotion, UI.bluePotionBuff))
+        {
+            BluePotionReset();
+        }
     }
 
     private void UpdateGreenPotionTimer()
     {
+        if (RunPotion(BuffTimer.GreenPotion, UI.greenPotionBuff))
+        {
+            GreenPotionReset();
+        }
     }
 
     private void UpdateOrangePotionTimer()
     {
+        if (RunPotion(BuffTimer.OrangePotion, UI.orangePotionBuff))
+        {
+            OrangePotionReset();
+        }
+    }
+
+    /// <summary>Shows a running potion's marker and counts it down; true when it has just ended.</summary>
+    private bool RunPotion(BuffTimer timer, SceneObject marker)
+    {
+        if (timer.Read(Data) <= 0f)
+        {
+            return false;
+        }
+        marker.SetActive(true);
+        return timer.CountDown(Data, World.Time.DeltaTime);
+    }
+
+    /// <summary>One stored buff timer, reached through its DataController property.</summary>
+    private sealed class BuffTimer(Func<DataController, float> read, Action<DataController, float> write)
+    {
+        public static readonly BuffTimer Boost = new(static d => d.boostTimer, static (d, v) => d.boostTimer = v);
+        public static readonly BuffTimer Megaball = new(static d => d.megaballTimer, static (d, v) => d.megaballTimer = v);
+        public static readonly BuffTimer Cannon = new(static d => d.cannonTimer, static (d, v) => d.cannonTimer = v);
+        public static readonly BuffTimer BluePotion = new(static d => d.bluePotionTimer, static (d, v) => d.bluePotionTimer = v);
+        public static readonly BuffTimer GreenPotion = new(static d => d.greenPotionTimer, static (d, v) => d.greenPotionTimer = v);
+        public static readonly BuffTimer OrangePotion = new(static d => d.orangePotionTimer, static (d, v) => d.orangePotionTimer = v);
+
+        public float Read(DataController data) => read(data);
+
+        /// <summary>
+        /// Takes a frame off the stored time; true when the time is up, stored as exactly 0. Landing
+        /// on 0 counts too, or the buff's marker would stay on with no time left.
+        /// </summary>
+        public bool CountDown(DataController data, float deltaTime)
+        {
+            write(data, read(data) - deltaTime);
+            if (read(data) > 0f)
+            {
+                return false;
+            }
+            write(data, 0f);
+            return true;
+        }
     }
 }

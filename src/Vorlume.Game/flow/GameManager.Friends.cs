@@ -1,17 +1,20 @@
+using Vorlume.Engine;
+
 namespace Vorlume.Game;
 
-// Summoning the allies: the summon circle and the ally's object. Shells until the ally work fills them.
+// Summoning the allies: a summon circle where the ally stands, then the ally itself, which starts
+// its own fire. Summoning an ally already on the field only plays the circle again.
 public sealed partial class GameManager
 {
-    public void SummonHan()
-    {
-    }
+    public void SummonHan() => Summon(han);
 
-    public void SummonAra()
-    {
-    }
+    public void SummonAra() => Summon(ara);
 
-    public void SummonMusa()
+    public void SummonMusa() => Summon(musa);
+
+    private static void Summon(SceneObject ally)
     {
+        EffectManager.Instance?.SummonCircleEffect(ally.Transform.Position);
+        ally.SetActive(true);
     }
 }

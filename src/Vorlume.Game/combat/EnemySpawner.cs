@@ -1,0 +1,64 @@
+using System.Numerics;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>Puts each wave's single enemy on the field, with health and gold from the stage, and clears it away when it dies.</summary>
+public sealed class EnemySpawner : Component
+{
+    public ObjectTemplate[] enemyTemplates = [];
+    public Transform spawnPoint = null!;
+    public Vector3 bossScale = new(0.5f, 0.5f, 0.5f);
+    public readonly List<Enemy> enemies = [];
+
+    private static DataController Data => DataController.Instance;
+
+    /// <summary>The start-of-wave listener: a boss in the boss wave, up to 10 % tougher than the base at random.</summary>
+    public void SpawnEnemy()
+    {
+        var intensity = World.Random.Value();
+        CreateEnemy(Data.wave == Data.bossWave, intensity);
+    }
+
+    public void CreateEnemy(bool isBoss, float intensity)
+    {
+        var baseHealth = BaseHealth(Data.stage);
+        var health = GameMath.Lerp(baseHealth, baseHealth * 1.1f, intensity);
+        long reward = Data.rewardGold;
+        var monsterGold = isBoss ? reward * 5L : reward;
+        var finalHealth = isBoss ? health * 5f : health;
+
+        var template = enemyTemplates[World.Random.Range(0, enemyTemplates.Length)];
+        var copy = Instantiate(template, spawnPoint.Position, spawnPoint.Rotation);
+        var enemy = copy.GetComponent<Enemy>()!;
+        if (isBoss)
+        {
+            copy.Transform.LocalScale += bossScale;
+            // The boss's own look (a crown) is part of every model, hidden until a boss wears it.
+            copy.FindChild("BossCrown")?.SetActive(true);
+        }
+        enemy.Setup(finalHealth);
+        enemies.Add(enemy);
+        var record = new EnemyDeathRecord(this, enemy, monsterGold);
+        enemy.onDeath += record.TakeOffList;
+        enemy.onDeath += record.ScheduleRemoval;
+        enemy.onDeath += record.PayGold;
+
+        if (UIManager.instance is { } ui)
+        {
+            ui.healthSlider.MaxValue = enemy.health;
+            ui.healthSlider.Value = enemy.health;
+        }
+    }
+
+    /// <summary>
+    /// S² × 800 plus a step of (S / 10)² × 2400 every ten stages. The squares are taken in 64 bits
+    /// so the health keeps growing past stage 46340, where a 32-bit square would turn negative.
+    /// </summary>
+    public static float BaseHealth(int stage)
+    {
+        long s = stage;
+        var step = s / 10;
+        return ((float)(s * s) * 800f) + ((float)(step * step) * 2400f);
+    }
+}

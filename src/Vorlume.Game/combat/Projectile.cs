@@ -1,0 +1,45 @@
+using System.Numerics;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// What every thrown or fired thing shares: it flies with the velocity its shooter gave it, goes
+/// after <see cref="lifeTime"/>, and on touching a living actor deals its damage, shows an
+/// explosion and goes. Anything else it touches (ground, scenery, other shots) it flies through.
+/// </summary>
+public abstract class Projectile : Component
+{
+    private const float ExplosionLifetime = 5f;
+
+    public ObjectTemplate explosionFireball = null!;
+    public float lifeTime = 10f;
+
+    /// <summary>Whether a boost is running now.</summary>
+    protected static bool IsBoosted => Data.boostTimer > 0f;
+
+    protected static DataController Data => DataController.Instance;
+
+    protected override void OnFirstFrame() => Remove(SceneObject, lifeTime);
+
+    protected override void OnTriggerContact(Collider other)
+    {
+        // Two volumes touched in the same frame: only the first is a hit.
+        if (SceneObject.IsRemovalPending || other.SceneObject.GetComponent<LivingEntity>() is not { } target)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        var hitPoint = other.ClosestPoint(position);
+        var hitNormal = position - other.Transform.Position;
+        Strike(target, hitPoint, hitNormal);
+        Remove(Instantiate(explosionFireball, position, Transform.Rotation), ExplosionLifetime);
+        Remove(SceneObject);
+    }
+
+    /// <summary>The damage of one hit, read at the moment of the hit.</summary>
+    protected abstract float HitDamage();
+
+    protected virtual void Strike(LivingEntity target, Vector3 hitPoint, Vector3 hitNormal) =>
+        target.OnDamage(HitDamage(), hitPoint, hitNormal);
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// The mage's throws. <see cref="Fire"/> only starts the throwing animation; the animation calls
+/// <see cref="Shoot"/> at its release. Also the automatic fire of a boost and the megaball skill.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The megaball template field and the button's operation share their names by design.")]
+public sealed class Shooter : Component
+{
+    private const string IdleState = "Base Layer.Idle";
+
+    public AnimationController player = null!;
+    public ObjectTemplate fireball = null!;
+    public ObjectTemplate megaball = null!;
+    public ObjectTemplate frozenball = null!;
+    public Transform firePos = null!;
+    public Transform megaballPos = null!;
+    public SceneObject chargingEffect = null!;
+    public SceneObject? fireballInstance;
+    public float force = 10f;
+    public float speed = 1f;
+    public SceneObject? megaballInstance;
+
+    private static DataController Data => DataController.Instance;
+
+    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+
+    protected override void OnFirstFrame()
+    {
+        player = GetComponent<AnimationController>()!;
+        // The animation's events call the throws by name.
+        player.Bind("Shoot", Shoot);
+        player.Bind("CreateMegaball", CreateMegaball);
+        player.Bind("MegaBallShoot", MegaBallShoot);
+        StartRoutine(AutoFireRoutine());
+    }
+
+    protected override void OnFrame()
+    {
+        if (player.CurrentStateFullName == IdleState)
+        {
+            ShowCharging();
+        }
+        else
+        {
+            HideCharging();
+        }
+    }
+
+    public void ShowCharging() => chargingEffect.SetActive(true);
+
+    public void HideCharging() => chargingEffect.SetActive(false);
+
+    /// <summary>A tap (or an automatic throw): ignored outside a wave, during a defeat and while a megaball is out.</summary>
+    public void Fire()
+    {
+        var game = Game;
+        if (game.isGameover || !game.isRoundActive || game.isMegaballActive)
+        {
+            return;
+        }
+        player.SetTrigger("Fire");
+        HideCharging();
+    }
+
+    /// <summary>The release: now and then a frozen ball at a fifth of the speed instead of a fireball.</summary>
+    public void Shoot()
+    {
+        var roll = World.Random.Range(0f, 100f);
+        var data = Data;
+        var frozenRate = data.orangePotionTimer > 0f ? data.orangePotionFrozenRate : data.skillFrozenRate;
+        fireballInstance = roll < frozenRate && data.skillFrozenLevel >= 1
+            ? Launch(frozenball, force / 5f)
+            : Launch(fireball, force);
+    }
+
+    /// <summary>The megaball button: the aura, the button locked, throws held back, the cool-down started, the raise.</summary>
+    public void MegaBall()
+    {
+        EffectManager.Instance?.ShowMegaballAuraEffect();
+        if (UIManager.instance is { } ui)
+        {
+            ui.megaballButton.Interactable = false;
+        }
+        var game = Game;
+        game.isMegaballActive = true;
+        Data.megaballTimer = Data.bluePotionTimer > 0f ? game.megaballReduceTime : game.megaballWaitingTime;
+        player.SetTrigger("Megaball");
+    }
+
+    /// <summary>The ball forms in the raised hands and waits there.</summary>
+    public void CreateMegaball() => megaballInstance = Instantiate(megaball, megaballPos.Position, megaballPos.Rotation);
+
+    public void MegaBallShoot()
+    {
+        EffectManager.Instance?.HideMegaballAuraEffect();
+        if (megaballInstance?.GetComponent<RigidBody>() is { } body)
+        {
+            body.Velocity = force * firePos.Forward;
+        }
+    }
+
+    /// <summary>Fires while a boost runs, four times as often from the boost's speed threshold; always exactly one waits.</summary>
+    private IEnumerator AutoFireRoutine()
+    {
+        if (Data.boostTimer > 0f)
+        {
+            Fire();
+        }
+        yield return new WaitSeconds(Data.boostTimer >= Game.boostSpeedTime ? speed * 0.25f : speed);
+        StartRoutine(AutoFireRoutine());
+    }
+
+    private SceneObject Launch(ObjectTemplate template, float launchSpeed)
+    {
+        var copy = Instantiate(template, firePos.Position, firePos.Rotation);
+        copy.GetComponent<RigidBody>()!.Velocity = launchSpeed * firePos.Forward;
+        return copy;
+    }
+}

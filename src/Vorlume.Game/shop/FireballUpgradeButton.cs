@@ -1,0 +1,23 @@
+namespace Vorlume.Game;
+
+/// <summary>Sells fireball levels from the bottom bar's row, redrawn every frame.</summary>
+public sealed class FireballUpgradeButton : ShopComponent
+{
+    /// <summary>Damage and price grow by the level before the purchase.</summary>
+    public void PurchaseItem() => Buy(Currency.Gold, Data.fireballUpgradeCost, static data =>
+    {
+        var level = data.fireballLevel;
+        data.fireballDamage = data.fireballDamage + (5 * level);
+        data.fireballUpgradeCost = data.fireballUpgradeCost + (150 * level);
+        data.fireballLevel = level + 1;
+    }, Game.upgradeSound);
+
+    public void UpdateUI()
+    {
+        var ui = UI;
+        ui.UpdateFirballUpgradeButton();
+        ui.fireballUpgradeButton.Interactable = Data.gold >= Data.fireballUpgradeCost;
+    }
+
+    protected override void OnFrame() => UpdateUI();
+}

@@ -1,0 +1,47 @@
+namespace Vorlume.Game;
+
+/// <summary>Sells the three potions from the potion popup; a potion is for sale once its skill is owned.</summary>
+public sealed class PotionButton : ShopComponent
+{
+    /// <summary>Also cuts a running megaball cool-down down to the short one.</summary>
+    public void PurchaseBluePotion() => Buy(Currency.Gem, Game.bluePotionCost, static data =>
+    {
+        var game = Game;
+        data.bluePotionTimer = data.bluePotionTimer + game.potionAddTime;
+        if (data.megaballTimer > game.megaballReduceTime)
+        {
+            data.megaballTimer = game.megaballReduceTime;
+        }
+    }, Game.selectSound);
+
+    public void PurchaseGreenPotion() => Buy(Currency.Gem, Game.greenPotionCost, static data => data.greenPotionTimer = data.greenPotionTimer + Game.potionAddTime, Game.selectSound);
+
+    public void PurchaseOrangePotion() => Buy(Currency.Gem, Game.orangePotionCost, static data => data.orangePotionTimer = data.orangePotionTimer + Game.potionAddTime, Game.selectSound);
+
+    public void UpdateUI()
+    {
+        UI.UpdatePotionCostText();
+        UpdateBluePotionButton();
+        UpdateGreenPotionButton();
+        UpdateOrangePotionButton();
+    }
+
+    public void UpdateBluePotionButton() => UI.bluePotionButton.Interactable = Data.gem >= Game.bluePotionCost && Data.skillMegaballLevel >= 1;
+
+    public void UpdateGreenPotionButton() => UI.greenPotionButton.Interactable = Data.gem >= Game.greenPotionCost && Data.skillLightningLevel >= 1;
+
+    public void UpdateOrangePotionButton() => UI.orangePotionButton.Interactable = Data.gem >= Game.orangePotionCost && Data.skillFrozenLevel >= 1;
+
+    // Redrawn the moment the popup opens, so its first frame never shows stale buttons.
+    protected override void OnActivated() => UpdateUI();
+
+    protected override void OnFrame()
+    {
+        UpdateUI();
+        // The game's own back-key handling leaves this popup to us.
+        if (IsBackHeld)
+        {
+            UI.SetActivePotionPopup(false);
+        }
+    }
+}
