@@ -20,9 +20,8 @@ internal sealed class WindowHost : IDisposable
     private readonly Renderer renderer;
     private readonly WindowInput input = new();
     private readonly Action<InputSnapshot> live;
+    private readonly FocusLifecycle lifecycle;
     private double accumulator;
-    private bool focusSeen;
-    private bool pausedByHost;
 
     private WindowHost(HostOptions options, GameSession session)
     {
@@ -30,6 +29,7 @@ internal sealed class WindowHost : IDisposable
         this.session = session;
         renderer = new Renderer(session.World.Log);
         live = input.MoveInto;
+        lifecycle = new FocusLifecycle(session.World);
     }
 
     public World World => session.World;
@@ -73,8 +73,12 @@ internal sealed class WindowHost : IDisposable
             session.Input.FullscreenRequested = false;
             Raylib.ToggleBorderlessWindowed();
         }
-        FollowLifecycle();
-        if (!pausedByHost)
+        if (lifecycle.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
+        {
+            // Time spent in the background is not played back in a burst of steps.
+            accumulator = 0;
+        }
+        if (!lifecycle.IsPaused)
         {
             RunDueSteps();
         }
@@ -105,24 +109,6 @@ internal sealed class WindowHost : IDisposable
         if (steps == MaxStepsPerFrame)
         {
             accumulator %= StepSeconds;
-        }
-    }
-
-    private void FollowLifecycle()
-    {
-        var focused = Raylib.IsWindowFocused();
-        focusSeen |= focused;
-        var pause = Raylib.IsWindowMinimized() || (focusSeen && !focused);
-        if (pause && !pausedByHost)
-        {
-            pausedByHost = true;
-            World.Pause();
-        }
-        else if (!pause && pausedByHost)
-        {
-            pausedByHost = false;
-            accumulator = 0;
-            World.Resume();
         }
     }
 

@@ -28,6 +28,21 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
             }
         }
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+        // No sound device on a virtual screen: at most one line about it, none from the audio libraries.
+        Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)) <= 1, run.Stderr);
+    }
+
+    [Fact]
+    public void A_wide_window_letterboxes_the_portrait_screen_with_bars()
+    {
+        var shot = Path.Combine(work.FullName, "wide.png");
+        var run = HostProcess.Run(display.Name, "--seconds", "1", "--window", "800x700", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = PngImage.Load(shot);
+        var box = Letterbox.Fit(image.Width, image.Height);
+        Assert.Equal((0, 0, 0), image[(int)box.OffsetX / 2, image.Height / 2]);
+        Assert.Equal((0, 0, 0), image[image.Width - 1 - ((int)box.OffsetX / 2), image.Height / 2]);
+        Assert.NotEqual((0, 0, 0), image[(int)(box.OffsetX + (box.Width / 2)), image.Height / 2]);
     }
 
     [Fact]
@@ -58,6 +73,14 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_control_list_names_what_a_script_can_click()
+    {
+        var run = HostProcess.Run(null, "--list-controls");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains(DemoUi.ButtonName, run.Stdout.Split('\n', StringSplitOptions.TrimEntries));
     }
 
     [Fact]
