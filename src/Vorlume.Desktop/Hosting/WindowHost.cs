@@ -33,6 +33,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     public World World => session.World;
+
+    // The run ends on the step that reaches --seconds, as the headless one does.
+    private bool TimeIsUp => options.Seconds is { } s && World.Time.Now >= s - 1e-9;
     public long FramesDrawn { get; private set; }
 
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
@@ -82,8 +85,7 @@ internal sealed class WindowHost : IDisposable
         {
             RunDueSteps();
         }
-        var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested
-            || (options.Seconds is { } s && World.Time.Now >= s - 1e-9);
+        var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested || TimeIsUp;
         Raylib.BeginDrawing();
         renderer.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (last && options.Screenshot is { } path)
@@ -99,7 +101,7 @@ internal sealed class WindowHost : IDisposable
     {
         accumulator += Math.Min(Raylib.GetFrameTime(), 0.25f);
         var steps = 0;
-        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
+        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !TimeIsUp)
         {
             session.Step(StepSeconds, live);
             accumulator -= StepSeconds;

@@ -55,6 +55,24 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_script_replays_the_same_with_and_without_a_window()
+    {
+        var script = Path.Combine(work.FullName, "replay.txt");
+        File.WriteAllLines(script, ["0.1 click demoButton", "0.5 tap", "0.75 click demoButton", "1.2 click demoButton"]);
+        string Replay(params string[] mode)
+        {
+            var run = HostProcess.Run(display.Name, [.. mode, "--seconds", "1", "--seed", "9", "--script", script]);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var clicks = run.Stderr.Split('\n').Where(l => l.Contains("Demo button clicked", StringComparison.Ordinal));
+            return string.Join("\n", clicks) + "\n" + run.Stdout.Trim();
+        }
+        var windowed = Replay();
+        Assert.Equal(windowed, Replay("--headless"));
+        Assert.Contains("clicked (2)", windowed, StringComparison.Ordinal);
+        Assert.DoesNotContain("clicked (3)", windowed, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_flag_prints_one_line_naming_it_and_exits_with_2()
     {
         var run = HostProcess.Run(display.Name, "--tap-rat", "3");
