@@ -10,7 +10,7 @@ internal static class DemoUi
     public static readonly (Vector2 Position, Vector2 Size) LabelBox = (new Vector2(140, 1180), new Vector2(800, 100));
 
     /// <summary>A part of the screen no click changes.</summary>
-    public static readonly (Vector2 Position, Vector2 Size) TitleBox = (new Vector2(380, 30), new Vector2(320, 90));
+    public static readonly (Vector2 Position, Vector2 Size) TitleBox = (new Vector2(360, 30), new Vector2(300, 90));
 
     public const string ButtonName = "demoButton";
     public const string LabelName = "demoLabel";
@@ -27,9 +27,13 @@ internal static class DemoUi
         Icon(world, top, "coin", new Vector2(30, 45), Rgba.Hex(0xFFC107));
         Text(world, top, "goldText", "12,345", new Vector2(100, 40), new Vector2(240, 70), 48, TextAlign.Left);
         Text(world, top, "titleText", "Vorlume", TitleBox.Position, TitleBox.Size, 60);
-        Icon(world, top, "gem", new Vector2(760, 45), Rgba.Hex(0x4DD0E1));
-        Text(world, top, "gemText", "100", new Vector2(830, 40), new Vector2(120, 70), 48, TextAlign.Left);
-        Icon(world, top, "badge", new Vector2(1000, 30), Rgba.Hex(0xE53935)).Size = new Vector2(44, 44);
+        Icon(world, top, "gem", new Vector2(700, 45), Rgba.Hex(0x4DD0E1));
+        Text(world, top, "gemText", "100", new Vector2(770, 40), new Vector2(100, 70), 48, TextAlign.Left);
+        Icon(world, top, "plus", new Vector2(860, 55), Rgba.Hex(0x43A047)).Size = new Vector2(40, 40);
+        Icon(world, top, "gear", new Vector2(930, 45), Rgba.Hex(0xB0BEC5));
+        Icon(world, top, "star", new Vector2(1000, 45), Rgba.Hex(0xFFD54F)).Size = new Vector2(60, 60);
+        Icon(world, top, "badge", new Vector2(1030, 30), Rgba.Hex(0xE53935)).Size = new Vector2(40, 40);
+        Icon(world, top, "close", new Vector2(30, 160), Rgba.Hex(0xE53935)).Size = new Vector2(70, 70);
 
         Samples(world);
 

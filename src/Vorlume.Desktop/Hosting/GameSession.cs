@@ -10,11 +10,13 @@ namespace Vorlume.Desktop.Hosting;
 internal sealed class GameSession : IDisposable
 {
     private readonly LogFile logFile;
+    private readonly IDisposable? storeWriter;
 
-    private GameSession(World world, LogFile logFile, InputFeed input)
+    private GameSession(World world, LogFile logFile, IDisposable? storeWriter, InputFeed input)
     {
         World = world;
         this.logFile = logFile;
+        this.storeWriter = storeWriter;
         Input = input;
     }
 
@@ -36,10 +38,11 @@ internal sealed class GameSession : IDisposable
         var log = new DebugLog();
         var logFile = new LogFile(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+        var (store, storeWriter) = ProgressStores.Open(dataDir, log);
         var world = new World(new WorldOptions
         {
             Log = log,
-            Store = ProgressStores.Open(dataDir, log),
+            Store = store,
             Clock = new SystemClock(),
             Seed = seed,
             Device = DesktopDevice.Create(options.Language, log),
@@ -50,12 +53,13 @@ internal sealed class GameSession : IDisposable
         var scene = options.Scene ?? content.StartScene;
         if (!world.HasScene(scene))
         {
+            storeWriter?.Dispose();
             logFile.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
         log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
         world.LoadSceneNow(scene);
-        return new GameSession(world, logFile, new InputFeed(script, options.TapRate));
+        return new GameSession(world, logFile, storeWriter, new InputFeed(script, options.TapRate));
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
@@ -69,5 +73,9 @@ internal sealed class GameSession : IDisposable
         stdout.WriteLine(ExitSummary.Format(World));
     }
 
-    public void Dispose() => logFile.Dispose();
+    public void Dispose()
+    {
+        storeWriter?.Dispose();
+        logFile.Dispose();
+    }
 }

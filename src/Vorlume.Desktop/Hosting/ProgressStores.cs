@@ -2,9 +2,9 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Hosting;
 
-/// <summary>Opens the progress store of a data directory.</summary>
+/// <summary>Opens the progress store of a data directory, with the writer to dispose after the world's shutdown.</summary>
 internal static class ProgressStores
 {
-    // In memory until the file store lands; then this opens progress.json in dataDir.
-    public static IProgressStore Open(string dataDir, DebugLog log) => new ProgressStore();
+    // In memory until the file store lands; then: => ProgressFile.Open(dataDir, log);
+    public static (IProgressStore Store, IDisposable? Writer) Open(string dataDir, DebugLog log) => (new ProgressStore(), null);
 }

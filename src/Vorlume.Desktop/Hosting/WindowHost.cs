@@ -20,9 +20,8 @@ internal sealed class WindowHost : IDisposable
     private readonly Renderer renderer;
     private readonly WindowInput input = new();
     private readonly Action<InputSnapshot> live;
+    private readonly FocusLifecycle lifecycle;
     private double accumulator;
-    private bool focusSeen;
-    private bool pausedByHost;
 
     private WindowHost(HostOptions options, GameSession session)
     {
@@ -30,9 +29,13 @@ internal sealed class WindowHost : IDisposable
         this.session = session;
         renderer = new Renderer(session.World.Log);
         live = input.MoveInto;
+        lifecycle = new FocusLifecycle(session.World);
     }
 
     public World World => session.World;
+
+    // The run ends on the step that reaches --seconds, as the headless one does.
+    private bool TimeIsUp => options.Seconds is { } s && World.Time.Now >= s - 1e-9;
     public long FramesDrawn { get; private set; }
 
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
@@ -73,13 +76,16 @@ internal sealed class WindowHost : IDisposable
             session.Input.FullscreenRequested = false;
             Raylib.ToggleBorderlessWindowed();
         }
-        FollowLifecycle();
-        if (!pausedByHost)
+        if (lifecycle.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
+        {
+            // Time spent in the background is not played back in a burst of steps.
+            accumulator = 0;
+        }
+        if (!lifecycle.IsPaused)
         {
             RunDueSteps();
         }
-        var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested
-            || (options.Seconds is { } s && World.Time.Now >= s - 1e-9);
+        var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested || TimeIsUp;
         Raylib.BeginDrawing();
         renderer.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (last && options.Screenshot is { } path)
@@ -95,7 +101,7 @@ internal sealed class WindowHost : IDisposable
     {
         accumulator += Math.Min(Raylib.GetFrameTime(), 0.25f);
         var steps = 0;
-        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame)
+        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !TimeIsUp)
         {
             session.Step(StepSeconds, live);
             accumulator -= StepSeconds;
@@ -105,24 +111,6 @@ internal sealed class WindowHost : IDisposable
         if (steps == MaxStepsPerFrame)
         {
             accumulator %= StepSeconds;
-        }
-    }
-
-    private void FollowLifecycle()
-    {
-        var focused = Raylib.IsWindowFocused();
-        focusSeen |= focused;
-        var pause = Raylib.IsWindowMinimized() || (focusSeen && !focused);
-        if (pause && !pausedByHost)
-        {
-            pausedByHost = true;
-            World.Pause();
-        }
-        else if (!pause && pausedByHost)
-        {
-            pausedByHost = false;
-            accumulator = 0;
-            World.Resume();
         }
     }
 

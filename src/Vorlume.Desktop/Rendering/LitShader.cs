@@ -41,7 +41,7 @@ internal sealed class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Sky above, a darker bounce below: shapes read as round without shadows maps.
+            // Sky above, a darker bounce below: shapes read as round without shadow maps.
             vec3 ambient = ambientColor * mix(0.7, 1.15, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.25;

@@ -4,7 +4,7 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Rendering;
 
-/// <summary>The 3D pass: lit shapes, then blob shadows, glowing particles and trails in Raylib's batch.</summary>
+/// <summary>The 3D pass: lit shapes, then blob shadows, glows, particles and trails in Raylib's batch.</summary>
 internal sealed unsafe class ScenePass : IDisposable
 {
     private const int CullFront = 0;
@@ -53,6 +53,7 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawShadows(list.Shadows);
         Rlgl.SetBlendMode(BlendMode.Additive);
+        DrawGlows(list.Shapes, view.Camera);
         DrawBursts(list.Bursts, view.Camera);
         DrawTrails(list.Trails, view.Camera);
         Rlgl.DrawRenderBatchActive();
@@ -112,6 +113,21 @@ internal sealed unsafe class ScenePass : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // A soft halo around glowing shapes (projectiles, orbs), so they read as light, not paint.
+    private void DrawGlows(List<MeshShape> shapes, Camera3D camera)
+    {
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (shape.Emissive >= 0.5f)
+            {
+                var scale = shape.Transform.LossyScale;
+                var size = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2.4f;
+                Raylib.DrawBillboard(camera, softDot, shape.Transform.Position, size, shape.Color.ToColor().WithAlpha(0.45f * shape.Emissive));
+            }
+        }
     }
 
     private void DrawBursts(List<ParticleBurst> bursts, Camera3D camera)

@@ -58,7 +58,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws text laid out in a box; returns nothing, measures nothing twice.</summary>
     public void Draw(string text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, Color color)
     {
-        if (text.Length == 0 || size <= 0.5f)
+        if (text.Length == 0 || size <= 0.5f || color.A == 0)
         {
             return;
         }
@@ -94,11 +94,11 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private float Fit(Rectangle box, float size, bool wrap, bool shrink)
     {
-        var requested = size;
+        var smallest = size * SmallestShrink;
         for (var attempt = 0; ; attempt++)
         {
             Layout(size / BaseSize, wrap ? box.Width : float.PositiveInfinity);
-            if (!shrink || size <= requested * SmallestShrink || attempt >= 12)
+            if (!shrink || size <= smallest || attempt >= 12)
             {
                 return size;
             }
@@ -107,19 +107,19 @@ internal sealed unsafe class TextRenderer : IDisposable
             {
                 widest = MathF.Max(widest, line.Width);
             }
-            var tooWide = widest > box.Width + 0.5f;
-            var tooTall = lines.Count * size * LineHeight > box.Height + 0.5f && lines.Count > 1;
-            if (!tooWide && !tooTall)
+            var height = ((lines.Count - 1) * size * LineHeight) + size;
+            if (widest <= box.Width + 0.5f && height <= box.Height + 0.5f)
             {
                 return size;
             }
-            // A single line shrinks straight to its box; wrapped text steps down and wraps again.
-            size = !wrap && tooWide ? MathF.Max(requested * SmallestShrink, size * box.Width / widest) : size * 0.9f;
             if (!wrap)
             {
+                // Unwrapped text shrinks straight to its box; wrapped text steps down and wraps again.
+                size = MathF.Max(smallest, size * MathF.Min(box.Width / MathF.Max(widest, 1f), box.Height / height));
                 Layout(size / BaseSize, float.PositiveInfinity);
                 return size;
             }
+            size = MathF.Max(smallest, size * 0.9f);
         }
     }
 

@@ -140,6 +140,10 @@ internal sealed class UiPass(TextRenderer text)
 
     private static void RoundedRect(Rectangle r, float radius, Color color)
     {
+        if (color.A == 0)
+        {
+            return;
+        }
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleRec(r, color);

@@ -28,7 +28,7 @@ public sealed class MeshShape : Component
     public float Emissive { get; set; }
 }
 
-/// <summary>A dark disc on the ground under a character.</summary>
+/// <summary>A dark disc on the ground (y = 0) under a character.</summary>
 public sealed class BlobShadow : Component
 {
     public float Radius { get; set; } = 0.6f;

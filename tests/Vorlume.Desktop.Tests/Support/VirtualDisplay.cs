@@ -36,7 +36,7 @@ public sealed class VirtualDisplay : IDisposable
         xvfb.BeginErrorReadLine();
         xvfb.BeginOutputReadLine();
         var clock = Stopwatch.StartNew();
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        while (!Accepts($"/tmp/.X11-unix/X{number}"))
         {
             if (xvfb.HasExited || clock.Elapsed > StartTimeout)
             {
@@ -44,6 +44,25 @@ public sealed class VirtualDisplay : IDisposable
                 throw new InvalidOperationException($"Xvfb {Name} did not start.");
             }
             Thread.Sleep(50);
+        }
+    }
+
+    // The socket file appears a moment before the server takes connections on it.
+    private static bool Accepts(string socket)
+    {
+        if (!File.Exists(socket))
+        {
+            return false;
+        }
+        try
+        {
+            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
         }
     }
 

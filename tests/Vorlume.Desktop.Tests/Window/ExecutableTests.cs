@@ -28,6 +28,21 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
             }
         }
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
+        // No sound device on a virtual screen: at most one line about it, none from the audio libraries.
+        Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)) <= 1, run.Stderr);
+    }
+
+    [Fact]
+    public void A_wide_window_letterboxes_the_portrait_screen_with_bars()
+    {
+        var shot = Path.Combine(work.FullName, "wide.png");
+        var run = HostProcess.Run(display.Name, "--seconds", "1", "--window", "800x700", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = PngImage.Load(shot);
+        var box = Letterbox.Fit(image.Width, image.Height);
+        Assert.Equal((0, 0, 0), image[(int)box.OffsetX / 2, image.Height / 2]);
+        Assert.Equal((0, 0, 0), image[image.Width - 1 - ((int)box.OffsetX / 2), image.Height / 2]);
+        Assert.NotEqual((0, 0, 0), image[(int)(box.OffsetX + (box.Width / 2)), image.Height / 2]);
     }
 
     [Fact]
@@ -37,6 +52,24 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         var after = Screenshot("clicked", $"0.2 click {DemoUi.ButtonName}");
         Assert.True(Differing(before, after, DemoUi.LabelBox) > 100, "the label looks the same after the click");
         Assert.Equal(0, Differing(before, after, DemoUi.TitleBox));
+    }
+
+    [Fact]
+    public void A_script_replays_the_same_with_and_without_a_window()
+    {
+        var script = Path.Combine(work.FullName, "replay.txt");
+        File.WriteAllLines(script, ["0.1 click demoButton", "0.5 tap", "0.75 click demoButton", "1.2 click demoButton"]);
+        string Replay(params string[] mode)
+        {
+            var run = HostProcess.Run(display.Name, [.. mode, "--seconds", "1", "--seed", "9", "--script", script]);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var clicks = run.Stderr.Split('\n').Where(l => l.Contains("Demo button clicked", StringComparison.Ordinal));
+            return string.Join("\n", clicks) + "\n" + run.Stdout.Trim();
+        }
+        var windowed = Replay();
+        Assert.Equal(windowed, Replay("--headless"));
+        Assert.Contains("clicked (2)", windowed, StringComparison.Ordinal);
+        Assert.DoesNotContain("clicked (3)", windowed, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -58,6 +91,14 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_control_list_names_what_a_script_can_click()
+    {
+        var run = HostProcess.Run(null, "--list-controls");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains(DemoUi.ButtonName, run.Stdout.Split('\n', StringSplitOptions.TrimEntries));
     }
 
     [Fact]

@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Hosting;
+using Vorlume.Desktop.Platform;
+
+namespace Vorlume.Benchmarks;
+
+/// <summary>
+/// One drawn frame of the start scene against a bare Raylib frame (clear and swap) in the same
+/// uncapped window. Needs a display (Xvfb will do); --bench-render of the game adds start-up time and peak memory.
+/// </summary>
+[MemoryDiagnoser]
+public class RenderBenchmarks
+{
+    private DesktopWindow? window;
+    private WindowHost? host;
+
+    [GlobalSetup(Target = nameof(BareFrame))]
+    public void OpenBare() => window = DesktopWindow.Open(HostOptions.DefaultWidth, HostOptions.DefaultHeight, uncapped: true);
+
+    [GlobalSetup(Target = nameof(SceneFrame))]
+    public void OpenScene()
+    {
+        OpenBare();
+        host = WindowHost.Start(new HostOptions { Seed = 1, DataDir = Directory.CreateTempSubdirectory("vorlume-bench-").FullName }, SceneContent.Default, audio: null);
+    }
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        host?.Dispose();
+        window?.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public bool SceneFrame() => host!.Frame();
+}
