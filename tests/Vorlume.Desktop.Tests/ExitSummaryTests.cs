@@ -6,7 +6,7 @@ namespace Vorlume.Desktop.Tests;
 public class ExitSummaryTests
 {
     [Fact]
-    public void The_summary_reads_the_stored_progress_and_the_clock()
+    public void The_summary_reads_the_stored_progress_with_its_defaults_and_the_clock()
     {
         var world = new World();
         world.Store.SetString("Stage", "12");
@@ -16,6 +16,6 @@ public class ExitSummaryTests
         {
             world.Step(1f / 60f);
         }
-        Assert.Equal("summary: stage=12 wave=3 gold=1234.5 gems=- frames=90 seconds=1.50", ExitSummary.Format(world));
+        Assert.Equal("summary: stage=12 wave=3 gold=1234.5 gems=100 frames=90 seconds=1.50", ExitSummary.Format(world));
     }
 }

@@ -8,18 +8,6 @@ namespace Vorlume.Desktop.Tests;
 public class PlatformTests
 {
     [Theory]
-    [InlineData("/flag", "/own", "/xdg", "/flag")]
-    [InlineData(null, "/own", "/xdg", "/own")]
-    [InlineData(null, "", "/xdg", "/xdg/vorlume")]
-    [InlineData(null, null, "relative/xdg", "/home/ann/.local/share/vorlume")]
-    [InlineData(null, null, null, "/home/ann/.local/share/vorlume")]
-    public void The_data_directory_follows_flag_then_environment_then_xdg(string? flag, string? own, string? xdg, string expected)
-    {
-        var environment = new Dictionary<string, string?> { ["VORLUME_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/ann" };
-        Assert.Equal(expected, DataDirectory.Resolve(flag, name => environment.GetValueOrDefault(name)));
-    }
-
-    [Theory]
     [InlineData("ko_KR.UTF-8", null, "ko")]
     [InlineData("ja_JP.UTF-8", null, "ja")]
     [InlineData("zh_CN.UTF-8", null, "zh-Hans")]

@@ -10,9 +10,9 @@ namespace Vorlume.Desktop.Hosting;
 internal sealed class GameSession : IDisposable
 {
     private readonly LogFile logFile;
-    private readonly IDisposable? storeWriter;
+    private readonly IDisposable storeWriter;
 
-    private GameSession(World world, LogFile logFile, IDisposable? storeWriter, InputFeed input)
+    private GameSession(World world, LogFile logFile, IDisposable storeWriter, InputFeed input)
     {
         World = world;
         this.logFile = logFile;
@@ -26,19 +26,19 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
     {
         var script = options.Script is { } path ? InputScript.Load(path) : [];
-        var dataDir = DataDirectory.Resolve(options.DataDir, Environment.GetEnvironmentVariable);
+        string dataDir;
         try
         {
-            Directory.CreateDirectory(dataDir);
+            dataDir = DataDirectory.Resolve(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new UsageException($"data directory '{dataDir}' cannot be made: {e.Message}");
+            throw new UsageException($"data directory '{options.DataDir ?? "(default)"}' cannot be made: {e.Message}");
         }
         var log = new DebugLog();
         var logFile = new LogFile(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-        var (store, storeWriter) = ProgressStores.Open(dataDir, log);
+        var (store, storeWriter) = ProgressFile.Open(dataDir, log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -53,7 +53,7 @@ internal sealed class GameSession : IDisposable
         var scene = options.Scene ?? content.StartScene;
         if (!world.HasScene(scene))
         {
-            storeWriter?.Dispose();
+            storeWriter.Dispose();
             logFile.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
@@ -75,7 +75,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        storeWriter?.Dispose();
+        storeWriter.Dispose();
         logFile.Dispose();
     }
 }

@@ -17,7 +17,7 @@ public static class DataDirectory
     {
         var chosen = NonEmpty(explicitDirectory)
             ?? NonEmpty(environment(EnvironmentVariable))
-            ?? Path.Combine(NonEmpty(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "vorlume");
+            ?? Path.Combine(Rooted(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "vorlume");
         var full = Path.GetFullPath(chosen);
         Directory.CreateDirectory(full);
         return full;
@@ -25,6 +25,9 @@ public static class DataDirectory
 
     private static string Home(Func<string, string?> environment) =>
         NonEmpty(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    // The XDG rules say a relative XDG_DATA_HOME is to be ignored.
+    private static string? Rooted(string? value) => NonEmpty(value) is { } v && Path.IsPathRooted(v) ? v : null;
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

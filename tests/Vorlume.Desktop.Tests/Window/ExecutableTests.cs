@@ -61,7 +61,7 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         File.WriteAllLines(script, ["0.1 click demoButton", "0.5 tap", "0.75 click demoButton", "1.2 click demoButton"]);
         string Replay(params string[] mode)
         {
-            var run = HostProcess.Run(display.Name, [.. mode, "--seconds", "1", "--seed", "9", "--script", script]);
+            var run = HostProcess.Run(display.Name, [.. mode, "--scene", DemoScene.Name, "--seconds", "1", "--seed", "9", "--script", script]);
             Assert.True(run.ExitCode == 0, run.Stderr);
             var clicks = run.Stderr.Split('\n').Where(l => l.Contains("Demo button clicked", StringComparison.Ordinal));
             return string.Join("\n", clicks) + "\n" + run.Stdout.Trim();
@@ -96,7 +96,7 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     [Fact]
     public void The_control_list_names_what_a_script_can_click()
     {
-        var run = HostProcess.Run(null, "--list-controls");
+        var run = HostProcess.Run(null, "--scene", DemoScene.Name, "--list-controls");
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains(DemoUi.ButtonName, run.Stdout.Split('\n', StringSplitOptions.TrimEntries));
     }
@@ -115,7 +115,7 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         var script = Path.Combine(work.FullName, name + ".txt");
         File.WriteAllText(script, scriptLine + "\n");
         var shot = Path.Combine(work.FullName, name + ".png");
-        var run = HostProcess.Run(display.Name, "--seconds", "1", "--seed", "5", "--script", script, "--screenshot", shot);
+        var run = HostProcess.Run(display.Name, "--scene", DemoScene.Name, "--seconds", "1", "--seed", "5", "--script", script, "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Stderr);
         return PngImage.Load(shot);
     }

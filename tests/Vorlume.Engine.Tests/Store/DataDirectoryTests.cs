@@ -8,11 +8,12 @@ public class DataDirectoryTests
     [InlineData("", "env", "xdg", "env")]
     [InlineData(null, null, "xdg", "xdg/vorlume")]
     [InlineData(null, "", "", "home/.local/share/vorlume")]
+    [InlineData(null, null, "relative/xdg", "home/.local/share/vorlume")]
     [InlineData(null, null, null, "home/.local/share/vorlume")]
     public void The_first_place_given_is_used_and_created(string? flag, string? variable, string? xdgDataHome, string expected)
     {
         using var root = new TempFolder();
-        string? Under(string? name) => string.IsNullOrEmpty(name) ? name : root[name];
+        string? Under(string? name) => string.IsNullOrEmpty(name) || name.StartsWith("relative", StringComparison.Ordinal) ? name : root[name];
         var environment = new Dictionary<string, string?>
         {
             [DataDirectory.EnvironmentVariable] = Under(variable),

@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Vorlume.Desktop.Tests.Support;
+
+namespace Vorlume.Desktop.Tests.Window;
+
+/// <summary>The real executable on a save folder: what a player's progress.json holds after a run.</summary>
+public sealed class GameBlackBoxTests : IDisposable
+{
+    private readonly DirectoryInfo data = Directory.CreateTempSubdirectory("vorlume-save-");
+
+    private Dictionary<string, JsonElement> RunOn(string? progress, params string[] args)
+    {
+        if (progress is not null)
+        {
+            File.WriteAllText(Path.Combine(data.FullName, "progress.json"), progress);
+        }
+        var run = HostProcess.Run(null, ["--headless", "--data-dir", data.FullName, "--seed", "3", .. args]);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.DoesNotContain("[error]", run.Stderr, StringComparison.Ordinal);
+        var text = File.ReadAllText(Path.Combine(data.FullName, "progress.json"));
+        return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text)!;
+    }
+
+    private string Script(params string[] lines)
+    {
+        var path = Path.Combine(data.FullName, "script.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void A_lost_boss_at_stage_25_left_untouched_for_30_seconds_is_saved_as_stage_23_wave_1()
+    {
+        var saved = RunOn("""{"Stage": "25", "Wave": "10"}""", "--seconds", "30");
+        Assert.Equal("23", saved["Stage"].GetString());
+        Assert.Equal("1", saved["Wave"].GetString());
+    }
+
+    [Fact]
+    public void Two_minutes_of_tapping_from_a_fresh_folder_clear_waves_and_earn_gold_in_plain_digits()
+    {
+        var saved = RunOn(null, "--seconds", "120", "--tap-rate", "8");
+        Assert.Matches("^[1-9][0-9]*$", saved["Gold"].GetString());
+        Assert.True(saved["MaxStage"].GetString() != "1" || saved["Wave"].GetString() != "1", "no wave was cleared");
+        foreach (var key in new[] { "Stage", "Wave", "MaxStage" })
+        {
+            Assert.Matches("^[1-9][0-9]*$", saved[key].GetString());
+        }
+    }
+
+    [Theory]
+    [InlineData("skillButton", "skillMegaballUpgradeButton", "SkillMegaballLevel", "999500", "SkillMegaballUpgradeCost", "1500")]
+    [InlineData("friendButton", "friendHanUpgradeButton", "FriendHanLevel", "995000", "FriendHanUpgradeCost", "30000")]
+    public void A_scripted_purchase_with_a_million_gold_is_saved(string open, string buy, string levelKey, string gold, string costKey, string cost)
+    {
+        // One second after the purchase: too soon for the new ally to have earned anything.
+        var saved = RunOn("""{"Gold": "1000000"}""", "--seconds", "1.5", "--script", Script($"0.5 click {open}", $"1 click {buy}"));
+        Assert.Equal("1", saved[levelKey].GetString());
+        Assert.Equal(gold, saved["Gold"].GetString());
+        Assert.Equal(cost, saved[costKey].GetString());
+    }
+
+    public void Dispose() => data.Delete(recursive: true);
+}
