@@ -17,8 +17,13 @@ internal static class CombatTemplates
     });
 
     /// <summary>The boost's pulsing aura around the mage; starts hidden.</summary>
-    public static SceneObject BoostGlow(SceneObject mage) =>
-        Glow(mage, "boostEffect", Rgba.Hex(0xFFCA28, 110), new(0f, 1.1f, 0f), new(1.7f, 2.5f, 1.7f));
+    public static SceneObject BoostGlow(SceneObject mage)
+    {
+        // A faint shell that lets the mage show through, and a bright ring on the ground that reads at a glance.
+        var glow = Glow(mage, "boostEffect", Rgba.Hex(0xFFCA28, 55), new(0f, 1.1f, 0f), new(1.6f, 2.4f, 1.6f));
+        ModelKit.Part(glow, "Ring", Primitive.Torus, Rgba.Hex(0xFFD54F, 200), new(0f, -1.05f, 0f), new(1.1f, 0.25f, 1.1f), emissive: 1f);
+        return glow;
+    }
 
     /// <summary>The crimson aura in the raised hands while a megaball forms; starts hidden.</summary>
     public static SceneObject MegaballAura(SceneObject mage, Vector3 hands) =>
