@@ -1,11 +1,17 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 using Vorlume.Desktop.Hosting;
 
 namespace Vorlume.Desktop.Platform;
 
-/// <summary>Raylib does not survive a failed window start, so on Linux the display is tried first.</summary>
-internal static partial class DisplayProbe
+/// <summary>
+/// Raylib does not survive a failed window start, so on Linux the X display is tried first: a
+/// plain connection to its socket, which leaves Xlib untouched until the window library starts it.
+/// </summary>
+internal static class DisplayProbe
 {
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+
     public static void EnsureReachable()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 })
@@ -17,25 +23,49 @@ internal static partial class DisplayProbe
         {
             throw new StartupException("no display to open a window on (DISPLAY is not set); --headless runs without one");
         }
-        nint connection;
-        try
-        {
-            connection = XOpenDisplay(display);
-        }
-        catch (DllNotFoundException)
-        {
-            throw new StartupException("libX11 is missing, so no window can be opened; --headless runs without one");
-        }
-        if (connection == 0)
+        if (!Reachable(display))
         {
             throw new StartupException($"display '{display}' cannot be reached; --headless runs without one");
         }
-        _ = XCloseDisplay(connection);
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
+    /// <summary>"[host]:number[.screen]": a local socket for no host (or "unix"), else TCP port 6000 + number.</summary>
+    public static bool Reachable(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return false;
+        }
+        var host = display[..colon];
+        try
+        {
+            if (host is "" or "unix")
+            {
+                // Servers listen on the abstract name too; some only there.
+                return TryConnect($"/tmp/.X11-unix/X{number}") || TryConnect($"\0/tmp/.X11-unix/X{number}");
+            }
+            using var remote = new TcpClient();
+            return remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
+    private static bool TryConnect(string socketPath)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }
