@@ -73,9 +73,11 @@ public sealed class UiSystem(World world)
     public UiElement? HitTest(Vector2 point)
     {
         UiElement? hit = null;
-        foreach (var root in world.Roots)
+        // Index loops: the hover test runs every frame, and an interface enumerator would allocate.
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            HitTest(root, point, ref hit);
+            HitTest(roots[i], point, ref hit);
         }
         return hit;
     }
@@ -90,17 +92,19 @@ public sealed class UiSystem(World world)
         {
             hit = e;
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            HitTest(child, point, ref hit);
+            HitTest(children[i], point, ref hit);
         }
     }
 
     private Dropdown? FindExpandedDropdown()
     {
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (Find(root) is { } d)
+            if (Find(roots[i]) is { } d)
             {
                 return d;
             }
@@ -117,9 +121,10 @@ public sealed class UiSystem(World world)
             {
                 return d;
             }
-            foreach (var c in o.Children)
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (Find(c) is { } found)
+                if (Find(children[i]) is { } found)
                 {
                     return found;
                 }
