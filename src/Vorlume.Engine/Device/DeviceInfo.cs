@@ -1,19 +1,5 @@
 namespace Vorlume.Engine;
 
-/// <summary>Opens a URI with the platform's opener; never through a shell.</summary>
-public interface IUriOpener
-{
-    void Open(string uri);
-}
-
-/// <summary>Remembers what was opened; the default for tests and headless runs.</summary>
-public sealed class RecordingUriOpener : IUriOpener
-{
-    public List<string> Opened { get; } = [];
-
-    public void Open(string uri) => Opened.Add(uri);
-}
-
 /// <summary>What the game may ask of the device it runs on.</summary>
 public sealed class DeviceInfo
 {

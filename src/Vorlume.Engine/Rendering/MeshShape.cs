@@ -1,17 +1,4 @@
-using System.Numerics;
-
 namespace Vorlume.Engine;
-
-public enum Primitive
-{
-    Box,
-    Sphere,
-    Cylinder,
-    Capsule,
-    Cone,
-    Torus,
-    Plane,
-}
 
 /// <summary>
 /// A primitive mesh drawn lit at its object's placement; the object's scale sizes it. At scale 1
@@ -28,23 +15,13 @@ public sealed class MeshShape : Component
     public float Emissive { get; set; }
 }
 
-/// <summary>A dark disc on the ground (y = 0) under a character.</summary>
-public sealed class BlobShadow : Component
+public enum Primitive
 {
-    public float Radius { get; set; } = 0.6f;
-}
-
-/// <summary>The camera the 3D scene is seen through.</summary>
-public sealed class Camera : Component
-{
-    public float FieldOfView { get; set; } = 50f;
-    public Rgba Background { get; set; } = Rgba.Hex(0x87CEEB);
-}
-
-/// <summary>The scene's sun and ambient fill.</summary>
-public sealed class SceneLight : Component
-{
-    public Vector3 Direction { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
-    public Rgba Color { get; set; } = Rgba.White;
-    public Rgba Ambient { get; set; } = Rgba.Hex(0x6A7A99);
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+    Torus,
+    Plane,
 }

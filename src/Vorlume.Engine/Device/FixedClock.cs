@@ -1,11 +1,5 @@
 namespace Vorlume.Engine;
 
-/// <summary>The wall clock in UTC; injectable so tests and replays control it.</summary>
-public interface IClock
-{
-    DateTime UtcNow { get; }
-}
-
 /// <summary>A clock that stands still until moved; for tests.</summary>
 public sealed class FixedClock(DateTime utcNow) : IClock
 {

@@ -2,38 +2,6 @@ using System.Collections;
 
 namespace Vorlume.Engine;
 
-/// <summary>Yield this from a timed routine to wait game seconds.</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Yield this (or null) from a timed routine to resume in the next frame.</summary>
-public sealed class WaitFrame
-{
-    public static readonly WaitFrame Instance = new();
-
-    private WaitFrame() { }
-}
-
-/// <summary>A running timed routine.</summary>
-public sealed class Routine
-{
-    internal Routine(Component owner, IEnumerator body)
-    {
-        Owner = owner;
-        Body = body;
-    }
-
-    internal Component Owner { get; }
-    internal IEnumerator Body { get; }
-    internal double ResumeAt { get; set; }
-    internal long ResumeFrame { get; set; }
-    public bool IsDone { get; internal set; }
-
-    public void Stop() => IsDone = true;
-}
-
 internal sealed class RoutineRunner(World world)
 {
     private readonly List<Routine> routines = new(64);

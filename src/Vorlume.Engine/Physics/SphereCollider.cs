@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    internal override float BoundingRadius => WorldRadius;
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var c = WorldCenter;
+        var d = point - c;
+        var r = WorldRadius;
+        return d.LengthSquared() <= r * r ? point : c + (Vector3.Normalize(d) * r);
+    }
+}

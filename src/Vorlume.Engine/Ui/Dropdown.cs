@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Vorlume.Engine;
+
+/// <summary>A list of options, one chosen; a click opens the list, a click on an option picks it.</summary>
+public sealed class Dropdown : UiElement
+{
+    private readonly List<Action<int>> changed = [];
+    private int value;
+
+    public Dropdown() => BlocksInput = true;
+
+    public List<string> Options { get; } = [];
+    public bool IsExpanded { get; internal set; }
+
+    /// <summary>Height of one option row of the open list.</summary>
+    public float OptionHeight => Size.Y;
+
+    public int Value
+    {
+        get => value;
+        set
+        {
+            var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            if (this.value == v)
+            {
+                return;
+            }
+            this.value = v;
+            foreach (var listener in changed)
+            {
+                listener(v);
+            }
+        }
+    }
+
+    public void SetValueWithoutNotify(int v) => value = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
+
+    public void AddListener(Action<int> listener) => changed.Add(listener);
+
+    /// <summary>The open list's option under a point, or -1.</summary>
+    public int OptionAt(Vector2 point)
+    {
+        var p = ScreenPosition + new Vector2(0, Size.Y);
+        if (point.X < p.X || point.X >= p.X + Size.X || point.Y < p.Y)
+        {
+            return -1;
+        }
+        var index = (int)((point.Y - p.Y) / OptionHeight);
+        return index < Options.Count ? index : -1;
+    }
+
+    internal override void Press(Vector2 point) => IsExpanded = !IsExpanded;
+}
