@@ -38,6 +38,7 @@ public class WaveLoopTests
         Assert.True(h.Shown("bossStageInfoPanel"));
         Assert.False(h.Shown("stageInfoPanel"));
         Assert.Equal("3 - 10", h.Text("bossStageInfoPanelText"));
+        Assert.Contains(SoundClips.BossWarning.Name, h.Played);
 
         h.Seconds(0.9);
         Assert.True(h.Shown("bossStageInfoPanel"));
@@ -65,6 +66,7 @@ public class WaveLoopTests
         Assert.Equal("150", h.Stored("Gold"));
         Assert.Equal("4 - 1", h.Text("stageText"));
         Assert.True(h.Shown("stageClear"));
+        Assert.Contains(SoundClips.StageClearJingle.Name, h.Played);
         Assert.False(h.Shown("timerBar"));
 
         h.Seconds(1.9);
@@ -92,6 +94,7 @@ public class WaveLoopTests
 
         h.Seconds(0.2);
         Assert.True(h.Shown("stageDefeated"));
+        Assert.Contains(SoundClips.DefeatSting.Name, h.Played);
         Assert.True(h.Game.isGameover);
         Assert.Equal("Base Layer.Dead", h.Game.player.CurrentStateFullName);
         Assert.Equal("10", h.Stored("Wave"));

@@ -47,14 +47,17 @@ internal static partial class MainScene
         UiKit.Label(boss.SceneObject, "title", 130, 30, 440, 80, "BOSS", 72f, Palette.Red);
         UiKit.Icon(boss.SceneObject, "skullIcon", 580, 30, 80, "skull", Palette.Red);
         ui.bossStageInfoPanelText = UiKit.Label(boss.SceneObject, "bossStageInfoPanelText", 20, 120, 660, 120, "1 - 10", 96f, Palette.Text);
+        EffectTemplates.Sound(boss.SceneObject, SoundClips.BossWarning);
         ui.bossStageInfoPanel = Hidden(boss);
 
         var clear = UiKit.Panel(canvas, "stageClear", 140, 620, 800, 180, Rgba.Hex(0xFFB300, 230), 40f);
         UiKit.Label(clear.SceneObject, "title", 20, 20, 760, 140, "STAGE CLEAR!", 88f, Palette.Text);
+        EffectTemplates.Sound(clear.SceneObject, SoundClips.StageClearJingle);
         ui.stageClear = Hidden(clear);
 
         var defeat = UiKit.Panel(canvas, "stageDefeated", 140, 620, 800, 180, Rgba.Hex(0x37111A, 230), 40f);
         UiKit.Label(defeat.SceneObject, "title", 20, 20, 760, 140, "DEFEATED", 88f, Palette.Red);
+        EffectTemplates.Sound(defeat.SceneObject, SoundClips.DefeatSting);
         ui.stageDefeated = Hidden(defeat);
     }
 
