@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorlume.Desktop.Rendering;
 using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Demo;
@@ -36,6 +37,7 @@ internal static class DemoUi
         Icon(world, top, "close", new Vector2(30, 160), Rgba.Hex(0xE53935)).Size = new Vector2(70, 70);
 
         Samples(world);
+        GlyphSheet(world);
 
         var card = Ui<Panel>(world, "demoCard", null, new Vector2(90, 1140), new Vector2(900, 640));
         card.Color = Rgba.Hex(0xFFFFFF, 225);
@@ -93,6 +95,22 @@ internal static class DemoUi
             }
             Text(world, panel, "sample " + line[..tab], line[(tab + 1)..].Trim(), new Vector2(30, y), new Vector2(940, 60), 44, TextAlign.Left);
             y += 68;
+        }
+    }
+
+    // Every glyph the icon painter knows, in a few tints, to check them by eye.
+    private static void GlyphSheet(World world)
+    {
+        Rgba[] tints = [Rgba.White, Rgba.Hex(0xFFC93C), Rgba.Hex(0x4FC3F7), Rgba.Hex(0xE53935)];
+        var panel = Ui<Panel>(world, "glyphSheet", null, new Vector2(12, 590), new Vector2(1056, 200));
+        panel.Color = Rgba.Hex(0x1B2440, 235);
+        panel.CornerRadius = 30;
+        var i = 0;
+        foreach (var glyph in IconPainter.Names)
+        {
+            var icon = Icon(world, panel, glyph, new Vector2(12 + (i % 12 * 87), 14 + (i / 12 * 92)), tints[i % tints.Length]);
+            icon.Size = new Vector2(78, 78);
+            i++;
         }
     }
 
