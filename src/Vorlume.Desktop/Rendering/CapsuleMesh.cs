@@ -6,7 +6,7 @@ namespace Vorlume.Desktop.Rendering;
 /// <summary>A capsule Raylib has no generator for: diameter 1, height 2 along Y, centred.</summary>
 internal static unsafe class CapsuleMesh
 {
-    public static Mesh Generate(int slices = 24, int capRings = 8)
+    public static Mesh Generate(int slices, int capRings)
     {
         // Profile from the bottom pole to the top pole: half circles joined by a straight side.
         var profile = new List<(float Radius, float Y, Vector2 Normal)>();

@@ -5,44 +5,98 @@ using Vorlume.Engine;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// One mesh per primitive, made once. Each comes with the placement that centres it as the
+/// The meshes of every primitive, made once. Each comes with the placement that centres it as the
 /// engine's primitives are: box 1, sphere diameter 1, cylinder and capsule diameter 1 and height
-/// 2, cone diameter 1 and height 1, torus 1 across lying flat, plane 1 × 1 facing up.
+/// 2, cone diameter 1 and height 1, torus 1 across lying flat, plane 1 × 1 facing up. Round
+/// primitives also come coarser, for shapes only a few pixels across.
 /// </summary>
-internal sealed class MeshLibrary : IDisposable
+internal sealed unsafe class MeshLibrary : IDisposable
 {
     private const float TorusTube = 0.3f;
 
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Primitive>().Length];
-    private readonly Matrix4x4[] fixes = new Matrix4x4[Enum.GetValues<Primitive>().Length];
+    // A coarser mesh is used only while its outline stays this close (in pixels) to the round one.
+    private const float MaxOutlineError = 0.25f;
+
+    private static readonly int[] Coarser = [8, 12];
+
+    private readonly Entry[] entries = new Entry[Enum.GetValues<Primitive>().Length];
 
     public MeshLibrary()
     {
-        Add(Primitive.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Add(Primitive.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
-        Add(Primitive.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 24), Matrix4x4.CreateTranslation(0, -1f, 0));
-        Add(Primitive.Capsule, CapsuleMesh.Generate(), Matrix4x4.Identity);
-        Add(Primitive.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        Add(Primitive.Torus, Raylib.GenMeshTorus(TorusTube, 1f / (1f + TorusTube), 32, 16), Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        Add(Primitive.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        Add(Primitive.Box, Matrix4x4.Identity, [(Raylib.GenMeshCube(1f, 1f, 1f), 0)]);
+        AddRound(Primitive.Sphere, Matrix4x4.Identity, slices => Raylib.GenMeshSphere(0.5f, slices * 2 / 3, slices));
+        AddRound(Primitive.Cylinder, Matrix4x4.CreateTranslation(0, -1f, 0), slices => Raylib.GenMeshCylinder(0.5f, 2f, slices));
+        AddRound(Primitive.Capsule, Matrix4x4.Identity, slices => CapsuleMesh.Generate(slices, slices / 3));
+        AddRound(Primitive.Cone, Matrix4x4.CreateTranslation(0, -0.5f, 0), slices => Raylib.GenMeshCone(0.5f, 1f, slices));
+        Add(Primitive.Torus, Matrix4x4.CreateRotationX(MathF.PI / 2f), [(Raylib.GenMeshTorus(TorusTube, 1f / (1f + TorusTube), 32, 16), 0)]);
+        Add(Primitive.Plane, Matrix4x4.Identity, [(Raylib.GenMeshPlane(1f, 1f, 1, 1), 0)]);
     }
 
-    public Mesh this[Primitive p] => meshes[(int)p];
-
     /// <summary>The placement that turns the generated mesh into the engine's primitive.</summary>
-    public Matrix4x4 Fix(Primitive p) => fixes[(int)p];
+    public Matrix4x4 Fix(Primitive p) => entries[(int)p].Fix;
 
-    private void Add(Primitive p, Mesh mesh, Matrix4x4 fix)
+    /// <summary>The radius around the placed primitive's centre that holds all of it.</summary>
+    public float Radius(Primitive p) => entries[(int)p].Radius;
+
+    /// <summary>The coarsest mesh that still looks round at this size on screen.</summary>
+    public Mesh For(Primitive p, float pixelRadius)
     {
-        meshes[(int)p] = mesh;
-        fixes[(int)p] = fix;
+        var levels = entries[(int)p].Levels;
+        for (var i = 0; i < levels.Length - 1; i++)
+        {
+            if (pixelRadius * (1f - MathF.Cos(MathF.PI / levels[i].Slices)) <= MaxOutlineError)
+            {
+                return levels[i].Mesh;
+            }
+        }
+        return levels[^1].Mesh;
+    }
+
+    // The full mesh has 24 slices, as the shapes were drawn before coarser ones existed.
+    private void AddRound(Primitive p, Matrix4x4 fix, Func<int, Mesh> generate)
+    {
+        var levels = new (Mesh, int)[Coarser.Length + 1];
+        for (var i = 0; i < Coarser.Length; i++)
+        {
+            levels[i] = (generate(Coarser[i]), Coarser[i]);
+        }
+        levels[^1] = (generate(24), 24);
+        Add(p, fix, levels);
+    }
+
+    private void Add(Primitive p, Matrix4x4 fix, (Mesh Mesh, int Slices)[] levels)
+    {
+        var welded = new Level[levels.Length];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            welded[i] = new Level(MeshWeld.Indexed(levels[i].Mesh), levels[i].Slices);
+        }
+        entries[(int)p] = new Entry(welded, fix, Reach(welded[^1].Mesh, fix));
+    }
+
+    private static float Reach(Mesh mesh, Matrix4x4 fix)
+    {
+        var reach = 0f;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var v = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[(i * 3) + 1], mesh.Vertices[(i * 3) + 2]);
+            reach = MathF.Max(reach, Vector3.Transform(v, fix).Length());
+        }
+        return reach;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        foreach (var entry in entries)
         {
-            Raylib.UnloadMesh(mesh);
+            foreach (var level in entry.Levels)
+            {
+                Raylib.UnloadMesh(level.Mesh);
+            }
         }
     }
+
+    private readonly record struct Level(Mesh Mesh, int Slices);
+
+    private readonly record struct Entry(Level[] Levels, Matrix4x4 Fix, float Radius);
 }

@@ -48,7 +48,7 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         SetLight(list.Light, view.Camera.Position);
-        DrawShapes(list.Shapes);
+        DrawShapes(list.Shapes, view);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(list.Shadows);
@@ -78,16 +78,24 @@ internal sealed unsafe class ScenePass : IDisposable
         shader.SetLight(direction, ToVector(color) * 0.85f, ToVector(ambient), eye);
     }
 
-    private void DrawShapes(List<MeshShape> shapes)
+    // Software GL pays for every triangle, so shapes out of view are skipped and small ones drawn coarser.
+    private void DrawShapes(List<MeshShape> shapes, in SceneView view)
     {
         var albedo = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
+            var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
+            var center = model.Translation;
+            var reach = meshes.Radius(shape.Primitive);
+            if (!view.MayShow(center, reach * Stretch.Bound(model)))
+            {
+                continue;
+            }
+            var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
             albedo->Color = shape.Color.ToColor();
             shader.SetEmissive(shape.Emissive);
-            var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
-            Raylib.DrawMesh(meshes[shape.Primitive], litMaterial, Matrix4x4.Transpose(model));
+            Raylib.DrawMesh(meshes.For(shape.Primitive, pixels), litMaterial, Matrix4x4.Transpose(model));
         }
     }
 

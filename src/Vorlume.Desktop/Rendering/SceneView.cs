@@ -52,6 +52,25 @@ internal readonly struct SceneView
         return new SceneView(rayCamera, view, projection, viewport);
     }
 
+    /// <summary>False when a ball of this radius lies wholly outside one side of the view.</summary>
+    public bool MayShow(Vector3 center, float radius)
+    {
+        var m = ViewProjection;
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        return Inside(w + x, center, radius) && Inside(w - x, center, radius)
+            && Inside(w + y, center, radius) && Inside(w - y, center, radius)
+            && Inside(w + z, center, radius) && Inside(w - z, center, radius);
+    }
+
+    private static bool Inside(Vector4 plane, Vector3 center, float radius)
+    {
+        var normal = new Vector3(plane.X, plane.Y, plane.Z);
+        return Vector3.Dot(normal, center) + plane.W >= -radius * normal.Length();
+    }
+
     /// <summary>Where a world point lands in the window, and how many pixels one world unit spans there; null behind the camera.</summary>
     public (Vector2 Point, float PixelsPerUnit)? ToScreen(Vector3 world)
     {

@@ -7,7 +7,11 @@ namespace Vorlume.Desktop.Rendering;
 /// <summary>The UI on top of the scene, in reference units scaled into the letterbox.</summary>
 internal sealed class UiPass(TextRenderer text)
 {
-    private const int Segments = 10;
+    // Corners get as many segments as keep their outline within a quarter pixel of a true arc
+    // (each triangle costs on software GL); 4 is the fewest Raylib takes as given.
+    private const int MinSegments = 4;
+    private const int MaxSegments = 10;
+    private const float MaxOutlineError = 0.25f;
 
     public void Draw(List<UiElement> elements, Letterbox box)
     {
@@ -22,7 +26,7 @@ internal sealed class UiPass(TextRenderer text)
                     RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
                     if (p.Outline is { } outline)
                     {
-                        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments, MathF.Max(1f, 3f * box.Scale), outline.ToColor());
+                        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments(p.CornerRadius * box.Scale), MathF.Max(1f, 3f * box.Scale), outline.ToColor());
                     }
                     break;
                 case Label l:
@@ -109,7 +113,7 @@ internal sealed class UiPass(TextRenderer text)
     private void DrawDropdown(Dropdown d, Rectangle r, float scale)
     {
         RoundedRect(r, 16f * scale, Color.White);
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 16f * scale), Segments, MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 16f * scale), Segments(16f * scale), MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
         var label = d.Options.Count > 0 ? d.Options[d.Value] : "";
         var arrow = r.Height * 0.5f;
         text.Draw(label, r with { X = r.X + (20f * scale), Width = r.Width - arrow - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
@@ -136,6 +140,12 @@ internal sealed class UiPass(TextRenderer text)
         return new Rectangle(p.X, p.Y, size.X * box.Scale, size.Y * box.Scale);
     }
 
+    private static int Segments(float radius)
+    {
+        var step = 2f * MathF.Acos(1f - MathF.Min(1f, MaxOutlineError / MathF.Max(radius, 1e-3f)));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / step), MinSegments, MaxSegments);
+    }
+
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
 
     private static void RoundedRect(Rectangle r, float radius, Color color)
@@ -150,7 +160,7 @@ internal sealed class UiPass(TextRenderer text)
         }
         else
         {
-            Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments, color);
+            Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), color);
         }
     }
 }
