@@ -33,8 +33,6 @@ public sealed class AnimationController : Component
         ApplyTransitions();
     }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
-
     public void SetBool(string name, bool value)
     {
         bools[name] = value;

@@ -203,17 +203,6 @@ public sealed partial class World
         return null;
     }
 
-    public void FindComponents<T>(List<T> into) where T : class
-    {
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsRemoved)
-            {
-                into.Add(t);
-            }
-        }
-    }
-
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);

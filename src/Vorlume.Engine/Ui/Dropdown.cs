@@ -34,8 +34,6 @@ public sealed class Dropdown : UiElement
         }
     }
 
-    public void SetValueWithoutNotify(int v) => value = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);
-
     public void AddListener(Action<int> listener) => changed.Add(listener);
 
     /// <summary>The open list's option under a point, or -1.</summary>

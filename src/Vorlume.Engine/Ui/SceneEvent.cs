@@ -5,8 +5,6 @@ public sealed class SceneEvent
 {
     private readonly List<Action> listeners = [];
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveAllListeners() => listeners.Clear();
