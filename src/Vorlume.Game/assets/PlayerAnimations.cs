@@ -25,8 +25,9 @@ internal static class PlayerAnimations
         megaball.Events.Add(new AnimationEvent(0.35f, "CreateMegaball"));
         megaball.Events.Add(new AnimationEvent(1f, "MegaBallShoot"));
 
+        // Staggers back, then falls forward onto the arena, where the camera behind the mage still sees it.
         var dead = new AnimationState("Base Layer.Dead", 0.9f);
-        dead.Tracks.Add(new PoseTrack("Torso", Key(0f), Key(0.3f, euler: new(-15f, 0f, 0f)), Key(0.9f, offset: new(0f, 0.05f, -0.2f), euler: new(-85f, 0f, 0f))));
+        dead.Tracks.Add(new PoseTrack("Torso", Key(0f), Key(0.3f, euler: new(-15f, 0f, 0f)), Key(0.9f, offset: new(0f, 0.05f, 0.2f), euler: new(80f, 0f, 0f))));
 
         return new AnimatorDefinition("Idle")
             .Add(idle)
