@@ -42,6 +42,6 @@ for rid in "${rids[@]}"; do
   esac
 done
 rm -rf "$out/stage"
-(cd "$out" && sha256sum -- *.tar.gz *.zip 2>/dev/null > SHA256SUMS)
+(cd "$out" && shopt -s nullglob && sha256sum -- *.tar.gz *.zip > SHA256SUMS)
 echo "release: $(wc -l < "$out/SHA256SUMS") archives in $out"
 cat "$out/SHA256SUMS"
