@@ -1,6 +1,7 @@
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop;
 
@@ -19,7 +20,7 @@ internal static class Program
             {
                 return ListControls(options, content);
             }
-            var stop = StopSignal.FromCancelKey();
+            using var stop = StopSignal.Listen();
             if (options.BenchRender)
             {
                 return RenderBench.Run(options, content);

@@ -9,12 +9,14 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>One run of the game: the world with its store, device, log and audio, booted into the start scene.</summary>
 internal sealed class GameSession : IDisposable
 {
+    private readonly DataFolderLock folderLock;
     private readonly LogFile logFile;
     private readonly IDisposable storeWriter;
 
-    private GameSession(World world, LogFile logFile, IDisposable storeWriter, InputFeed input)
+    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, InputFeed input)
     {
         World = world;
+        this.folderLock = folderLock;
         this.logFile = logFile;
         this.storeWriter = storeWriter;
         Input = input;
@@ -35,8 +37,10 @@ internal sealed class GameSession : IDisposable
         {
             throw new UsageException($"data directory '{options.DataDir ?? "(default)"}' cannot be made: {e.Message}");
         }
+        // Before the log or the save is touched: a second copy must leave both as they are.
+        var folderLock = Lock(dataDir);
         var log = new DebugLog();
-        var logFile = new LogFile(log, dataDir, stderr);
+        var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var (store, storeWriter) = ProgressFile.Open(dataDir, log);
         var world = new World(new WorldOptions
@@ -55,11 +59,24 @@ internal sealed class GameSession : IDisposable
         {
             storeWriter.Dispose();
             logFile.Dispose();
+            folderLock.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
         log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
         world.LoadSceneNow(scene);
-        return new GameSession(world, logFile, storeWriter, new InputFeed(script, options.TapRate));
+        return new GameSession(world, folderLock, logFile, storeWriter, new InputFeed(script, options.TapRate));
+    }
+
+    private static DataFolderLock Lock(string dataDir)
+    {
+        try
+        {
+            return DataFolderLock.Acquire(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException(e.Message);
+        }
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
@@ -77,5 +94,7 @@ internal sealed class GameSession : IDisposable
     {
         storeWriter.Dispose();
         logFile.Dispose();
+        // Last: the save is on disk before another copy may start on it.
+        folderLock.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Platform;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Hosting;
 

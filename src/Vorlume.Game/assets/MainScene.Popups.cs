@@ -16,7 +16,7 @@ internal static partial class MainScene
 
         ui.boostPopup = BuildBoostPopup(canvas, ui, game);
         ui.skillUpgradePopup = BuildSkillPopup(canvas, ui);
-        ui.friendUpgradePopup = BuildFriendPopup(canvas, ui);
+        ui.friendUpgradePopup = BuildAllyPopup(canvas, ui);
         ui.potionPopup = BuildPotionPopup(canvas, ui);
         ui.settingsPopup = BuildSettingsPopup(canvas, ui);
         ui.gemChargePopup = BuildGemChargePopup(canvas, ui);
@@ -74,7 +74,7 @@ internal static partial class MainScene
         return popup;
     }
 
-    private static SceneObject BuildFriendPopup(SceneObject canvas, UIManager ui)
+    private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "ALLIES", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
         (ui.friendHanDamageText, ui.friendHanLevelText, ui.friendHanCostText, ui.friendHanUpgradeButton, ui.friendHanUpgradeButtonText) =

@@ -36,12 +36,13 @@ internal static partial class MainScene
         game.musa = Characters.Ally(world, "Musa", new Vector3(-3.5f, 0f, 1.4f), Rgba.Hex(0xFFD54F), Rgba.Hex(0x8D6E63));
         game.cannon = Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f));
 
-        BuildCanvas(world, game);
+        var ui = BuildCanvas(world, game);
         MainSceneCombat.Build(world, game);
-        MainSceneEconomy.Build(world, game);
+        MainSceneShop.Build(ui);
+        MainSceneAllies.Build(world, game);
     }
 
-    private static void BuildCanvas(World world, GameManager game)
+    private static UIManager BuildCanvas(World world, GameManager game)
     {
         var canvas = world.CreateObject("Canvas");
         var ui = canvas.AddComponent<UIManager>();
@@ -58,6 +59,7 @@ internal static partial class MainScene
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
         BuildPopups(canvas, ui, game);
+        return ui;
     }
 
     /// <summary>Caption words the rows read and combine; kept active and unseen so their localized text can be set.</summary>

@@ -1,6 +1,6 @@
 using State = Vorlume.Game.GameManager.State;
 
-namespace Vorlume.Game.Tests.Economy;
+namespace Vorlume.Game.Tests;
 
 public class BuffTimerTests
 {
@@ -181,7 +181,7 @@ public class BuffTimerTests
     [InlineData("FriendAraUpgradeCost", false, true)]
     [InlineData("FriendMusaUpgradeCost", false, true)]
     [InlineData(null, false, false)]
-    public void A_badge_shows_when_one_price_of_its_popup_is_affordable(string? affordable, bool skillBadge, bool friendBadge)
+    public void A_badge_shows_when_one_price_of_its_popup_is_affordable(string? affordable, bool skillBadge, bool allyBadge)
     {
         string[] prices = ["SkillMegaballUpgradeCost", "SkillLightningUpgradeCost", "SkillFrozenUpgradeCost", "SkillGoldUpgradeCost",
             "FriendHanUpgradeCost", "FriendAraUpgradeCost", "FriendMusaUpgradeCost"];
@@ -192,6 +192,6 @@ public class BuffTimerTests
         h.Frames(1);
 
         Assert.Equal(skillBadge, h.Shown("skillUpgradeBadge"));
-        Assert.Equal(friendBadge, h.Shown("friendUpgradeBadge"));
+        Assert.Equal(allyBadge, h.Shown("friendUpgradeBadge"));
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vorlume.Game.Tests.Economy;
+namespace Vorlume.Game.Tests.Shop;
 
 public class PurchaseTests
 {

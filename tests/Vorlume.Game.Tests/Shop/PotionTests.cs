@@ -1,6 +1,6 @@
 using State = Vorlume.Game.GameManager.State;
 
-namespace Vorlume.Game.Tests.Economy;
+namespace Vorlume.Game.Tests.Shop;
 
 public class PotionTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vorlume.Engine;
 using Vorlume.Game.Tests.Combat;
 
-namespace Vorlume.Game.Tests.Economy;
+namespace Vorlume.Game.Tests.Combat;
 
 public class AutoFireTests
 {

@@ -1,6 +1,6 @@
 using Vorlume.Game.Tests.Combat;
 
-namespace Vorlume.Game.Tests.Economy;
+namespace Vorlume.Game.Tests.Shop;
 
 public class AllyShopTests
 {

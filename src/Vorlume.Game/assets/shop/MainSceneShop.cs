@@ -1,0 +1,28 @@
+namespace Vorlume.Game;
+
+/// <summary>The shop's part of "Main": the purchase components on their rows and popups, bound to the buy buttons.</summary>
+internal static class MainSceneShop
+{
+    public static void Build(UIManager ui)
+    {
+        var fireball = ui.fireballUpgradeButton.SceneObject.AddComponent<FireballUpgradeButton>();
+        ui.fireballUpgradeButton.AddListener(fireball.PurchaseItem);
+
+        var skills = ui.skillUpgradePopup.AddComponent<SkillUpgradeButton>();
+        ui.skillMegaballUpgradeButton.AddListener(skills.PurchaseSkillMegaball);
+        ui.skillLightningUpgradeButton.AddListener(skills.PurchaseSkillLightning);
+        ui.skillFrozenUpgradeButton.AddListener(skills.PurchaseSkillFrozen);
+        ui.skillGoldUpgradeButton.AddListener(skills.PurchaseSkillGold);
+
+        var allies = ui.friendUpgradePopup.AddComponent<FriendUpgradeButton>();
+        ui.friendHanUpgradeButton.AddListener(allies.PurchaseFriendHan);
+        ui.friendAraUpgradeButton.AddListener(allies.PurchaseFriendAra);
+        ui.friendMusaUpgradeButton.AddListener(allies.PurchaseFriendMusa);
+        ui.cannonPurchaseButton.AddListener(allies.PurchaseCannon);
+
+        var potions = ui.potionPopup.AddComponent<PotionButton>();
+        ui.bluePotionButton.AddListener(potions.PurchaseBluePotion);
+        ui.greenPotionButton.AddListener(potions.PurchaseGreenPotion);
+        ui.orangePotionButton.AddListener(potions.PurchaseOrangePotion);
+    }
+}

@@ -1,0 +1,69 @@
+using Vorlume.Desktop.Hosting;
+using Vorlume.Engine;
+
+namespace Vorlume.Desktop.Tests;
+
+public class LogFileTests
+{
+    [Fact]
+    public void A_full_disk_drops_log_lines_says_so_once_and_never_throws()
+    {
+        var log = new DebugLog();
+        var stderr = new StringWriter();
+        using var full = new LogFile(log, new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), stderr);
+
+        for (var i = 0; i < 50; i++)
+        {
+            log.Warning($"Could not save progress, try {i}");
+        }
+
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(51, lines.Length);
+        Assert.Single(lines, l => l.StartsWith("[warning] cannot write vorlume.log", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_log_that_takes_lines_again_gets_the_next_ones()
+    {
+        var log = new DebugLog();
+        var disk = new FillingStream();
+        var stderr = new StringWriter();
+        using var file = new LogFile(log, disk, stderr);
+
+        disk.Full = true;
+        log.Info("lost");
+        log.Info("lost too");
+        disk.Full = false;
+        log.Info("kept");
+
+        Assert.Equal("[info] kept\n", System.Text.Encoding.UTF8.GetString(disk.ToArray()));
+        Assert.Single(stderr.ToString().Split('\n'), l => l.StartsWith("[warning] cannot write", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(5000, true)]
+    public void A_log_line_is_one_line_of_at_most_a_few_hundred_characters(int nameLength, bool cut)
+    {
+        var line = LogFile.Line(new LogEntry(LogLevel.Warning, $"unknown control '{new string('x', nameLength)}'\non line 2"));
+
+        Assert.DoesNotContain('\n', line);
+        Assert.True(line.Length <= LogFile.MaxLine);
+        Assert.Equal(cut, line.EndsWith('…'));
+    }
+
+    /// <summary>A disk that refuses writes while it is full, as a real one does until space is freed.</summary>
+    private sealed class FillingStream : MemoryStream
+    {
+        public bool Full { get; set; }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Full)
+            {
+                throw new IOException("No space left on device");
+            }
+            base.Write(buffer);
+        }
+    }
+}
