@@ -21,7 +21,6 @@ done
 mkdir -p "$data/icons/hicolor/scalable/apps"
 cp "$here/assets/icon/vorlume.svg" "$data/icons/hicolor/scalable/apps/vorlume.svg"
 
-# Menus pick the entry up by themselves; these only make it quicker where the tools exist.
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
-command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" 2>/dev/null || true
+# No cache is rebuilt: desktops notice new entries and icons by themselves, and a cache would be a
+# file that uninstall.sh could not tell from one the user had before.
 echo "Vorlume is in your application menu (launcher: $data/applications/vorlume.desktop)."

@@ -9,5 +9,4 @@ for size in 16 24 32 48 64 128 256 512; do
   rm -f "$data/icons/hicolor/${size}x$size/apps/vorlume.png"
 done
 rm -f "$data/icons/hicolor/scalable/apps/vorlume.svg"
-command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 echo "Vorlume's launcher and icons are removed; your progress is kept."
