@@ -22,12 +22,18 @@ for rid in "${rids[@]}"; do
   name="vorlume-$version-$rid"
   stage="$out/stage/$name"
   echo "release: $name"
+  # On macOS the game is an application bundle: the Dock and Finder take its icon from there,
+  # since a window's own icon is ignored on that platform.
+  game=$stage
+  case "$rid" in
+    osx-*) game=$stage/Vorlume.app/Contents/MacOS ;;
+  esac
   # ReadyToRun and a single file for every target; the native window library cannot live inside
   # the single file without being unpacked to a temp folder at each start, so it stays beside it.
   dotnet publish src/Vorlume.Desktop -c Release -r "$rid" --self-contained \
     -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=false \
     -p:DebugType=none -p:ContinuousIntegrationBuild=true -p:Deterministic=true \
-    -o "$stage" -v quiet -nologo >/dev/null
+    -o "$game" -v quiet -nologo
   mkdir -p "$stage/licenses"
   cp LICENSE "$stage/licenses/LICENSE.txt"
   cp tools/release/THIRD-PARTY-NOTICES.txt "$stage/licenses/"
@@ -35,6 +41,11 @@ for rid in "${rids[@]}"; do
   sed -e "s/@VERSION@/$version/g" -e "s/@COMMIT@/$commit/g" tools/release/README-player.txt > "$stage/README.txt"
   case "$rid" in
     linux-*) cp tools/release/linux/install.sh tools/release/linux/uninstall.sh tools/release/linux/vorlume.desktop "$stage/" ;;
+    osx-*)
+      mkdir -p "$stage/Vorlume.app/Contents/Resources"
+      sed -e "s/@VERSION@/$version/g" tools/release/macos/Info.plist > "$stage/Vorlume.app/Contents/Info.plist"
+      python3 tools/release/macos/icns.py src/Vorlume.Desktop/assets/icon "$stage/Vorlume.app/Contents/Resources/vorlume.icns"
+      ;;
   esac
   case "$rid" in
     win-*) python3 tools/release/archive.py zip "$out/stage" "$name" "$out/$name.zip" ;;
