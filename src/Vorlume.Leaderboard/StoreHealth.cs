@@ -10,7 +10,10 @@ public sealed class StoreHealth(ILogger<StoreHealth> log)
 {
     private int down;
 
-    public static bool IsOutage(Exception e) => e is RedisConnectionException or RedisTimeoutException;
+    // A restarted Redis answers LOADING until its data is read back: down for us, for a moment.
+    public static bool IsOutage(Exception e) =>
+        e is RedisConnectionException or RedisTimeoutException
+        || (e is RedisServerException && e.Message.StartsWith("LOADING", StringComparison.Ordinal));
 
     public async Task<bool> ProbeAsync(Func<Task> ping)
     {
