@@ -15,7 +15,7 @@ public sealed class RedisServer : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
     private readonly string folder = Directory.CreateTempSubdirectory("vorlume-redis-").FullName;
-    private readonly StringBuilder output = new();
+    private readonly ProcessOutput output = new();
     private Process? process;
 
     public RedisServer()
@@ -45,10 +45,7 @@ public sealed class RedisServer : IDisposable
         {
             throw new InvalidOperationException("No redis-server to run (apt-get install redis-server).", e);
         }
-        process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        ProcessOutput.Attach(process, output, output);
         var clock = Stopwatch.StartNew();
         while (!AnswersPing())
         {
@@ -72,33 +69,12 @@ public sealed class RedisServer : IDisposable
         process = null;
     }
 
-    public string Output
-    {
-        get
-        {
-            lock (output)
-            {
-                return output.ToString();
-            }
-        }
-    }
+    public string Output => output.ToString();
 
     public void Dispose()
     {
         Kill();
         Directory.Delete(folder, recursive: true);
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        lock (output)
-        {
-            output.AppendLine(line);
-        }
     }
 
     private bool AnswersPing()

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Vorlume.Leaderboard.Tests.Support;
 
@@ -9,8 +8,8 @@ public sealed class ServiceProcess : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
-    private readonly StringBuilder stdout = new();
-    private readonly StringBuilder stderr = new();
+    private readonly ProcessOutput stdout = new();
+    private readonly ProcessOutput stderr = new();
 
     public ServiceProcess(string redis, params string[] args)
     {
@@ -23,17 +22,14 @@ public sealed class ServiceProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
         process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        ProcessOutput.Attach(process, stdout, stderr);
     }
 
     public string Url { get; }
 
-    public string Stdout => Read(stdout);
+    public string Stdout => stdout.ToString();
 
-    public string Stderr => Read(stderr);
+    public string Stderr => stderr.ToString();
 
     /// <summary>Waits until the service answers /health with 200; throws with its output if it exits or never does.</summary>
     public async Task WaitReadyAsync()
@@ -80,25 +76,5 @@ public sealed class ServiceProcess : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
-    }
-
-    private static void Append(StringBuilder target, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        lock (target)
-        {
-            target.AppendLine(line);
-        }
-    }
-
-    private static string Read(StringBuilder source)
-    {
-        lock (source)
-        {
-            return source.ToString();
-        }
     }
 }
