@@ -30,7 +30,7 @@ public sealed partial class GameManager
     {
         if (Data.boostTimer == 0f)
         {
-            EffectManager.Instance?.HideBoostEffect();
+            Effects.HideBoostEffect();
             UI.boostTimeSlider.Value = Data.boostTimer;
         }
     }
@@ -96,7 +96,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        EffectManager.Instance?.ShowBoostEffect();
+        Effects.ShowBoostEffect();
         if (BuffTimer.Boost.CountDown(Data, World.Time.DeltaTime))
         {
             BoostReset();
