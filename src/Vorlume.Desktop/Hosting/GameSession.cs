@@ -80,8 +80,10 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
-    public void Step(float dt, Action<InputSnapshot>? live = null) =>
-        World.Step(dt, Input.Next(World.Time.Now + dt, dt, live));
+    public void Step(float dt, Action<InputSnapshot>? live = null) => World.Step(dt, NextInput(dt, live));
+
+    /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
+    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
 
     /// <summary>Quit hooks and the store's flush, then the summary line.</summary>
     public void End(TextWriter stdout)
