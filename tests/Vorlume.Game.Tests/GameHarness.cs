@@ -70,6 +70,14 @@ public sealed class GameHarness
         Step(FrameTime, input);
     }
 
+    /// <summary>One frame in which text is typed into the focused field.</summary>
+    public void Type(string text)
+    {
+        var input = new InputSnapshot();
+        input.Typed.Append(text);
+        Step(FrameTime, input);
+    }
+
     /// <summary>One frame in which the back key goes down.</summary>
     public void Back() => Step(FrameTime, new InputSnapshot { BackDown = true, BackHeld = true });
 

@@ -36,6 +36,8 @@ internal static partial class MainScene
         game.musa = Characters.Ally(world, "Musa", new Vector3(-3.5f, 0f, 1.4f), Rgba.Hex(0xFFD54F), Rgba.Hex(0x8D6E63));
         game.cannon = Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f));
 
+        world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
+
         var ui = BuildCanvas(world, game);
         MainSceneCombat.Build(world, game);
         MainSceneShop.Build(ui);
