@@ -93,7 +93,7 @@ internal sealed class GameSession : IDisposable
     {
         World.Shutdown();
         gameServices.Flush();
-        stdout.WriteLine(ExitSummary.Format(World));
+        stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
     }
 
     public void Dispose()
