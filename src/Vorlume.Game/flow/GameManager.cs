@@ -75,6 +75,7 @@ public sealed partial class GameManager : Component
         }
         World.Audio.MasterVolume = Data.soundVolume;
         UI.languageSettings.Value = Data.language;
+        Data.timeAwayCounted += OnTimeAway;
     }
 
     protected override void OnFirstFrame()
@@ -96,12 +97,7 @@ public sealed partial class GameManager : Component
         }
         UpdateUI();
         StartRoutine(RoundRoutine());
-        MegaballReset();
-        BoostReset();
-        BluePotionReset();
-        GreenPotionReset();
-        OrangePotionReset();
-        CannonReset();
+        ResetTimers();
     }
 
     protected override void OnFrame()
