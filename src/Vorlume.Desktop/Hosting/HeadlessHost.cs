@@ -17,7 +17,6 @@ internal static class HeadlessHost
         {
             session.Step(dt);
         }
-        session.End(Console.Out);
-        return 0;
+        return session.End(Console.Out, Console.Error);
     }
 }

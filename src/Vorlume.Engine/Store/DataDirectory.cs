@@ -7,7 +7,7 @@ public static class DataDirectory
 
     /// <summary>
     /// The folder given on the command line, else <c>VORLUME_DATA_DIR</c>, else
-    /// <c>$XDG_DATA_HOME/vorlume</c>, else <c>~/.local/share/vorlume</c>; created if missing.
+    /// <c>$XDG_DATA_HOME/vorlume</c>, else <c>~/.local/share/vorlume</c>; created for the user only if missing.
     /// </summary>
     public static string Resolve(string? explicitDirectory) =>
         Resolve(explicitDirectory, Environment.GetEnvironmentVariable);
@@ -19,7 +19,15 @@ public static class DataDirectory
             ?? NonEmpty(environment(EnvironmentVariable))
             ?? Path.Combine(Rooted(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "vorlume");
         var full = Path.GetFullPath(chosen);
-        Directory.CreateDirectory(full);
+        // For the user only: the save and the log are nobody else's business.
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(full);
+        }
+        else
+        {
+            Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         return full;
     }
 
