@@ -8,7 +8,7 @@ namespace Vorlume.Desktop.Cli;
 /// <summary>The command line: flags, their checks, help and version.</summary>
 internal static partial class HostCommandLine
 {
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else $XDG_DATA_HOME/vorlume).", HelpName = "DIR" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S", CustomParser = r => ParseNumber(r) };
     private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60 };

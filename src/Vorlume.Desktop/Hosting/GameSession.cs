@@ -127,7 +127,7 @@ internal sealed class GameSession : IDisposable
         {
             store.ReplaceAll(new ProgressFile(dataDir).ReadSaved());
         }
-        stdout.WriteLine(ExitSummary.Format(World));
+        stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
         if (saved)
         {
             return 0;

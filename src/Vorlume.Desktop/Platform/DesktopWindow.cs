@@ -24,6 +24,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             throw new StartupException("no window could be opened (no display or no OpenGL 3.3?); --headless runs without one");
         }
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the device's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

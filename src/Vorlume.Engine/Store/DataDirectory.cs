@@ -7,7 +7,9 @@ public static class DataDirectory
 
     /// <summary>
     /// The folder given on the command line, else <c>VORLUME_DATA_DIR</c>, else
-    /// <c>$XDG_DATA_HOME/vorlume</c>, else <c>~/.local/share/vorlume</c>; created for the user only if missing.
+    /// the platform's folder for an application's own data: on Linux <c>$XDG_DATA_HOME/vorlume</c>,
+    /// else <c>~/.local/share/vorlume</c>; on Windows <c>%LOCALAPPDATA%\vorlume</c>; on macOS
+    /// <c>~/Library/Application Support/vorlume</c>. Created for the user only if missing.
     /// </summary>
     public static string Resolve(string? explicitDirectory) =>
         Resolve(explicitDirectory, Environment.GetEnvironmentVariable);
@@ -17,7 +19,7 @@ public static class DataDirectory
     {
         var chosen = NonEmpty(explicitDirectory)
             ?? NonEmpty(environment(EnvironmentVariable))
-            ?? Path.Combine(Rooted(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share"), "vorlume");
+            ?? Path.Combine(PlatformDataHome(environment), "vorlume");
         var full = Path.GetFullPath(chosen);
         // For the user only: the save and the log are nobody else's business.
         if (OperatingSystem.IsWindows())
@@ -29,6 +31,19 @@ public static class DataDirectory
             Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         return full;
+    }
+
+    private static string PlatformDataHome(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(Home(environment), "Library", "Application Support");
+        }
+        return Rooted(environment("XDG_DATA_HOME")) ?? Path.Combine(Home(environment), ".local", "share");
     }
 
     private static string Home(Func<string, string?> environment) =>
