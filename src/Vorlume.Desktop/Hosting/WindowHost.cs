@@ -38,6 +38,9 @@ internal sealed class WindowHost : IDisposable
     private bool TimeIsUp => options.Seconds is { } s && World.Time.Now >= s - 1e-9;
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The lit shapes' draw calls in the last frame drawn.</summary>
+    public int MeshDrawCalls => renderer.MeshDrawCalls;
+
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
         using var window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Uncapped);
