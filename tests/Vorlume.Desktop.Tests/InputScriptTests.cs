@@ -17,6 +17,7 @@ public class InputScriptTests
     [InlineData("1 key -5", "play.txt:2", "'-5'")]
     [InlineData("1 key Space, F11", "play.txt:2", "'Space, F11'")]
     [InlineData("1 key Space,F11", "play.txt:2", "'Space,F11'")]
+    [InlineData("1 type", "play.txt:2", "text to type")]
     public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(["# warm-up", line], "play.txt"));
@@ -104,6 +105,17 @@ public class InputScriptTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void Typed_text_keeps_its_inner_spaces_and_lands_with_Enter_and_Backspace_in_its_step()
+    {
+        var feed = new InputFeed(InputScript.Parse(["0.5 type Ada  Lovelace", "0.5 key Backspace", "0.5 key Enter"], "s.txt"), 0);
+        var input = feed.Next(0.5, 0.5f);
+        Assert.Equal("Ada  Lovelace", input.Typed.ToString());
+        Assert.Equal(1, input.Erases);
+        Assert.True(input.EnterDown);
+        Assert.Equal("", feed.Next(1.0, 0.5f).Typed.ToString());
     }
 
     [Theory]

@@ -16,9 +16,10 @@ internal sealed class GameSession : IDisposable
     private readonly LogFile logFile;
     private readonly ProgressStore store;
     private readonly ProgressWriter storeWriter;
+    private readonly LocalGameServices gameServices;
     private readonly string dataDir;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, InputFeed input)
     {
         World = world;
         this.dataDir = dataDir;
@@ -26,6 +27,7 @@ internal sealed class GameSession : IDisposable
         this.logFile = logFile;
         this.store = store;
         this.storeWriter = storeWriter;
+        this.gameServices = gameServices;
         Input = input;
     }
 
@@ -51,6 +53,7 @@ internal sealed class GameSession : IDisposable
         var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+        var gameServices = new LocalGameServices(dataDir, log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -60,6 +63,7 @@ internal sealed class GameSession : IDisposable
             Device = DesktopDevice.Create(options.Language, log),
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
+            GameServices = gameServices,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
@@ -77,11 +81,12 @@ internal sealed class GameSession : IDisposable
         catch (UsageException)
         {
             storeWriter.Dispose();
+            gameServices.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
             throw;
         }
-        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, new InputFeed(script, options.TapRate));
     }
 
     private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
@@ -110,8 +115,10 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
-    public void Step(float dt, Action<InputSnapshot>? live = null) =>
-        World.Step(dt, Input.Next(World.Time.Now + dt, dt, live));
+    public void Step(float dt, Action<InputSnapshot>? live = null) => World.Step(dt, NextInput(dt, live));
+
+    /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
+    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
 
     /// <summary>
     /// Quit hooks and the store's final save, then the summary line of what is on disk: the exit
@@ -120,6 +127,7 @@ internal sealed class GameSession : IDisposable
     public int End(TextWriter stdout, TextWriter stderr)
     {
         World.Shutdown();
+        gameServices.Flush();
         // Its last try included; nothing writes the file after this.
         storeWriter.Dispose();
         var saved = storeWriter.WrittenGeneration >= store.Generation;
@@ -139,6 +147,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         storeWriter.Dispose();
+        gameServices.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();

@@ -11,14 +11,11 @@ public sealed class ProgressFile
 {
     public const string FileName = "progress.json";
     public const string BackupName = "progress.bak.json";
-    public const string TempName = "progress.json.tmp";
+    /// <summary>Where a write goes before it is renamed into place.</summary>
+    public const string TempName = FileName + ".tmp";
 
     /// <summary>No save comes near this; anything larger is not one, and is never read into memory.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
-
-    private static readonly FileStreamOptions TempOptions = OperatingSystem.IsWindows()
-        ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }
-        : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
@@ -33,7 +30,7 @@ public sealed class ProgressFile
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
-    public string TempPath { get; }
+    private string TempPath { get; }
 
     /// <summary>
     /// The store's file and a writer that keeps it up to date: hand the store to the world, and
@@ -166,44 +163,7 @@ public sealed class ProgressFile
     {
         buffer.ResetWrittenCount();
         ProgressJson.Write(buffer, entries);
-        try
-        {
-            // Made fresh: a stale file (or a link someone planted) is removed, never opened and written through.
-            File.Delete(TempPath);
-            using (var temp = new FileStream(TempPath, TempOptions))
-            {
-                temp.Write(buffer.WrittenSpan);
-                temp.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath))
-            {
-                // Links the old file as the backup, then renames the temp file over it: the
-                // progress file is there, whole, at every moment.
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
-            }
-        }
-        catch
-        {
-            DeleteTemp();
-            throw;
-        }
-        FolderSync.Sync(DirectoryPath);
-    }
-
-    private void DeleteTemp()
-    {
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The folder that refused the write may refuse this too; the next write truncates it.
-        }
+        AtomicFile.Write(FilePath, buffer.WrittenSpan, BackupPath);
     }
 
     private readonly record struct ReadResult(Dictionary<string, StoreValue>? Entries, string? Problem);
@@ -228,7 +188,7 @@ public sealed class ProgressFile
     }
 
     /// <summary>Renames a bad file to <c>NAME.corrupt-TIME.json</c>, TIME being when it was last written.</summary>
-    private static string MoveAside(string path)
+    internal static string MoveAside(string path)
     {
         try
         {
