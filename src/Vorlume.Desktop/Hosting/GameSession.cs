@@ -13,14 +13,16 @@ internal sealed class GameSession : IDisposable
     private readonly LogFile logFile;
     private readonly IDisposable storeWriter;
     private readonly LocalGameServices gameServices;
+    private readonly HouseAdvertising advertising;
 
-    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, LocalGameServices gameServices, InputFeed input)
+    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, LocalGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
         this.folderLock = folderLock;
         this.logFile = logFile;
         this.storeWriter = storeWriter;
         this.gameServices = gameServices;
+        this.advertising = advertising;
         Input = input;
     }
 
@@ -46,6 +48,7 @@ internal sealed class GameSession : IDisposable
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var (store, storeWriter) = ProgressFile.Open(dataDir, log);
         var gameServices = new LocalGameServices(dataDir, log);
+        var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -56,6 +59,7 @@ internal sealed class GameSession : IDisposable
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
             GameServices = gameServices,
+            Advertising = advertising,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
@@ -63,13 +67,14 @@ internal sealed class GameSession : IDisposable
         {
             storeWriter.Dispose();
             gameServices.Dispose();
+            advertising.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
         log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
         world.LoadSceneNow(scene);
-        return new GameSession(world, folderLock, logFile, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+        return new GameSession(world, folderLock, logFile, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
     }
 
     private static DataFolderLock Lock(string dataDir)
@@ -100,6 +105,7 @@ internal sealed class GameSession : IDisposable
     {
         storeWriter.Dispose();
         gameServices.Dispose();
+        advertising.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();
