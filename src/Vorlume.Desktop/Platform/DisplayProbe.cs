@@ -6,7 +6,8 @@ namespace Vorlume.Desktop.Platform;
 
 /// <summary>
 /// Raylib does not survive a failed window start, so on Linux the X display is tried first: a
-/// plain connection to its socket, which leaves Xlib untouched until the window library starts it.
+/// plain connection to its socket (which cannot hang on a server that is not there), then an
+/// Xlib open, which tells whether the server lets us in.
 /// </summary>
 internal static class DisplayProbe
 {
@@ -26,6 +27,36 @@ internal static class DisplayProbe
         if (!Reachable(display))
         {
             throw new StartupException($"display '{display}' cannot be reached; --headless runs without one");
+        }
+        if (!Accepts(display))
+        {
+            throw new StartupException($"display '{display}' refused the connection (no access: check XAUTHORITY); --headless runs without one");
+        }
+    }
+
+    /// <summary>
+    /// A reachable server can still refuse the client (an authorization it does not accept), which
+    /// the window library would not survive either; Xlib's own open says so without harm. Threads
+    /// are switched on first because Xlib requires that before any other call, and the window
+    /// library relies on it.
+    /// </summary>
+    private static bool Accepts(string display)
+    {
+        try
+        {
+            X11.XInitThreads();
+            var connection = X11.XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return false;
+            }
+            X11.XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without Xlib the window library fails with its own clear message.
+            return true;
         }
     }
 

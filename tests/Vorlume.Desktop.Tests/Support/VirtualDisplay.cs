@@ -10,10 +10,19 @@ public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
     private readonly Process? xvfb;
+    private readonly string? authorityFile;
 
     public VirtualDisplay()
+        : this(refusesClients: false)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+    }
+
+    /// <summary>A server of our own that admits only holders of a cookie nobody has: reachable, yet every client is refused.</summary>
+    public static VirtualDisplay RefusingClients() => new(refusesClients: true);
+
+    private VirtualDisplay(bool refusesClients)
+    {
+        if (!refusesClients && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
         {
             Name = display;
             return;
@@ -24,6 +33,13 @@ public sealed class VirtualDisplay : IDisposable
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (refusesClients)
+        {
+            authorityFile = Path.GetTempFileName();
+            File.WriteAllBytes(authorityFile, UnknownCookie(number));
+            start.ArgumentList.Add("-auth");
+            start.ArgumentList.Add(authorityFile);
         }
         try
         {
@@ -45,6 +61,24 @@ public sealed class VirtualDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>One Xauthority record: a random MIT cookie for this display on this host.</summary>
+    private static byte[] UnknownCookie(int number)
+    {
+        var record = new MemoryStream();
+        void Field(byte[] bytes)
+        {
+            record.WriteByte((byte)(bytes.Length >> 8));
+            record.WriteByte((byte)bytes.Length);
+            record.Write(bytes);
+        }
+        record.Write([1, 0]); // FamilyLocal
+        Field(System.Text.Encoding.ASCII.GetBytes(Environment.MachineName));
+        Field(System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Field(System.Text.Encoding.ASCII.GetBytes("MIT-MAGIC-COOKIE-1"));
+        Field(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        return record.ToArray();
     }
 
     // The socket file appears a moment before the server takes connections on it.
@@ -77,5 +111,9 @@ public sealed class VirtualDisplay : IDisposable
             xvfb.WaitForExit(5000);
         }
         xvfb?.Dispose();
+        if (authorityFile is not null)
+        {
+            File.Delete(authorityFile);
+        }
     }
 }
