@@ -37,7 +37,8 @@ public sealed class VirtualDisplay : IDisposable
         if (refusesClients)
         {
             authorityFile = Path.GetTempFileName();
-            File.WriteAllBytes(authorityFile, UnknownCookie(number));
+            // Any host, this display, a random cookie: nobody holds it.
+            File.WriteAllBytes(authorityFile, XauthorityRecord.Of(XauthorityRecord.FamilyWild, "", $"{number}", "MIT-MAGIC-COOKIE-1", System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)));
             start.ArgumentList.Add("-auth");
             start.ArgumentList.Add(authorityFile);
         }
@@ -61,24 +62,6 @@ public sealed class VirtualDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
-    }
-
-    /// <summary>One Xauthority record: a random MIT cookie for this display on this host.</summary>
-    private static byte[] UnknownCookie(int number)
-    {
-        var record = new MemoryStream();
-        void Field(byte[] bytes)
-        {
-            record.WriteByte((byte)(bytes.Length >> 8));
-            record.WriteByte((byte)bytes.Length);
-            record.Write(bytes);
-        }
-        record.Write([1, 0]); // FamilyLocal
-        Field(System.Text.Encoding.ASCII.GetBytes(Environment.MachineName));
-        Field(System.Text.Encoding.ASCII.GetBytes(number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        Field(System.Text.Encoding.ASCII.GetBytes("MIT-MAGIC-COOKIE-1"));
-        Field(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
-        return record.ToArray();
     }
 
     // The socket file appears a moment before the server takes connections on it.

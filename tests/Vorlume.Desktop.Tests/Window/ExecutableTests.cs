@@ -99,8 +99,7 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         using var refusing = VirtualDisplay.RefusingClients();
         var run = HostProcess.Run(refusing.Name, "--seconds", "1");
         Assert.True(run.ExitCode == 1, run.Stderr);
-        // Xlib prints its own reason first; ours is the last line.
-        var line = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("refused", line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
     }
