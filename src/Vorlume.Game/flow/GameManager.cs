@@ -55,18 +55,27 @@ public sealed partial class GameManager : Component
     /// <summary>The scene's GameManager, or null when the loaded scene has none.</summary>
     public static GameManager? instance => SceneInstance.Find(ref m_instance);
 
-    private static DataController Data => DataController.Instance;
+    // Its timers and the HUD step before the rest of the scene reads them.
+    public GameManager() => FrameOrder = FrameOrders.Game;
 
-    private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("The scene has no UIManager.");
+    private DataController Data { get; set; } = null!;
+
+    private UIManager UI { get; set; } = null!;
+
+    private EffectManager Effects { get; set; } = null!;
 
     protected override void OnCreated()
     {
+        Data = Require<DataController>();
+        UI = Require<UIManager>();
+        Effects = Require<EffectManager>();
         if (instance != this)
         {
             Remove(SceneObject);
         }
         World.Audio.MasterVolume = Data.soundVolume;
         UI.languageSettings.Value = Data.language;
+        Data.timeAwayCounted += OnTimeAway;
     }
 
     protected override void OnFirstFrame()
@@ -88,12 +97,7 @@ public sealed partial class GameManager : Component
         }
         UpdateUI();
         StartRoutine(RoundRoutine());
-        MegaballReset();
-        BoostReset();
-        BluePotionReset();
-        GreenPotionReset();
-        OrangePotionReset();
-        CannonReset();
+        ResetTimers();
     }
 
     protected override void OnFrame()
@@ -106,6 +110,7 @@ public sealed partial class GameManager : Component
         UpdateBluePotionTimer();
         UpdateGreenPotionTimer();
         UpdateOrangePotionTimer();
+        isBackKeyTaken &= World.Input.BackHeld;
         if (World.Device.HasBackKey && World.Input.BackDown)
         {
             OnBackKey();

@@ -24,16 +24,18 @@ public sealed partial class DataController : Component
     public float orangePotionFrozenRate = 20f;
     public float skillGoldRate = 10f;
 
+    // The store's values are read by every other component's steps; its own first-frame step runs first.
+    public DataController() => FrameOrder = FrameOrders.Store;
+
     /// <summary>The scene's DataController; a scene without one gets a new object "DataController" on first use.</summary>
-    public static DataController Instance => SceneInstance.Find(ref instance) ?? (instance = Create());
+    public static DataController Instance => SceneInstance.Find(ref instance)
+        ?? (instance = Of(World.Current ?? throw new InvalidOperationException("No world runs on this thread.")));
 
     private IProgressStore Store => World.Store;
 
-    private static DataController Create()
-    {
-        var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
-        return world.CreateObject("DataController").AddComponent<DataController>();
-    }
+    /// <summary>The given world's DataController; a scene without one gets a new object "DataController".</summary>
+    public static DataController Of(World world) =>
+        world.FindComponent<DataController>() ?? world.CreateObject("DataController").AddComponent<DataController>();
 
     // ---- Stored values: three integer entries, the rest number texts ----
 
@@ -103,9 +105,6 @@ public sealed partial class DataController : Component
 
     // ---- Number texts ----
 
-    // What a string read returns for an integer entry; no stored text is ever this.
-    private const string NoText = "\0";
-
     private T Read<T>(string key, T fallback) where T : INumberBase<T>
     {
         if (!Store.HasKey(key))
@@ -124,7 +123,8 @@ public sealed partial class DataController : Component
     private int ReadInteger(string key, int fallback)
     {
         var value = Store.GetInt(key, fallback);
-        if (value == fallback && Store.HasKey(key) && Store.GetString(key, NoText) != NoText)
+        // An entry that is not an integer answers with whatever default it is asked with.
+        if (value == fallback && Store.HasKey(key) && Store.GetInt(key, unchecked(fallback + 1)) != fallback)
         {
             ReportUnreadable(key);
         }
@@ -138,7 +138,7 @@ public sealed partial class DataController : Component
     {
         if (reported.GetOrCreateValue(Store).Add(key))
         {
-            World.Log.Warning($"DataController: stored value of '{key}' is not a number; using the default.");
+            World.Log.Warning($"DataController: stored value of '{key}' is not a finite number; using the default.");
         }
     }
 }
