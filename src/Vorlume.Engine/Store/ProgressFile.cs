@@ -123,6 +123,11 @@ public sealed class ProgressFile
 
     private static ReadResult Read(string path)
     {
+        // A fresh folder has neither file: looked for first, so a first start throws nothing.
+        if (!File.Exists(path))
+        {
+            return default;
+        }
         byte[] bytes;
         try
         {
@@ -130,6 +135,7 @@ public sealed class ProgressFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            // Gone between the look and the read.
             return default;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
