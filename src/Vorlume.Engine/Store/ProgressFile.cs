@@ -11,7 +11,11 @@ public sealed class ProgressFile
 {
     public const string FileName = "progress.json";
     public const string BackupName = "progress.bak.json";
-    public const string TempName = "progress.json.tmp";
+    /// <summary>Where a write goes before it is renamed into place.</summary>
+    public const string TempName = FileName + ".tmp";
+
+    /// <summary>No save comes near this; anything larger is not one, and is never read into memory.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
@@ -26,7 +30,7 @@ public sealed class ProgressFile
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
-    public string TempPath { get; }
+    private string TempPath { get; }
 
     /// <summary>
     /// The store's file and a writer that keeps it up to date: hand the store to the world, and
@@ -42,9 +46,18 @@ public sealed class ProgressFile
 
     /// <summary>
     /// The saved entries. A file that does not read as progress is moved aside (never deleted) and
-    /// the backup used, else the defaults; one log line says what happened.
+    /// the backup used, else a whole save a stop left in the temp file, else the defaults; one log
+    /// line says what happened. A file that is there but cannot be read (no permission, not a
+    /// regular file, far too large) throws <see cref="UnreadableFileException"/> and is left as it is.
     /// </summary>
     public Dictionary<string, StoreValue> Load(DebugLog log)
+    {
+        var entries = LoadEntries(log);
+        ReportKept(entries, log);
+        return entries;
+    }
+
+    private Dictionary<string, StoreValue> LoadEntries(DebugLog log)
     {
         var main = Read(FilePath);
         if (main.Entries is { } entries)
@@ -66,11 +79,80 @@ public sealed class ProgressFile
         }
         else if (main.Problem is null)
         {
-            // Neither file: a first start.
-            return new Dictionary<string, StoreValue>(64);
+            return FirstSaveLeftInTemp(log) ?? new Dictionary<string, StoreValue>(64);
         }
         log.Warning($"{report}; starting from defaults ({DirectoryPath})");
         return new Dictionary<string, StoreValue>(64);
+    }
+
+    // Neither file: a first start, or a first save killed between its sync and its rename. A temp
+    // file that parses whole is that save; it becomes the progress file.
+    private Dictionary<string, StoreValue>? FirstSaveLeftInTemp(DebugLog log)
+    {
+        ReadResult temp;
+        try
+        {
+            temp = Read(TempPath);
+        }
+        catch (UnreadableFileException)
+        {
+            return null;
+        }
+        if (temp.Entries is not { } entries)
+        {
+            return null;
+        }
+        try
+        {
+            File.Move(TempPath, FilePath);
+            FolderSync.Sync(DirectoryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save writes the same entries.
+        }
+        log.Warning($"{FileName} is missing; loaded the whole save left in {TempName} by a stop before its rename");
+        return entries;
+    }
+
+    // Entries of kinds the game never writes: kept and written back for whatever wrote them.
+    private static void ReportKept(Dictionary<string, StoreValue> entries, DebugLog log)
+    {
+        List<string>? kept = null;
+        foreach (var (key, value) in entries)
+        {
+            if (value.Json is { } json)
+            {
+                (kept ??= []).Add($"'{key}' ({KindOf(json)})");
+            }
+        }
+        if (kept is not null)
+        {
+            kept.Sort(StringComparer.Ordinal);
+            log.Warning($"{FileName}: kept as written, not read as an integer or a text: {string.Join(", ", kept)}");
+        }
+    }
+
+    private static string KindOf(string json) => json[0] switch
+    {
+        '{' => "an object",
+        '[' => "an array",
+        't' or 'f' => "a boolean",
+        'n' => "null",
+        _ => "a number outside 32-bit integers",
+    };
+
+    /// <summary>The entries of the progress file as it is, moving nothing; empty when it cannot be read.</summary>
+    public Dictionary<string, StoreValue> ReadSaved()
+    {
+        try
+        {
+            return Read(FilePath).Entries ?? [];
+        }
+        catch (UnreadableFileException)
+        {
+            return [];
+        }
     }
 
     /// <summary>
@@ -81,42 +163,7 @@ public sealed class ProgressFile
     {
         buffer.ResetWrittenCount();
         ProgressJson.Write(buffer, entries);
-        try
-        {
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(buffer.WrittenSpan);
-                temp.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath))
-            {
-                // Links the old file as the backup, then renames the temp file over it: the
-                // progress file is there, whole, at every moment.
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
-            }
-        }
-        catch
-        {
-            DeleteTemp();
-            throw;
-        }
-        FolderSync.Sync(DirectoryPath);
-    }
-
-    private void DeleteTemp()
-    {
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The folder that refused the write may refuse this too; the next write truncates it.
-        }
+        AtomicFile.Write(FilePath, buffer.WrittenSpan, BackupPath);
     }
 
     private readonly record struct ReadResult(Dictionary<string, StoreValue>? Entries, string? Problem);
@@ -131,22 +178,23 @@ public sealed class ProgressFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAll(path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             // Gone between the look and the read.
             return default;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException e)
         {
-            return new(null, $"cannot be read ({e.Message})");
+            // Not corrupt: moving it aside would lose a save the player can still mend.
+            throw new UnreadableFileException($"{path} {e.Message}; it is left as it is");
         }
         return ProgressJson.TryParse(bytes, out var entries, out var problem) ? new(entries, null) : new(null, problem);
     }
 
     /// <summary>Renames a bad file to <c>NAME.corrupt-TIME.json</c>, TIME being when it was last written.</summary>
-    private static string MoveAside(string path)
+    internal static string MoveAside(string path)
     {
         try
         {

@@ -6,9 +6,9 @@ using System.Text;
 namespace Vorlume.Leaderboard.Tests.Support;
 
 /// <summary>
-/// A real redis-server of our own on a free loopback port, its files in a temp folder. Every write
-/// is on disk before it is answered, so <see cref="Kill"/> then <see cref="Start"/> is a crash and a
-/// restart that keeps the data.
+/// A real redis-server of our own on a free loopback port, its files in a temp folder. When durable,
+/// every write is on disk before it is answered, so <see cref="Kill"/> then <see cref="Start"/> is a
+/// crash and a restart that keeps the data; otherwise it keeps nothing on disk, as a benchmark wants.
 /// </summary>
 public sealed class RedisServer : IDisposable
 {
@@ -16,10 +16,12 @@ public sealed class RedisServer : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("vorlume-redis-").FullName;
     private readonly ProcessOutput output = new();
+    private readonly bool durable;
     private Process? process;
 
-    public RedisServer()
+    public RedisServer(bool durable = true)
     {
+        this.durable = durable;
         Port = FreePort();
         Start();
     }
@@ -33,7 +35,7 @@ public sealed class RedisServer : IDisposable
     {
         var start = new ProcessStartInfo("redis-server") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (var arg in new[] { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
-                     "--dir", folder, "--save", "", "--appendonly", "yes", "--appendfsync", "always", "--protected-mode", "yes" })
+                     "--dir", folder, "--save", "", "--appendonly", durable ? "yes" : "no", "--appendfsync", "always", "--protected-mode", "yes" })
         {
             start.ArgumentList.Add(arg);
         }
