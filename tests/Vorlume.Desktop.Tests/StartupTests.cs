@@ -31,7 +31,7 @@ public sealed class StartupTests : IDisposable
                 PlaybackDevice.MayExist();
                 using var session = GameSession.Start(new HostOptions { DataDir = data.FullName, Seed = 1 }, SceneContent.Default, new SilentAudioOutput(), TextWriter.Null);
                 session.Step(1f / 60f);
-                session.End(TextWriter.Null);
+                session.End(TextWriter.Null, TextWriter.Null);
             }
         }
         finally
