@@ -52,7 +52,7 @@ internal sealed class LocalGameFiles(string? folder, DebugLog log)
         }
         var path = Path.Combine(folder, name);
         // Looked for first: a first start has none, and an exception, even caught, slows the start.
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             return null;
         }

@@ -171,7 +171,7 @@ public sealed class ProgressFile
     private static ReadResult Read(string path)
     {
         // A fresh folder has neither file: looked for first, so a first start throws nothing.
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             return default;
         }
