@@ -15,21 +15,37 @@ public sealed class GameHarness
     private int sceneGeneration = -1;
     private bool enemyAlive;
 
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true)
+    /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
+    /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
     {
-        Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
+        foreach (var (key, number) in storedNumbers ?? [])
+        {
+            initial[key] = StoreValue.Of(number);
+        }
+        Store = new ProgressStore(initial: initial);
         World = new World(new WorldOptions
         {
             Store = Store,
             Clock = Clock,
             Seed = 7,
             AudioOutput = audio,
-            Device = new DeviceInfo { HasBackKey = hasBackKey },
+            Device = new DeviceInfo { HasBackKey = hasBackKey, SystemLanguage = systemLanguage, Model = deviceModel, OsName = "Linux", OsVersion = "6.1" },
+            Resources = new TextResources([GameAssembly.AssetsDirectory]),
         });
         GameContent.Register(World);
         World.FrameEnded += _ => StandInAfterSceneLoad();
-        World.LoadSceneNow(GameContent.StartScene);
-        StandInAfterSceneLoad();
+        if (throughStartup)
+        {
+            World.LoadSceneNow(GameContent.StartScene);
+            Frames(1);
+        }
+        else
+        {
+            World.LoadSceneNow(GameContent.GameScene);
+            StandInAfterSceneLoad();
+        }
     }
 
     public World World { get; }
@@ -44,6 +60,12 @@ public sealed class GameHarness
     public int EnemiesSpawned { get; private set; }
 
     public IReadOnlyList<string> Played => audio.Played;
+
+    /// <summary>The links the game asked the device to open.</summary>
+    public IReadOnlyList<string> Opened => ((RecordingUriOpener)World.Device.UriOpener).Opened;
+
+    /// <summary>Every one-shot with its volume, silent ones included.</summary>
+    public IReadOnlyList<(string Clip, float Volume)> Plays => audio.Plays;
 
     public int SelectSounds => Played.Count(p => p == SoundClips.SelectClick.Name);
 
