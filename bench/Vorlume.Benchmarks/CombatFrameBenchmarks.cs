@@ -6,7 +6,8 @@ namespace Vorlume.Benchmarks;
 
 /// <summary>
 /// One frame of "Main" in the thick of a fight: a long boost throws every quarter second, lightning
-/// strikes now and then, so fireballs fly while explosions, bolts and damage numbers come and go.
+/// strikes now and then, the three allies and the cannon fire on their own, so fireballs fly while
+/// explosions, bolts and damage numbers come and go.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatFrameBenchmarks
@@ -21,6 +22,12 @@ public class CombatFrameBenchmarks
         // A boost far longer than any run keeps the fast automatic fire going.
         store.SetString("BoostTimer", "1000000");
         store.SetString("SkillLightningLevel", "1");
+        foreach (var ally in (string[])["FriendHanLevel", "FriendAraLevel", "FriendMusaLevel"])
+        {
+            store.SetString(ally, "1");
+        }
+        store.SetInt("IsCannonPurchased", 1);
+        store.SetString("CannonTimer", "1000000");
         world = new World(new WorldOptions { Store = store });
         GameContent.Register(world);
         world.LoadSceneNow(GameContent.StartScene);

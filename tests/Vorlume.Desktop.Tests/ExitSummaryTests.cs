@@ -1,5 +1,6 @@
 using Vorlume.Desktop.Hosting;
 using Vorlume.Engine;
+using Vorlume.Game;
 
 namespace Vorlume.Desktop.Tests;
 
@@ -16,6 +17,6 @@ public class ExitSummaryTests
         {
             world.Step(1f / 60f);
         }
-        Assert.Equal("summary: stage=12 wave=3 gold=1234.5 gems=100 frames=90 seconds=1.50", ExitSummary.Format(world));
+        Assert.Equal("summary: stage=12 wave=3 gold=1234.5 gems=100 frames=90 seconds=1.50", ExitSummary.Format(world, DataController.Of(world)));
     }
 }

@@ -50,7 +50,10 @@ public sealed class GameHarness
 
     public World World { get; }
     public ProgressStore Store { get; }
-    public FixedClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+    /// <summary>Where the wall clock stands when the harness starts.</summary>
+    public static readonly DateTime StartTime = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    public FixedClock Clock { get; } = new(StartTime);
 
     public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
     public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("No UIManager in the scene.");

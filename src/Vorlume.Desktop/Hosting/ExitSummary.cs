@@ -8,10 +8,6 @@ namespace Vorlume.Desktop.Hosting;
 internal static class ExitSummary
 {
     // Read through the game's own properties, so a value never written shows its default.
-    public static string Format(World world)
-    {
-        var data = DataController.Instance;
-        return string.Create(CultureInfo.InvariantCulture,
+    public static string Format(World world, DataController data) => string.Create(CultureInfo.InvariantCulture,
             $"summary: stage={data.stage} wave={data.wave} gold={NumberText.Format(data.gold)} gems={NumberText.Format(data.gem)} frames={world.Time.Frame} seconds={world.Time.Now:F2}");
-    }
 }

@@ -87,7 +87,7 @@ internal sealed class GameSession : IDisposable
     public void End(TextWriter stdout)
     {
         World.Shutdown();
-        stdout.WriteLine(ExitSummary.Format(World));
+        stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>
 /// Measures drawing in one process and one window: a bare loop (clear and swap) and the scene, both
 /// uncapped, in alternating slices so that a change in the machine's load hits both alike; frames
-/// per second, time from launch to the first drawn frame, peak memory.
+/// per second, time from launch to the first drawn frame, peak memory, the lit shapes' draw calls.
 /// </summary>
 internal static class RenderBench
 {
@@ -33,12 +33,21 @@ internal static class RenderBench
         using var host = WindowHost.Start(options with { Seconds = null, Screenshot = null }, content, audio: null);
         host.Frame();
         var sceneFirst = windowReady + clock.Elapsed;
+        long drawCalls = 0;
+        var mostDrawCalls = 0;
+        bool SceneFrame()
+        {
+            var last = host.Frame();
+            drawCalls += host.MeshDrawCalls;
+            mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
+            return last;
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var scene = Loop(slice, () => host.Frame());
+        var scene = Loop(slice, SceneFrame);
         for (var i = 1; i < Slices; i++)
         {
             bare += Loop(slice, BareFrame);
-            scene += Loop(slice, () => host.Frame());
+            scene += Loop(slice, SceneFrame);
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames);
         var scenePeak = PeakMegabytes(process);
@@ -47,6 +56,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: bare loop   {bare.Frames,7} frames {bare.Fps,9:F1} fps  first frame {bareFirst.TotalMilliseconds,6:F0} ms after launch  peak {barePeak,6:F1} MB");
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's frames allocate {perFrame:F0} bytes each");
+        Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
         host.End();
         return 0;
     }

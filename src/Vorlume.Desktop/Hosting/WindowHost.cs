@@ -8,7 +8,7 @@ namespace Vorlume.Desktop.Hosting;
 
 /// <summary>
 /// The window's loop: real time runs whole fixed steps (a few at most per drawn frame, the rest
-/// dropped), then one frame is drawn. Minimized or unfocused pauses the game; closing quits it.
+/// dropped), then one frame is drawn. Minimized pauses the game; closing quits it.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -20,7 +20,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Renderer renderer;
     private readonly WindowInput input = new();
     private readonly Action<InputSnapshot> live;
-    private readonly FocusLifecycle lifecycle;
+    private readonly WindowLifecycle lifecycle;
     private double accumulator;
 
     private WindowHost(HostOptions options, GameSession session)
@@ -29,7 +29,7 @@ internal sealed class WindowHost : IDisposable
         this.session = session;
         renderer = new Renderer(session.World.Log);
         live = input.MoveInto;
-        lifecycle = new FocusLifecycle(session.World);
+        lifecycle = new WindowLifecycle(session.World);
     }
 
     public World World => session.World;
@@ -37,6 +37,9 @@ internal sealed class WindowHost : IDisposable
     // The run ends on the step that reaches --seconds, as the headless one does.
     private bool TimeIsUp => options.Seconds is { } s && World.Time.Now >= s - 1e-9;
     public long FramesDrawn { get; private set; }
+
+    /// <summary>The lit shapes' draw calls in the last frame drawn.</summary>
+    public int MeshDrawCalls => renderer.MeshDrawCalls;
 
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
@@ -76,9 +79,9 @@ internal sealed class WindowHost : IDisposable
             session.Input.FullscreenRequested = false;
             Raylib.ToggleBorderlessWindowed();
         }
-        if (lifecycle.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
+        if (lifecycle.Update(Raylib.IsWindowMinimized()))
         {
-            // Time spent in the background is not played back in a burst of steps.
+            // Time spent minimized is not played back in a burst of steps: the timers' catch-up covers it.
             accumulator = 0;
         }
         if (!lifecycle.IsPaused)

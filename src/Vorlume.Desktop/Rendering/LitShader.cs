@@ -5,24 +5,37 @@ namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// The shader of every solid shape: one directional light, a sky-to-ground ambient fill, a soft
-/// rim, and an emissive share that makes projectiles and effects glow at their own colour.
+/// rim, and an emissive share that makes projectiles and effects glow at their own colour. Drawn
+/// instanced: placement, colour and emissive share come with each instance, the rest once a frame.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Where each shape's own values come in, one set per instance; the mesh uses 0 and 2.
+    public const int ModelLocation = 10;
+    public const int ColorLocation = 14;
+    public const int EmissiveLocation = 15;
+
     private const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in float instanceEmissive;
+        uniform mat4 viewProjection;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragColor;
+        out float fragEmissive;
         void main()
         {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragEmissive = instanceEmissive;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -30,12 +43,12 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        in float fragEmissive;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        uniform float emissive;
         out vec4 finalColor;
         void main()
         {
@@ -45,8 +58,8 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = ambientColor * mix(0.7, 1.15, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.25;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + rim;
-            finalColor = vec4(mix(lit, colDiffuse.rgb * 1.15, emissive), colDiffuse.a);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + rim;
+            finalColor = vec4(mix(lit, fragColor.rgb * 1.15, fragEmissive), fragColor.a);
         }
         """;
 
@@ -54,8 +67,7 @@ internal sealed class LitShader : IDisposable
     private readonly int lightColor;
     private readonly int ambientColor;
     private readonly int viewPosition;
-    private readonly int emissive;
-    private float lastEmissive = float.NaN;
+    private readonly int viewProjection;
 
     public LitShader()
     {
@@ -65,31 +77,28 @@ internal sealed class LitShader : IDisposable
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
-        emissive = Raylib.GetShaderLocation(Shader, "emissive");
+        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>False when the GL driver refused it; Raylib's default shader stands in.</summary>
+    /// <summary>False when the GL driver refused it.</summary>
     public bool IsValid { get; }
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
+    /// <summary>Binds the shader and sets the values every shape of the frame shares.</summary>
+    public void Begin(in Matrix4x4 worldToClip, Vector3 direction, Vector3 color, Vector3 ambient, Vector3 eye)
     {
-        Raylib.SetShaderValue(Shader, lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+        Rlgl.EnableShader(Shader.Id);
+        // Rlgl uploads the transpose of what it is given; the shader wants System.Numerics' layout as it is.
+        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(worldToClip));
+        SetVector(lightDirection, Vector3.Normalize(direction));
+        SetVector(lightColor, color);
+        SetVector(ambientColor, ambient);
+        SetVector(viewPosition, eye);
     }
 
-    public void SetEmissive(float value)
-    {
-        // Most shapes share a value; skip the driver call when it does not change.
-        if (value != lastEmissive)
-        {
-            Raylib.SetShaderValue(Shader, emissive, value, ShaderUniformDataType.Float);
-            lastEmissive = value;
-        }
-    }
+    private static unsafe void SetVector(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -8,7 +8,8 @@ namespace Vorlume.Desktop.Rendering;
 /// The meshes of every primitive, made once. Each comes with the placement that centres it as the
 /// engine's primitives are: box 1, sphere diameter 1, cylinder and capsule diameter 1 and height
 /// 2, cone diameter 1 and height 1, torus 1 across lying flat, plane 1 × 1 facing up. Round
-/// primitives also come coarser, for shapes only a few pixels across.
+/// primitives also come coarser, for shapes only a few pixels across. Every mesh has a slot
+/// number, so that a frame can gather the shapes drawn with each mesh into one draw.
 /// </summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private static readonly int[] Coarser = [8, 12];
 
     private readonly Entry[] entries = new Entry[Enum.GetValues<Primitive>().Length];
+    private readonly List<Mesh> slots = [];
 
     public MeshLibrary()
     {
@@ -38,18 +40,23 @@ internal sealed unsafe class MeshLibrary : IDisposable
     /// <summary>The radius around the placed primitive's centre that holds all of it.</summary>
     public float Radius(Primitive p) => entries[(int)p].Radius;
 
-    /// <summary>The coarsest mesh that still looks round at this size on screen.</summary>
-    public Mesh For(Primitive p, float pixelRadius)
+    /// <summary>How many meshes there are, primitives and levels of detail together.</summary>
+    public int SlotCount => slots.Count;
+
+    public Mesh this[int slot] => slots[slot];
+
+    /// <summary>The slot of the coarsest mesh that still looks round at this size on screen.</summary>
+    public int For(Primitive p, float pixelRadius)
     {
         var levels = entries[(int)p].Levels;
         for (var i = 0; i < levels.Length - 1; i++)
         {
             if (pixelRadius * (1f - MathF.Cos(MathF.PI / levels[i].Slices)) <= MaxOutlineError)
             {
-                return levels[i].Mesh;
+                return levels[i].Slot;
             }
         }
-        return levels[^1].Mesh;
+        return levels[^1].Slot;
     }
 
     // The full mesh has 24 slices, as the shapes were drawn before coarser ones existed.
@@ -69,9 +76,10 @@ internal sealed unsafe class MeshLibrary : IDisposable
         var welded = new Level[levels.Length];
         for (var i = 0; i < levels.Length; i++)
         {
-            welded[i] = new Level(MeshWeld.Indexed(levels[i].Mesh), levels[i].Slices);
+            slots.Add(MeshWeld.Indexed(levels[i].Mesh));
+            welded[i] = new Level(slots.Count - 1, levels[i].Slices);
         }
-        entries[(int)p] = new Entry(welded, fix, Reach(welded[^1].Mesh, fix));
+        entries[(int)p] = new Entry(welded, fix, Reach(slots[welded[^1].Slot], fix));
     }
 
     private static float Reach(Mesh mesh, Matrix4x4 fix)
@@ -87,16 +95,13 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in entries)
+        foreach (var mesh in slots)
         {
-            foreach (var level in entry.Levels)
-            {
-                Raylib.UnloadMesh(level.Mesh);
-            }
+            Raylib.UnloadMesh(mesh);
         }
     }
 
-    private readonly record struct Level(Mesh Mesh, int Slices);
+    private readonly record struct Level(int Slot, int Slices);
 
     private readonly record struct Entry(Level[] Levels, Matrix4x4 Fix, float Radius);
 }

@@ -18,11 +18,14 @@ internal sealed class Renderer : IDisposable
         scene = new ScenePass();
         if (!scene.ShaderIsValid)
         {
-            log.Warning("The lit shader did not compile; shapes are drawn unlit.");
+            log.Warning("The lit shader did not compile; solid shapes are not drawn.");
         }
         text = new TextRenderer(log);
         ui = new UiPass(text);
     }
+
+    /// <summary>The lit shapes' draw calls in the last frame.</summary>
+    public int MeshDrawCalls => scene.MeshDrawCalls;
 
     public void Draw(World world, int width, int height)
     {

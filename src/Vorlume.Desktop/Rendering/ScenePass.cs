@@ -4,8 +4,8 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Rendering;
 
-/// <summary>The 3D pass: lit shapes, then blob shadows, glows, particles and trails in Raylib's batch.</summary>
-internal sealed unsafe class ScenePass : IDisposable
+/// <summary>The 3D pass: lit shapes instanced by mesh, then blob shadows, glows, particles and trails in Raylib's batch.</summary>
+internal sealed class ScenePass : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -13,16 +13,12 @@ internal sealed unsafe class ScenePass : IDisposable
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
-    private readonly Material litMaterial;
+    private readonly ShapeBatch batch;
     private readonly Texture2D softDot;
 
     public ScenePass()
     {
-        litMaterial = Raylib.LoadMaterialDefault();
-        if (shader.IsValid)
-        {
-            litMaterial.Shader = shader.Shader;
-        }
+        batch = new ShapeBatch(meshes.SlotCount);
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.1f, Color.White, new Color(255, 255, 255, 0));
         softDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -30,6 +26,9 @@ internal sealed unsafe class ScenePass : IDisposable
     }
 
     public bool ShaderIsValid => shader.IsValid;
+
+    /// <summary>The lit shapes' draw calls in the last frame.</summary>
+    public int MeshDrawCalls => batch.DrawCalls;
 
     public void Draw(DrawList list, in SceneView view, int framebufferHeight)
     {
@@ -47,8 +46,10 @@ internal sealed unsafe class ScenePass : IDisposable
         // The mirrored projection turns outward faces clockwise.
         Rlgl.SetCullFace(CullFront);
 
-        SetLight(list.Light, view.Camera.Position);
-        DrawShapes(list.Shapes, view);
+        if (shader.IsValid)
+        {
+            DrawShapes(list.Shapes, list.Light, view);
+        }
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawShadows(list.Shadows);
@@ -70,18 +71,9 @@ internal sealed unsafe class ScenePass : IDisposable
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
     }
 
-    private void SetLight(SceneLight? light, Vector3 eye)
-    {
-        var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
-        var color = light?.Color ?? Rgba.White;
-        var ambient = light?.Ambient ?? Rgba.Hex(0x6A7A99);
-        shader.SetLight(direction, ToVector(color) * 0.85f, ToVector(ambient), eye);
-    }
-
     // Software GL pays for every triangle, so shapes out of view are skipped and small ones drawn coarser.
-    private void DrawShapes(List<MeshShape> shapes, in SceneView view)
+    private void DrawShapes(List<MeshShape> shapes, SceneLight? light, in SceneView view)
     {
-        var albedo = &litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
@@ -93,10 +85,14 @@ internal sealed unsafe class ScenePass : IDisposable
                 continue;
             }
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
-            albedo->Color = shape.Color.ToColor();
-            shader.SetEmissive(shape.Emissive);
-            Raylib.DrawMesh(meshes.For(shape.Primitive, pixels), litMaterial, Matrix4x4.Transpose(model));
+            batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive);
         }
+        var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
+        var color = light?.Color ?? Rgba.White;
+        var ambient = light?.Ambient ?? Rgba.Hex(0x6A7A99);
+        shader.Begin(view.ViewProjection, direction, ToVector(color) * 0.85f, ToVector(ambient), view.Camera.Position);
+        batch.Draw(meshes);
+        Rlgl.DisableShader();
     }
 
     // Soft dark discs on the ground, all in one batched draw.
@@ -173,6 +169,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
     public void Dispose()
     {
+        batch.Dispose();
         meshes.Dispose();
         shader.Dispose();
         Raylib.UnloadTexture(softDot);

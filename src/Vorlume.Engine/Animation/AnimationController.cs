@@ -12,6 +12,7 @@ public sealed class AnimationController : Component
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> bindings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private AnimationState? state;
     private float time;
 
@@ -24,19 +25,44 @@ public sealed class AnimationController : Component
 
     public bool IsInState(string fullName) => state?.FullName == fullName;
 
-    /// <summary>Binds the action an event of this name calls.</summary>
-    public void Bind(string eventName, Action action) => bindings[eventName] = action;
+    /// <summary>Binds the action an event of this name calls; a name no state's event carries is logged as an error.</summary>
+    public void Bind(string eventName, Action action)
+    {
+        if (Definition is { } d && !d.HasEvent(eventName))
+        {
+            ReportUnknown("event", eventName);
+        }
+        bindings[eventName] = action;
+    }
 
+    /// <summary>A trigger no transition listens to is logged as an error, once per name; it would change nothing.</summary>
     public void SetTrigger(string name)
     {
+        if (Definition is { } d && !d.HasTrigger(name))
+        {
+            ReportUnknown("trigger", name);
+            return;
+        }
         triggers.Add(name);
         ApplyTransitions();
     }
 
     public void SetBool(string name, bool value)
     {
+        if (Definition is { } d && !d.HasBool(name))
+        {
+            ReportUnknown("boolean", name);
+        }
         bools[name] = value;
         ApplyTransitions();
+    }
+
+    private void ReportUnknown(string kind, string name)
+    {
+        if (reported.Add(kind + ":" + name))
+        {
+            World.Log.Error($"AnimationController on '{Name}': its animation has no {kind} '{name}'.");
+        }
     }
 
     public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
@@ -54,6 +80,11 @@ public sealed class AnimationController : Component
         if (Definition is null)
         {
             return;
+        }
+        var unknown = string.Join("', '", Definition.UnknownStates());
+        if (unknown.Length > 0)
+        {
+            World.Log.Error($"AnimationController on '{Name}': its animation leads to states it does not have: '{unknown}'.");
         }
         foreach (var s in Definition.States.Values)
         {

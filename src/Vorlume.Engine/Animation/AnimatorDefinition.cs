@@ -19,6 +19,54 @@ public sealed class AnimatorDefinition(string defaultState)
         return this;
     }
 
+    public bool HasEvent(string name)
+    {
+        foreach (var state in States.Values)
+        {
+            foreach (var e in state.Events)
+            {
+                if (e.Name == name)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    public bool HasTrigger(string name)
+    {
+        foreach (var t in Transitions)
+        {
+            if (t.Trigger == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool HasBool(string name)
+    {
+        foreach (var t in Transitions)
+        {
+            if (t.Bool == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The state names that transitions and follow-ups lead to or from but no state carries.</summary>
+    public IEnumerable<string> UnknownStates()
+    {
+        var named = Transitions.SelectMany(t => t.From is { } from ? [from, t.To] : new[] { t.To })
+            .Concat(States.Values.Select(s => s.Next).OfType<string>())
+            .Append(DefaultState);
+        return named.Where(n => !States.ContainsKey(n)).Distinct(StringComparer.Ordinal);
+    }
+
     public AnimatorDefinition While(string? from, string boolName, bool value, string to)
     {
         Transitions.Add(new AnimationTransition(from, to, Bool: boolName, BoolValue: value));

@@ -15,7 +15,23 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
 
+    private int frameOrder;
+
     internal int Order { get; set; }
+
+    /// <summary>
+    /// Where the component's first-frame and frame steps run among the others: lower first,
+    /// creation order among equals. Set it where one component must step before another.
+    /// </summary>
+    public int FrameOrder
+    {
+        get => frameOrder;
+        set
+        {
+            frameOrder = value;
+            sceneObject?.World.OnFrameOrderChanged();
+        }
+    }
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsStartQueued { get; set; }
@@ -73,4 +89,15 @@ public abstract class Component
     public static void Remove(SceneObject target, float delaySeconds) => target.World.Remove(target, delaySeconds);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>
+    /// The scene's one component of type T, for what a component looks up once, when it is created:
+    /// a scene without one fails there, naming this object and the type it lacks.
+    /// </summary>
+    protected T Require<T>() where T : class =>
+        World.FindComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name}, and the scene has none.");
+
+    /// <summary>The component of type T on this same object, looked up once at creation; failing there, naming both.</summary>
+    protected T RequireOwn<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name} on its own object.");
 }

@@ -13,9 +13,10 @@ public sealed partial class World
         }
         Time.Advance(dt);
         Input = input ?? InputSnapshot.Empty;
+        SortByFrameOrder();
 
         // 1. Before-first-frame hooks of components activated since the last frame.
-        var startCount = startQueue.Count;
+        var startCount = startsRunning = startQueue.Count;
         for (var i = 0; i < startCount; i++)
         {
             var c = startQueue[i];
@@ -32,6 +33,7 @@ public sealed partial class World
             Guard(c, "first frame", static x => x.OnFirstFrame());
         }
         startQueue.RemoveRange(0, startCount);
+        startsRunning = 0;
 
         // Input reaches the controls before physics, so a click acts in the frame it happened.
         Ui.Dispatch(Input);
@@ -39,7 +41,7 @@ public sealed partial class World
         // 2. Physics.
         Physics.Step(dt);
 
-        // 3. Frame steps, in creation order; components made during this loop start next frame.
+        // 3. Frame steps, by frame order and then creation order; components made during this loop start next frame.
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {

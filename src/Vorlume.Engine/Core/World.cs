@@ -21,6 +21,10 @@ public sealed partial class World
     private int nextObjectId;
     private int nextComponentOrder;
     private int buildDepth;
+    private bool frameOrderChanged;
+
+    // The part of the start queue whose steps run now; a component queued meanwhile goes after it.
+    private int startsRunning;
     private string? pendingScene;
 
     public World(WorldOptions? options = null)
@@ -211,11 +215,42 @@ public sealed partial class World
     {
         component.AttachTo(owner);
         component.Order = ++nextComponentOrder;
+        if (components.Count > 0 && StepsBefore(component, components[^1]))
+        {
+            frameOrderChanged = true;
+        }
         components.Add(component);
         if (buildDepth == 0 && owner.ActiveInHierarchy && IsInScene(owner))
         {
             Activate(component);
         }
+    }
+
+    internal void OnFrameOrderChanged() => frameOrderChanged = true;
+
+    private static bool StepsBefore(Component a, Component b) => a.FrameOrder != b.FrameOrder ? a.FrameOrder < b.FrameOrder : a.Order < b.Order;
+
+    private static int CompareFrameOrder(Component a, Component b) => a == b ? 0 : StepsBefore(a, b) ? -1 : 1;
+
+    /// <summary>Restores the steps' order after a component changed its place; frames with no change pay nothing.</summary>
+    private void SortByFrameOrder()
+    {
+        if (frameOrderChanged)
+        {
+            frameOrderChanged = false;
+            components.Sort(CompareFrameOrder);
+        }
+    }
+
+    /// <summary>Queues a first-frame step after every queued one that does not step later, so equals keep their activation order.</summary>
+    private void QueueStart(Component c)
+    {
+        var at = startQueue.Count;
+        while (at > startsRunning && c.FrameOrder < startQueue[at - 1].FrameOrder)
+        {
+            at--;
+        }
+        startQueue.Insert(at, c);
     }
 
     private static bool IsInScene(SceneObject obj)
@@ -286,7 +321,7 @@ public sealed partial class World
         if (!c.IsStarted && !c.IsStartQueued)
         {
             c.IsStartQueued = true;
-            startQueue.Add(c);
+            QueueStart(c);
         }
     }
 

@@ -8,7 +8,7 @@ internal static class Characters
 {
     private static readonly Rgba Skin = Rgba.Hex(0xFFCC99);
 
-    public static AnimationController Player(World world, Vector3 position)
+    public static PlayerRig Player(World world, Vector3 position)
     {
         var root = world.CreateObject("Player");
         root.Transform.LocalPosition = position;
@@ -26,7 +26,7 @@ internal static class Characters
         ModelKit.Part(right, "RightArm", Primitive.Capsule, robe, new(0f, -0.3f, 0f), new(0.18f, 0.35f, 0.18f));
         ModelKit.Part(right, "RightHand", Primitive.Sphere, Skin, new(0f, -0.62f, 0.04f), new(0.16f, 0.16f, 0.16f));
         // The charging orb glows in the throwing hand while the mage waits.
-        ModelKit.Part(right, "ChargeOrb", Primitive.Sphere, Rgba.Hex(0xFF7043), new(0f, -0.72f, 0.16f), new(0.2f, 0.2f, 0.2f), emissive: 1f);
+        var orb = ModelKit.Part(right, "ChargeOrb", Primitive.Sphere, Rgba.Hex(0xFF7043), new(0f, -0.72f, 0.16f), new(0.2f, 0.2f, 0.2f), emissive: 1f);
 
         var left = ModelKit.Pivot(torso, "LeftShoulder", new(-0.38f, 1.45f, 0f));
         ModelKit.Part(left, "LeftArm", Primitive.Capsule, robe, new(0f, -0.3f, 0f), new(0.18f, 0.35f, 0.18f));
@@ -36,11 +36,11 @@ internal static class Characters
 
         var animator = root.AddComponent<AnimationController>();
         animator.Definition = PlayerAnimations.Definition;
-        return animator;
+        return new PlayerRig(animator, orb);
     }
 
     /// <summary>An ally: robe and hair in its own colours, hidden until it is summoned.</summary>
-    public static SceneObject Ally(World world, string name, Vector3 position, Rgba robe, Rgba accent)
+    public static AllyFigure Ally(World world, string name, Vector3 position, Rgba robe, Rgba accent)
     {
         var root = world.CreateObject(name);
         root.Transform.LocalPosition = position;
@@ -52,7 +52,7 @@ internal static class Characters
         ModelKit.Part(torso, "Hair", Primitive.Sphere, accent, new(0f, 1.66f, -0.05f), new(0.46f, 0.3f, 0.46f));
         ModelKit.Part(torso, "Sash", Primitive.Torus, accent, new(0f, 0.95f, 0f), new(0.5f, 0.5f, 0.5f), new(90f, 0f, 0f));
         root.SetActive(false);
-        return root;
+        return new AllyFigure(root, torso);
     }
 
     /// <summary>The rented cannon: a barrel on two wheels, hidden until rented.</summary>

@@ -8,10 +8,12 @@ internal static partial class MainScene
 {
     public const string Name = "Main";
 
-    public static void Build(World world)
+    public static void Build(World world) => Assemble(world);
+
+    /// <summary>Builds the scene; each part gets what the parts before it made, and the record of all of them comes back.</summary>
+    internal static MainSceneParts Assemble(World world)
     {
-        // First in the scene, so its start step runs before the game's.
-        world.CreateObject("DataController").AddComponent<DataController>();
+        var data = world.CreateObject("DataController").AddComponent<DataController>();
 
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = 50f;
@@ -19,9 +21,9 @@ internal static partial class MainScene
         camera.Transform.LookAt(new Vector3(0f, 1.2f, 5f));
         world.CreateObject("Directional Light").AddComponent<SceneLight>();
 
-        var levelPoint = world.CreateObject("levelPoint");
-        // The enemy spawner stands its wave's enemy here and binds its spawn to onReset.
-        world.CreateObject("enemySpawnPoint").Transform.LocalPosition = new Vector3(0f, 0f, 9f);
+        var spawnPoint = world.CreateObject("enemySpawnPoint");
+        spawnPoint.Transform.LocalPosition = new Vector3(0f, 0f, 9f);
+        var arena = new Arena(world.CreateObject("levelPoint").Transform, spawnPoint.Transform);
 
         var manager = world.CreateObject("GameManager");
         var game = manager.AddComponent<GameManager>();
@@ -29,18 +31,25 @@ internal static partial class MainScene
         game.selectSound = SoundClips.SelectClick;
         game.upgradeSound = SoundClips.UpgradeChime;
         game.levelTemplates = LevelTemplates.All;
-        game.levelPoint = levelPoint.Transform;
-        game.player = Characters.Player(world, new Vector3(0f, 0f, 0f));
-        game.han = Characters.Ally(world, "Han", new Vector3(-1.9f, 0f, 0.6f), Rgba.Hex(0xECEFF1), Rgba.Hex(0x1565C0));
-        game.ara = Characters.Ally(world, "Ara", new Vector3(1.9f, 0f, 0.6f), Rgba.Hex(0x66BB6A), Rgba.Hex(0x2E7D32));
-        game.musa = Characters.Ally(world, "Musa", new Vector3(-3.5f, 0f, 1.4f), Rgba.Hex(0xFFD54F), Rgba.Hex(0x8D6E63));
-        game.cannon = Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f));
+        game.levelPoint = arena.LevelPoint;
+        var cast = new Cast(
+            Characters.Player(world, new Vector3(0f, 0f, 0f)),
+            Characters.Ally(world, "Han", new Vector3(-1.9f, 0f, 0.6f), Rgba.Hex(0xECEFF1), Rgba.Hex(0x1565C0)),
+            Characters.Ally(world, "Ara", new Vector3(1.9f, 0f, 0.6f), Rgba.Hex(0x66BB6A), Rgba.Hex(0x2E7D32)),
+            Characters.Ally(world, "Musa", new Vector3(-3.5f, 0f, 1.4f), Rgba.Hex(0xFFD54F), Rgba.Hex(0x8D6E63)),
+            Characters.Cannon(world, new Vector3(3.5f, 0f, 1.4f)));
+        game.player = cast.Player.Animator;
+        game.han = cast.Han.Root;
+        game.ara = cast.Ara.Root;
+        game.musa = cast.Musa.Root;
+        game.cannon = cast.Cannon;
 
         var ui = BuildCanvas(world, game);
-        MainSceneCombat.Build(world, game);
-        MainSceneShop.Build(ui);
-        MainSceneAllies.Build(world, game);
-        MainSceneSettings.Build(world, ui);
+        var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
+        var shop = MainSceneShop.Build(data, game, ui);
+        var allies = MainSceneAllies.Build(cast, arena);
+        var settings = MainSceneSettings.Build(world, data, game, ui);
+        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, settings);
     }
 
     private static UIManager BuildCanvas(World world, GameManager game)

@@ -13,10 +13,9 @@ internal static class MainSceneCombat
     // Throws aim low at an enemy on the spawn point, so the megaball, which leaves from above the head, still hits.
     private const float AimHeight = 0.6f;
 
-    public static void Build(World world, GameManager game)
+    public static Fight Build(World world, GameManager game, UIManager ui, PlayerRig player, Arena arena)
     {
-        var mage = game.player.SceneObject;
-        var ui = world.FindComponent<UIManager>() ?? throw new InvalidOperationException("Build the canvas before the fight.");
+        var mage = player.SceneObject;
 
         var effects = world.CreateObject("EffectManager").AddComponent<EffectManager>();
         effects.goldDropEffect = EffectTemplates.GoldDrop;
@@ -30,10 +29,9 @@ internal static class MainSceneCombat
         tables.araDamages = AllyDamageTables.Ara;
         tables.musaDamages = AllyDamageTables.Musa;
 
-        var spawnPoint = world.FindObject("enemySpawnPoint") ?? throw new InvalidOperationException("The scene has no enemy spawn point.");
         var spawner = world.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.enemyTemplates = EnemyTemplates.All;
-        spawner.spawnPoint = spawnPoint.Transform;
+        spawner.spawnPoint = arena.SpawnPoint;
         game.onReset.AddListener(spawner.SpawnEnemy);
 
         var shooter = mage.AddComponent<Shooter>();
@@ -41,13 +39,14 @@ internal static class MainSceneCombat
         shooter.frozenball = ProjectileTemplates.Frozenball;
         shooter.megaball = ProjectileTemplates.Megaball;
         var firePos = ModelKit.Pivot(mage, "firePos", FireOffset);
-        var target = spawnPoint.Transform.Position + new Vector3(0f, AimHeight, 0f);
+        var target = arena.SpawnPoint.Position + new Vector3(0f, AimHeight, 0f);
         firePos.Transform.Rotation = GameMath.LookRotation(target - firePos.Transform.Position);
         shooter.firePos = firePos.Transform;
         shooter.megaballPos = ModelKit.Pivot(mage, "megaballPos", HandsOffset).Transform;
-        shooter.chargingEffect = mage.FindChild("ChargeOrb") ?? throw new InvalidOperationException("The mage has no charging orb.");
+        shooter.chargingEffect = player.ChargeOrb;
 
         world.Ui.PlayArea?.AddListener(shooter.Fire);
         ui.megaballButton.AddListener(shooter.MegaBall);
+        return new Fight(effects, tables, spawner, shooter);
     }
 }

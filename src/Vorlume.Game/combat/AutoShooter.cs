@@ -9,8 +9,6 @@ namespace Vorlume.Game;
 /// </summary>
 public sealed class AutoShooter : Component
 {
-    private const string IdleState = "Base Layer.Idle";
-
     public AnimationController shooter = null!;
     public ObjectTemplate fireball = null!;
     public Transform firePos = null!;
@@ -19,12 +17,13 @@ public sealed class AutoShooter : Component
     public SceneObject? fireballInstance;
     public float force;
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    private GameManager Game { get; set; } = null!;
 
     protected override void OnCreated()
     {
-        shooter = GetComponent<AnimationController>() ?? throw new InvalidOperationException($"{Name} has no animation controller.");
-        shooter.Bind("Shoot", Shoot);
+        Game = Require<GameManager>();
+        shooter = RequireOwn<AnimationController>();
+        shooter.Bind(AnimationNames.Shoot, Shoot);
     }
 
     // Switching the object off ends its routine, so each switch-on starts one: a summoned ally
@@ -33,7 +32,7 @@ public sealed class AutoShooter : Component
 
     protected override void OnFrame()
     {
-        if (shooter.CurrentStateFullName == IdleState)
+        if (shooter.CurrentStateFullName == AnimationNames.IdleState)
         {
             ShowCharging();
         }
@@ -49,7 +48,7 @@ public sealed class AutoShooter : Component
         var game = Game;
         if (!game.isGameover && game.isRoundActive)
         {
-            shooter.SetTrigger("Fire");
+            shooter.SetTrigger(AnimationNames.Fire);
             HideCharging();
         }
     }

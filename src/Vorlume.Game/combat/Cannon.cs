@@ -13,9 +13,13 @@ public sealed class Cannon : Component
     public SceneObject? fireballInstance;
     public float force;
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    private GameManager Game { get; set; } = null!;
 
-    protected override void OnCreated() => shooter = GetComponent<AnimationController>();
+    protected override void OnCreated()
+    {
+        Game = Require<GameManager>();
+        shooter = GetComponent<AnimationController>();
+    }
 
     // Switching the object off ends its routine, so each switch-on starts one: a cannon rented
     // again after its last rental ran out fires again.

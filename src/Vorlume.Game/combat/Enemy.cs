@@ -10,39 +10,48 @@ public sealed class Enemy : LivingEntity
     public ObjectTemplate hudDamageText = null!;
     public Transform hudPos = null!;
 
-    protected override void OnCreated() => animator = GetComponent<AnimationController>()!;
+    /// <summary>The boss's own look, part of every model and hidden until a boss wears it.</summary>
+    public SceneObject bossCrown = null!;
+
+    private GameManager Game { get; set; } = null!;
+
+    private UIManager UI { get; set; } = null!;
+
+    private EffectManager Effects { get; set; } = null!;
+
+    protected override void OnCreated()
+    {
+        Game = Require<GameManager>();
+        UI = Require<UIManager>();
+        Effects = Require<EffectManager>();
+        animator = RequireOwn<AnimationController>();
+    }
 
     public void Setup(float newHealth) => health = newHealth;
 
     /// <summary>Hits outside a wave, the ones after the killing blow included, are dropped whole.</summary>
     public override void OnDamage(float attack, Vector3 hitPoint, Vector3 hitNormal)
     {
-        if (GameManager.instance is not { isRoundActive: true })
+        if (!Game.isRoundActive)
         {
             return;
         }
         if (!dead)
         {
-            animator.SetTrigger("Hit");
+            animator.SetTrigger(AnimationNames.Hit);
         }
         var number = Instantiate(hudDamageText, hudPos.Position, Quaternion.Identity);
         number.GetComponent<DamageText>()!.damage = ShownDamage(attack);
         base.OnDamage(attack, hitPoint, hitNormal);
-        if (UIManager.instance is { } ui)
-        {
-            ui.healthSlider.Value = health;
-        }
+        UI.healthSlider.Value = health;
     }
 
     public override void Die()
     {
         base.Die();
-        animator.SetTrigger("Die");
-        EffectManager.Instance?.GoldEffect(Transform.Position, Transform.Rotation);
-        if (GameManager.instance is { } game)
-        {
-            game.isRoundActive = false;
-        }
+        animator.SetTrigger(AnimationNames.Die);
+        Effects.GoldEffect(Transform.Position, Transform.Rotation);
+        Game.isRoundActive = false;
     }
 
     /// <summary>Truncated toward zero, clamped to the 32-bit range (a NaN shows as 0).</summary>

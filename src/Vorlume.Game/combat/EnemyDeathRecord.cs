@@ -10,5 +10,5 @@ internal sealed class EnemyDeathRecord(EnemySpawner spawner, Enemy enemy, long m
     /// <summary>The body lies there while its fall plays.</summary>
     public void ScheduleRemoval() => Engine.Component.Remove(enemy.SceneObject, BodyLifetime);
 
-    public void PayGold() => GameManager.instance?.AddGold(monsterGold);
+    public void PayGold() => spawner.Game.AddGold(monsterGold);
 }

@@ -11,7 +11,19 @@ public sealed class EnemySpawner : Component
     public Vector3 bossScale = new(0.5f, 0.5f, 0.5f);
     public readonly List<Enemy> enemies = [];
 
-    private static DataController Data => DataController.Instance;
+    private DataController Data { get; set; } = null!;
+
+    private UIManager UI { get; set; } = null!;
+
+    /// <summary>Where the death of each enemy pays its gold.</summary>
+    internal GameManager Game { get; private set; } = null!;
+
+    protected override void OnCreated()
+    {
+        Data = Require<DataController>();
+        UI = Require<UIManager>();
+        Game = Require<GameManager>();
+    }
 
     /// <summary>The start-of-wave listener: a boss in the boss wave, up to 10 % tougher than the base at random.</summary>
     public void SpawnEnemy()
@@ -34,8 +46,7 @@ public sealed class EnemySpawner : Component
         if (isBoss)
         {
             copy.Transform.LocalScale += bossScale;
-            // The boss's own look (a crown) is part of every model, hidden until a boss wears it.
-            copy.FindChild("BossCrown")?.SetActive(true);
+            enemy.bossCrown.SetActive(true);
         }
         enemy.Setup(finalHealth);
         enemies.Add(enemy);
@@ -44,11 +55,8 @@ public sealed class EnemySpawner : Component
         enemy.onDeath += record.ScheduleRemoval;
         enemy.onDeath += record.PayGold;
 
-        if (UIManager.instance is { } ui)
-        {
-            ui.healthSlider.MaxValue = enemy.health;
-            ui.healthSlider.Value = enemy.health;
-        }
+        UI.healthSlider.MaxValue = enemy.health;
+        UI.healthSlider.Value = enemy.health;
     }
 
     /// <summary>

@@ -6,6 +6,14 @@ namespace Vorlume.Game;
 /// <summary>The player's basic throw; its hits also roll the lightning and gold skills.</summary>
 public sealed class Fireball : Projectile
 {
+    private EffectManager effects = null!;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        effects = Require<EffectManager>();
+    }
+
     protected override float HitDamage() => IsBoosted ? Data.fireballDamage * 2L : Data.fireballDamage;
 
     protected override void Strike(LivingEntity target, Vector3 hitPoint, Vector3 hitNormal)
@@ -17,7 +25,7 @@ public sealed class Fireball : Projectile
         var lightningChance = data.greenPotionTimer > 0f ? data.greenPotionLightningRate : data.skillLightningRate;
         if (random.Range(0f, 100f) < lightningChance && data.skillLightningLevel >= 1)
         {
-            EffectManager.Instance?.LightningEffect(hitPoint, hitNormal);
+            effects.LightningEffect(hitPoint, hitNormal);
             var lightning = IsBoosted ? data.skillLightningDamage * 2f : data.skillLightningDamage;
             target.OnDamage(lightning, hitPoint, hitNormal);
         }
@@ -27,8 +35,8 @@ public sealed class Fireball : Projectile
         if (data.skillGoldLevel >= 1 && goldRoll < data.skillGoldRate)
         {
             var bonus = MathF.Min(random.Range(1f, data.skillGoldValue), data.rewardGold);
-            GameManager.instance?.AddGold(GameMath.RoundToInt(bonus));
-            EffectManager.Instance?.GoldEffect(Transform.Position, Transform.Rotation);
+            Game.AddGold(GameMath.RoundToInt(bonus));
+            effects.GoldEffect(Transform.Position, Transform.Rotation);
         }
     }
 }

@@ -25,11 +25,5 @@ public sealed class Megaball : Projectile
         }
     }
 
-    private static void ReleasePlayerFire()
-    {
-        if (GameManager.instance is { } game)
-        {
-            game.isMegaballActive = false;
-        }
-    }
+    private void ReleasePlayerFire() => Game.isMegaballActive = false;
 }

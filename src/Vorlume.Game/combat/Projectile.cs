@@ -16,9 +16,17 @@ public abstract class Projectile : Component
     public float lifeTime = 10f;
 
     /// <summary>Whether a boost is running now.</summary>
-    protected static bool IsBoosted => Data.boostTimer > 0f;
+    protected bool IsBoosted => Data.boostTimer > 0f;
 
-    protected static DataController Data => DataController.Instance;
+    protected DataController Data { get; private set; } = null!;
+
+    protected GameManager Game { get; private set; } = null!;
+
+    protected override void OnCreated()
+    {
+        Data = Require<DataController>();
+        Game = Require<GameManager>();
+    }
 
     protected override void OnFirstFrame() => Remove(SceneObject, lifeTime);
 

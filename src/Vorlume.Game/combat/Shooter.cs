@@ -10,8 +10,6 @@ namespace Vorlume.Game;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The megaball template field and the button's operation share their names by design.")]
 public sealed class Shooter : Component
 {
-    private const string IdleState = "Base Layer.Idle";
-
     public AnimationController player = null!;
     public ObjectTemplate fireball = null!;
     public ObjectTemplate megaball = null!;
@@ -24,23 +22,32 @@ public sealed class Shooter : Component
     public float speed = 1f;
     public SceneObject? megaballInstance;
 
-    private static DataController Data => DataController.Instance;
+    private DataController Data { get; set; } = null!;
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    private GameManager Game { get; set; } = null!;
 
-    protected override void OnFirstFrame()
+    private UIManager UI { get; set; } = null!;
+
+    private EffectManager Effects { get; set; } = null!;
+
+    protected override void OnCreated()
     {
-        player = GetComponent<AnimationController>()!;
+        Data = Require<DataController>();
+        Game = Require<GameManager>();
+        UI = Require<UIManager>();
+        Effects = Require<EffectManager>();
+        player = RequireOwn<AnimationController>();
         // The animation's events call the throws by name.
-        player.Bind("Shoot", Shoot);
-        player.Bind("CreateMegaball", CreateMegaball);
-        player.Bind("MegaBallShoot", MegaBallShoot);
-        StartRoutine(AutoFireRoutine());
+        player.Bind(AnimationNames.Shoot, Shoot);
+        player.Bind(AnimationNames.CreateMegaball, CreateMegaball);
+        player.Bind(AnimationNames.MegaBallShoot, MegaBallShoot);
     }
+
+    protected override void OnFirstFrame() => StartRoutine(AutoFireRoutine());
 
     protected override void OnFrame()
     {
-        if (player.CurrentStateFullName == IdleState)
+        if (player.CurrentStateFullName == AnimationNames.IdleState)
         {
             ShowCharging();
         }
@@ -62,7 +69,7 @@ public sealed class Shooter : Component
         {
             return;
         }
-        player.SetTrigger("Fire");
+        player.SetTrigger(AnimationNames.Fire);
         HideCharging();
     }
 
@@ -80,15 +87,12 @@ public sealed class Shooter : Component
     /// <summary>The megaball button: the aura, the button locked, throws held back, the cool-down started, the raise.</summary>
     public void MegaBall()
     {
-        EffectManager.Instance?.ShowMegaballAuraEffect();
-        if (UIManager.instance is { } ui)
-        {
-            ui.megaballButton.Interactable = false;
-        }
+        Effects.ShowMegaballAuraEffect();
+        UI.megaballButton.Interactable = false;
         var game = Game;
         game.isMegaballActive = true;
         Data.megaballTimer = Data.bluePotionTimer > 0f ? game.megaballReduceTime : game.megaballWaitingTime;
-        player.SetTrigger("Megaball");
+        player.SetTrigger(AnimationNames.Megaball);
     }
 
     /// <summary>The ball forms in the raised hands and waits there.</summary>
@@ -96,7 +100,7 @@ public sealed class Shooter : Component
 
     public void MegaBallShoot()
     {
-        EffectManager.Instance?.HideMegaballAuraEffect();
+        Effects.HideMegaballAuraEffect();
         if (megaballInstance?.GetComponent<RigidBody>() is { } body)
         {
             body.Velocity = force * firePos.Forward;

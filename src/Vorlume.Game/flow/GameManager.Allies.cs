@@ -12,9 +12,9 @@ public sealed partial class GameManager
 
     public void SummonMusa() => Summon(musa);
 
-    private static void Summon(SceneObject ally)
+    private void Summon(SceneObject ally)
     {
-        EffectManager.Instance?.SummonCircleEffect(ally.Transform.Position);
+        Effects.SummonCircleEffect(ally.Transform.Position);
         ally.SetActive(true);
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class GameManager
     {
         if (Data.boostTimer == 0f)
         {
-            EffectManager.Instance?.HideBoostEffect();
+            Effects.HideBoostEffect();
             UI.boostTimeSlider.Value = Data.boostTimer;
         }
     }
@@ -96,7 +96,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        EffectManager.Instance?.ShowBoostEffect();
+        Effects.ShowBoostEffect();
         if (BuffTimer.Boost.CountDown(Data, World.Time.DeltaTime))
         {
             BoostReset();
@@ -159,33 +159,5 @@ public sealed partial class GameManager
         }
         marker.SetActive(true);
         return timer.CountDown(Data, World.Time.DeltaTime);
-    }
-
-    /// <summary>One stored buff timer, reached through its DataController property.</summary>
-    private sealed class BuffTimer(Func<DataController, float> read, Action<DataController, float> write)
-    {
-        public static readonly BuffTimer Boost = new(static d => d.boostTimer, static (d, v) => d.boostTimer = v);
-        public static readonly BuffTimer Megaball = new(static d => d.megaballTimer, static (d, v) => d.megaballTimer = v);
-        public static readonly BuffTimer Cannon = new(static d => d.cannonTimer, static (d, v) => d.cannonTimer = v);
-        public static readonly BuffTimer BluePotion = new(static d => d.bluePotionTimer, static (d, v) => d.bluePotionTimer = v);
-        public static readonly BuffTimer GreenPotion = new(static d => d.greenPotionTimer, static (d, v) => d.greenPotionTimer = v);
-        public static readonly BuffTimer OrangePotion = new(static d => d.orangePotionTimer, static (d, v) => d.orangePotionTimer = v);
-
-        public float Read(DataController data) => read(data);
-
-        /// <summary>
-        /// Takes a frame off the stored time; true when the time is up, stored as exactly 0. Landing
-        /// on 0 counts too, or the buff's marker would stay on with no time left.
-        /// </summary>
-        public bool CountDown(DataController data, float deltaTime)
-        {
-            write(data, read(data) - deltaTime);
-            if (read(data) > 0f)
-            {
-                return false;
-            }
-            write(data, 0f);
-            return true;
-        }
     }
 }

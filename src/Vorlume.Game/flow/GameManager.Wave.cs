@@ -107,7 +107,7 @@ public sealed partial class GameManager
         if (bossTimer < 0f)
         {
             isGameover = true;
-            player.SetTrigger("Dead");
+            player.SetTrigger(AnimationNames.Dead);
             UI.stageDefeated.SetActive(true);
             Invoke(EndGame, 3f);
         }

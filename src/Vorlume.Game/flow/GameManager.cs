@@ -55,12 +55,20 @@ public sealed partial class GameManager : Component
     /// <summary>The scene's GameManager, or null when the loaded scene has none.</summary>
     public static GameManager? instance => SceneInstance.Find(ref m_instance);
 
-    private static DataController Data => DataController.Instance;
+    // Its timers and the HUD step before the rest of the scene reads them.
+    public GameManager() => FrameOrder = FrameOrders.Game;
 
-    private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("The scene has no UIManager.");
+    private DataController Data { get; set; } = null!;
+
+    private UIManager UI { get; set; } = null!;
+
+    private EffectManager Effects { get; set; } = null!;
 
     protected override void OnCreated()
     {
+        Data = Require<DataController>();
+        UI = Require<UIManager>();
+        Effects = Require<EffectManager>();
         if (instance != this)
         {
             Remove(SceneObject);
@@ -69,6 +77,7 @@ public sealed partial class GameManager : Component
         // Quietly: telling the list's listener would load the language again, and a stored index
         // the list lacks would be replaced by the nearest entry. Such an index shows English, as loaded.
         UI.languageSettings.SetValueWithoutNotify(Data.language >= 0 && Data.language < LanguageFiles.Names.Count ? Data.language : 0);
+        Data.timeAwayCounted += OnTimeAway;
     }
 
     protected override void OnFirstFrame()
@@ -90,12 +99,7 @@ public sealed partial class GameManager : Component
         }
         UpdateUI();
         StartRoutine(RoundRoutine());
-        MegaballReset();
-        BoostReset();
-        BluePotionReset();
-        GreenPotionReset();
-        OrangePotionReset();
-        CannonReset();
+        ResetTimers();
     }
 
     protected override void OnFrame()

@@ -9,8 +9,6 @@ public sealed partial class UIManager
     private const string DamageSeparator = " ";
     private const string GoldRangeSeparator = "  1 ~ ";
 
-    private static GameData Tables => GameData.instance ?? throw new InvalidOperationException("The scene has no GameData.");
-
     /// <summary>The fireball row's button always reads as an upgrade: the fireball is owned from the start.</summary>
     public void UpdateFirballUpgradeButton()
     {

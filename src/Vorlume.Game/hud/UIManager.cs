@@ -123,7 +123,16 @@ public sealed partial class UIManager : Component
     /// <summary>The scene's UIManager, or null when the loaded scene has none.</summary>
     public static UIManager? instance => SceneInstance.Find(ref m_instance);
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    private GameManager Game { get; set; } = null!;
 
-    private static DataController Data => DataController.Instance;
+    private DataController Data { get; set; } = null!;
+
+    private GameData Tables { get; set; } = null!;
+
+    protected override void OnCreated()
+    {
+        Game = Require<GameManager>();
+        Data = Require<DataController>();
+        Tables = Require<GameData>();
+    }
 }

@@ -12,11 +12,19 @@ public sealed class SettingButton : Component
     /// <summary>The maker's addresses, handed over by the scene.</summary>
     public BuildSettings settings = new();
 
-    private static DataController Data => DataController.Instance;
+    private DataController Data { get; set; } = null!;
 
-    private static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    private GameManager Game { get; set; } = null!;
 
-    private static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("The scene has no UIManager.");
+    private UIManager UI { get; set; } = null!;
+
+    /// <summary>The scene builder hands over what the popup uses; it may be clicked before the popup was ever shown.</summary>
+    internal void Connect(DataController data, GameManager game, UIManager ui)
+    {
+        Data = data;
+        Game = game;
+        UI = ui;
+    }
 
     // The popup's object first becomes active when it opens, so the toggle shows the stored setting from its first sight.
     protected override void OnCreated() => UI.soundToggle.SetIsOnWithoutNotify(Data.soundVolume != 0);

@@ -4,7 +4,7 @@ namespace Vorlume.Game;
 public sealed class FireballUpgradeButton : ShopComponent
 {
     /// <summary>Damage and price grow by the level before the purchase.</summary>
-    public void PurchaseItem() => Buy(Currency.Gold, Data.fireballUpgradeCost, static data =>
+    public void PurchaseItem() => Buy(Currency.Gold, Data.fireballUpgradeCost, data =>
     {
         var level = data.fireballLevel;
         data.fireballDamage = data.fireballDamage + (5 * level);

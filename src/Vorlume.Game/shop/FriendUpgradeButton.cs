@@ -6,7 +6,7 @@ namespace Vorlume.Game;
 public sealed class FriendUpgradeButton : ShopComponent
 {
     // The first level summons the ally; every level raises the price by the ally's step times the new level.
-    public void PurchaseFriendHan() => Buy(Currency.Gold, Data.friendHanUpgradeCost, static data =>
+    public void PurchaseFriendHan() => Buy(Currency.Gold, Data.friendHanUpgradeCost, data =>
     {
         if ((data.friendHanLevel = data.friendHanLevel + 1) == 1)
         {
@@ -15,7 +15,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         data.friendHanUpgradeCost = data.friendHanUpgradeCost + (25000 * data.friendHanLevel);
     }, Game.upgradeSound);
 
-    public void PurchaseFriendAra() => Buy(Currency.Gold, Data.friendAraUpgradeCost, static data =>
+    public void PurchaseFriendAra() => Buy(Currency.Gold, Data.friendAraUpgradeCost, data =>
     {
         if ((data.friendAraLevel = data.friendAraLevel + 1) == 1)
         {
@@ -24,7 +24,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         data.friendAraUpgradeCost = data.friendAraUpgradeCost + (35000 * data.friendAraLevel);
     }, Game.upgradeSound);
 
-    public void PurchaseFriendMusa() => Buy(Currency.Gold, Data.friendMusaUpgradeCost, static data =>
+    public void PurchaseFriendMusa() => Buy(Currency.Gold, Data.friendMusaUpgradeCost, data =>
     {
         if ((data.friendMusaLevel = data.friendMusaLevel + 1) == 1)
         {
@@ -34,7 +34,7 @@ public sealed class FriendUpgradeButton : ShopComponent
     }, Game.upgradeSound);
 
     /// <summary>One more day on the cannon; only the button keeps a running rental from being bought again.</summary>
-    public void PurchaseCannon() => Buy(Currency.Gem, Data.cannonCost, static data =>
+    public void PurchaseCannon() => Buy(Currency.Gem, Data.cannonCost, data =>
     {
         data.isCannonPurchased = 1;
         data.cannonTimer = data.cannonTimer + data.cannonDuration;

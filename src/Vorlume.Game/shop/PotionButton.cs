@@ -4,7 +4,7 @@ namespace Vorlume.Game;
 public sealed class PotionButton : ShopComponent
 {
     /// <summary>Also cuts a running megaball cool-down down to the short one.</summary>
-    public void PurchaseBluePotion() => Buy(Currency.Gem, Game.bluePotionCost, static data =>
+    public void PurchaseBluePotion() => Buy(Currency.Gem, Game.bluePotionCost, data =>
     {
         var game = Game;
         data.bluePotionTimer = data.bluePotionTimer + game.potionAddTime;
@@ -14,9 +14,9 @@ public sealed class PotionButton : ShopComponent
         }
     }, Game.selectSound);
 
-    public void PurchaseGreenPotion() => Buy(Currency.Gem, Game.greenPotionCost, static data => data.greenPotionTimer = data.greenPotionTimer + Game.potionAddTime, Game.selectSound);
+    public void PurchaseGreenPotion() => Buy(Currency.Gem, Game.greenPotionCost, data => data.greenPotionTimer = data.greenPotionTimer + Game.potionAddTime, Game.selectSound);
 
-    public void PurchaseOrangePotion() => Buy(Currency.Gem, Game.orangePotionCost, static data => data.orangePotionTimer = data.orangePotionTimer + Game.potionAddTime, Game.selectSound);
+    public void PurchaseOrangePotion() => Buy(Currency.Gem, Game.orangePotionCost, data => data.orangePotionTimer = data.orangePotionTimer + Game.potionAddTime, Game.selectSound);
 
     public void UpdateUI()
     {

@@ -15,17 +15,28 @@ public abstract class ShopComponent : Component
         Gem,
     }
 
-    protected static DataController Data => DataController.Instance;
+    protected DataController Data { get; private set; } = null!;
 
-    protected static GameManager Game => GameManager.instance ?? throw new InvalidOperationException("The scene has no GameManager.");
+    protected GameManager Game { get; private set; } = null!;
 
-    protected static UIManager UI => UIManager.instance ?? throw new InvalidOperationException("The scene has no UIManager.");
+    protected UIManager UI { get; private set; } = null!;
+
+    /// <summary>
+    /// The scene builder hands over what the component uses: it sits on a popup that may never have
+    /// been shown, so it cannot wait for its own creation step to look them up.
+    /// </summary>
+    internal void Connect(DataController data, GameManager game, UIManager ui)
+    {
+        Data = data;
+        Game = game;
+        UI = ui;
+    }
 
     /// <summary>On a device with a back key, a held key closes the popup the component sits on.</summary>
     protected bool IsBackHeld => World.Device.HasBackKey && World.Input.BackHeld;
 
     /// <summary>Nothing at all happens, not even a sound, when the currency falls short.</summary>
-    protected static void Buy(Currency currency, double price, Action<DataController> steps, AudioClip sound)
+    protected void Buy(Currency currency, double price, Action<DataController> steps, AudioClip sound)
     {
         var data = Data;
         if (currency == Currency.Gold)

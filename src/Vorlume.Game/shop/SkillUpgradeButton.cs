@@ -4,7 +4,7 @@ namespace Vorlume.Game;
 public sealed class SkillUpgradeButton : ShopComponent
 {
     /// <summary>The damage grows by the level before the purchase, the price by the level after it.</summary>
-    public void PurchaseSkillMegaball() => Buy(Currency.Gold, Data.skillMegaballUpgradeCost, static data =>
+    public void PurchaseSkillMegaball() => Buy(Currency.Gold, Data.skillMegaballUpgradeCost, data =>
     {
         var level = data.skillMegaballLevel;
         data.skillMegaballDamage = data.skillMegaballDamage + (800 * level);
@@ -12,14 +12,14 @@ public sealed class SkillUpgradeButton : ShopComponent
         data.skillMegaballUpgradeCost = data.skillMegaballUpgradeCost + (1000 * (level + 1));
     }, Game.upgradeSound);
 
-    public void PurchaseSkillLightning() => Buy(Currency.Gold, Data.skillLightningUpgradeCost, static data =>
+    public void PurchaseSkillLightning() => Buy(Currency.Gold, Data.skillLightningUpgradeCost, data =>
     {
         var level = data.skillLightningLevel = data.skillLightningLevel + 1;
         data.skillLightningDamage = data.skillLightningDamage + (30 * level);
         data.skillLightningUpgradeCost = data.skillLightningUpgradeCost + (1000 * level);
     }, Game.upgradeSound);
 
-    public void PurchaseSkillFrozen() => Buy(Currency.Gold, Data.skillFrozenUpgradeCost, static data =>
+    public void PurchaseSkillFrozen() => Buy(Currency.Gold, Data.skillFrozenUpgradeCost, data =>
     {
         var level = data.skillFrozenLevel = data.skillFrozenLevel + 1;
         data.skillFrozenDamage = data.skillFrozenDamage + (200 * level);
@@ -27,7 +27,7 @@ public sealed class SkillUpgradeButton : ShopComponent
     }, Game.upgradeSound);
 
     /// <summary>The gold skill's strength follows from its level alone.</summary>
-    public void PurchaseSkillGold() => Buy(Currency.Gold, Data.skillGoldUpgradeCost, static data =>
+    public void PurchaseSkillGold() => Buy(Currency.Gold, Data.skillGoldUpgradeCost, data =>
     {
         var level = data.skillGoldLevel = data.skillGoldLevel + 1;
         data.skillGoldUpgradeCost = data.skillGoldUpgradeCost + (1000 * level);

@@ -24,16 +24,18 @@ public sealed partial class DataController : Component
     public float orangePotionFrozenRate = 20f;
     public float skillGoldRate = 10f;
 
+    // The store's values are read by every other component's steps; its own first-frame step runs first.
+    public DataController() => FrameOrder = FrameOrders.Store;
+
     /// <summary>The scene's DataController; a scene without one gets a new object "DataController" on first use.</summary>
-    public static DataController Instance => SceneInstance.Find(ref instance) ?? (instance = Create());
+    public static DataController Instance => SceneInstance.Find(ref instance)
+        ?? (instance = Of(World.Current ?? throw new InvalidOperationException("No world runs on this thread.")));
 
     private IProgressStore Store => World.Store;
 
-    private static DataController Create()
-    {
-        var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
-        return world.CreateObject("DataController").AddComponent<DataController>();
-    }
+    /// <summary>The given world's DataController; a scene without one gets a new object "DataController".</summary>
+    public static DataController Of(World world) =>
+        world.FindComponent<DataController>() ?? world.CreateObject("DataController").AddComponent<DataController>();
 
     // ---- Stored values: three integer entries, the rest number texts ----
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vorlume.Desktop.Tests.Support;
 
@@ -66,6 +67,22 @@ public sealed class GameBlackBoxTests : IDisposable
         Assert.Equal(gold, saved["Gold"].GetString());
         Assert.Equal(cost, saved[costKey].GetString());
     }
+
+    // The stamp 90 s ago, or 1000 s ahead (a clock set back): the boost and megaball timers
+    // after the catch-up and half a second of play, give or take the seconds the start-up takes.
+    [Theory]
+    [InlineData(-90, 9.5f, 0f, 5f)]
+    [InlineData(1000, 99.5f, 29.5f, 0f)]
+    public void The_timers_are_counted_down_by_the_time_since_the_stamp_and_never_up(int stampedIn, float boost, float megaball, float startUp)
+    {
+        var stamp = (DateTime.UtcNow.AddSeconds(stampedIn).Ticks | long.MinValue).ToString(CultureInfo.InvariantCulture);
+        var saved = RunOn($$"""{"BoostTimer": "100", "MegaballTimer": "30", "Time": "{{stamp}}"}""", "--seconds", "0.5");
+        Assert.InRange(Timer(saved, "BoostTimer"), boost - startUp - 0.05f, boost + 0.05f);
+        Assert.InRange(Timer(saved, "MegaballTimer"), megaball - 0.05f, megaball + 0.05f);
+        Assert.StartsWith("-", saved["Time"].GetString(), StringComparison.Ordinal);
+    }
+
+    private static float Timer(Dictionary<string, JsonElement> saved, string key) => float.Parse(saved[key].GetString()!, CultureInfo.InvariantCulture);
 
     public void Dispose() => data.Delete(recursive: true);
 }

@@ -57,4 +57,48 @@ public class AnimationTests
         }
         Assert.True(anim.IsInState("Base Layer.Dead"));
     }
+
+    [Theory]
+    [InlineData("event")]
+    [InlineData("trigger")]
+    [InlineData("boolean")]
+    public void A_name_the_definition_does_not_know_is_logged_once_as_an_error_naming_it(string kind)
+    {
+        var (world, anim, _) = Mage();
+        for (var i = 0; i < 2; i++)
+        {
+            switch (kind)
+            {
+                case "event":
+                    anim.Bind("Shot", () => { });
+                    break;
+                case "trigger":
+                    anim.SetTrigger("Fier");
+                    break;
+                default:
+                    anim.SetBool("Running", true);
+                    break;
+            }
+        }
+        var error = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"'mage'", error.Message);
+        Assert.Contains($"no {kind} '", error.Message);
+        Assert.Equal("Base Layer.Idle", anim.CurrentStateFullName);
+    }
+
+    [Fact]
+    public void A_definition_leading_to_a_missing_state_is_an_error_when_the_controller_is_created()
+    {
+        var world = new World();
+        world.BeginBuild();
+        var anim = world.CreateObject("bat").AddComponent<AnimationController>();
+        anim.Definition = new AnimatorDefinition("Idle")
+            .Add(new AnimationState("Base Layer.Idle", 1f, loop: true))
+            .Add(new AnimationState("Base Layer.Hit", 0.3f) { Next = "Idel" })
+            .On("Idle", "Hit", "Hit");
+        world.EndBuild();
+        var error = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("'bat'", error.Message);
+        Assert.Contains("'Idel'", error.Message);
+    }
 }

@@ -33,6 +33,25 @@ public class LifecycleTests
             w.Step(0.02f);
         }, ["a:created", "a:activated", "b:created", "b:activated", "--built", "a:first", "b:first", "a:frame1", "b:frame1"]),
 
+        new("a lower frame order steps first, whatever the creation order", (w, log) =>
+        {
+            w.BeginBuild();
+            Make(w, log, "a", frames: true);
+            Make(w, log, "b", frames: true).FrameOrder = -1;
+            Make(w, log, "c", frames: true);
+            w.EndBuild();
+            w.Step(0.02f);
+        }, ["a:created", "a:activated", "b:created", "b:activated", "c:created", "c:activated", "b:first", "a:first", "c:first", "b:frame1", "a:frame1", "c:frame1"]),
+
+        new("a frame order changed between frames holds from the next frame", (w, log) =>
+        {
+            Make(w, log, "a", frames: true);
+            var b = Make(w, log, "b", frames: true);
+            w.Step(0.02f);
+            b.FrameOrder = -1;
+            w.Step(0.02f);
+        }, ["a:created", "a:activated", "b:created", "b:activated", "a:first", "b:first", "a:frame1", "b:frame1", "b:frame2", "a:frame2"]),
+
         new("an object made mid-frame starts next frame", (w, log) =>
         {
             var a = Make(w, log, "a");
@@ -161,5 +180,26 @@ public class LifecycleTests
         scenario.Run(world, log);
         Assert.Equal(scenario.Expected, log);
         Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_component_missing_what_it_requires_fails_at_its_creation_naming_itself_and_the_type()
+    {
+        var world = new World();
+        world.CreateObject("turret").AddComponent<NeedsCamera>();
+        var error = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("'turret' needs a Camera", error.Message);
+
+        world.CreateObject("eye").AddComponent<Camera>();
+        var found = world.CreateObject("turret2").AddComponent<NeedsCamera>();
+        Assert.NotNull(found.Camera);
+        Assert.Equal(1, world.Log.ErrorCount);
+    }
+
+    private sealed class NeedsCamera : Component
+    {
+        public Camera? Camera { get; private set; }
+
+        protected internal override void OnCreated() => Camera = Require<Camera>();
     }
 }

@@ -14,43 +14,41 @@ internal static class Allies
 
     private static readonly Rgba Skin = Rgba.Hex(0xFFCC99);
 
-    public static void Han(SceneObject han, Vector3 target)
+    public static AutoShooter Han(AllyFigure han, Vector3 target)
     {
-        ModelKit.Part(Torso(han), "Hood", Primitive.Cone, Rgba.Hex(0xFAFAFA), new(0f, 1.86f, -0.04f), new(0.5f, 0.5f, 0.5f));
-        var arm = Arm(han, Rgba.Hex(0xECEFF1));
+        ModelKit.Part(han.Torso, "Hood", Primitive.Cone, Rgba.Hex(0xFAFAFA), new(0f, 1.86f, -0.04f), new(0.5f, 0.5f, 0.5f));
+        var arm = Arm(han.Torso, Rgba.Hex(0xECEFF1));
         ModelKit.Part(arm, "Staff", Primitive.Cylinder, Rgba.Hex(0x90A4AE), new(0f, -0.45f, 0.2f), new(0.06f, 1.1f, 0.06f), new(70f, 0f, 0f));
         ModelKit.Part(arm, "StaffFlame", Primitive.Sphere, Rgba.White, new(0f, -0.26f, 0.72f), new(0.2f, 0.2f, 0.2f), emissive: 1f);
-        Equip(han, ProjectileTemplates.Whitefire, AllyAnimations.Han, Glow(han, Rgba.Hex(0xE3F2FD)), target);
+        return Equip(han.Root, ProjectileTemplates.Whitefire, AllyAnimations.Han, Glow(han.Root, Rgba.Hex(0xE3F2FD)), target);
     }
 
-    public static void Ara(SceneObject ara, Vector3 target)
+    public static AutoShooter Ara(AllyFigure ara, Vector3 target)
     {
-        var torso = Torso(ara);
+        var torso = ara.Torso;
         ModelKit.Part(torso, "HatBrim", Primitive.Cylinder, Rgba.Hex(0xD4E157), new(0f, 1.74f, 0f), new(0.95f, 0.04f, 0.95f));
         ModelKit.Part(torso, "HatCrown", Primitive.Cone, Rgba.Hex(0xC0CA33), new(0f, 1.9f, 0f), new(0.4f, 0.3f, 0.4f));
-        var arm = Arm(ara, Rgba.Hex(0x66BB6A));
+        var arm = Arm(ara.Torso, Rgba.Hex(0x66BB6A));
         ModelKit.Part(arm, "Fan", Primitive.Cylinder, Rgba.Hex(0xA5D6A7), new(0f, -0.7f, 0.1f), new(0.5f, 0.03f, 0.5f), new(90f, 0f, 0f));
-        Equip(ara, ProjectileTemplates.Tornado, AllyAnimations.Ara, Glow(ara, Rgba.Hex(0x69F0AE)), target);
+        return Equip(ara.Root, ProjectileTemplates.Tornado, AllyAnimations.Ara, Glow(ara.Root, Rgba.Hex(0x69F0AE)), target);
     }
 
-    public static void Musa(SceneObject musa, Vector3 target)
+    public static AutoShooter Musa(AllyFigure musa, Vector3 target)
     {
-        var torso = Torso(musa);
+        var torso = musa.Torso;
         ModelKit.Part(torso, "Helmet", Primitive.Sphere, Rgba.Hex(0xB0BEC5), new(0f, 1.66f, 0f), new(0.48f, 0.36f, 0.48f));
         ModelKit.Part(torso, "Plume", Primitive.Capsule, Rgba.Hex(0xE53935), new(0f, 1.92f, -0.08f), new(0.08f, 0.18f, 0.22f));
         ModelKit.Part(torso, "Shield", Primitive.Cylinder, Rgba.Hex(0x8D6E63), new(-0.42f, 0.95f, 0.12f), new(0.5f, 0.05f, 0.5f), new(90f, 0f, 90f));
-        var arm = Arm(musa, Rgba.Hex(0xFFD54F));
+        var arm = Arm(musa.Torso, Rgba.Hex(0xFFD54F));
         ModelKit.Part(arm, "Blade", Primitive.Box, Rgba.Hex(0xECEFF1), new(0f, -0.62f, 0.5f), new(0.06f, 0.08f, 0.8f));
         ModelKit.Part(arm, "Guard", Primitive.Box, Palette.Gold, new(0f, -0.62f, 0.1f), new(0.26f, 0.06f, 0.06f));
-        Equip(musa, ProjectileTemplates.SwordEnergy, AllyAnimations.Musa, Glow(musa, Palette.Gold), target);
+        return Equip(musa.Root, ProjectileTemplates.SwordEnergy, AllyAnimations.Musa, Glow(musa.Root, Palette.Gold), target);
     }
 
-    private static SceneObject Torso(SceneObject ally) => ally.FindChild("Torso") ?? throw new InvalidOperationException($"{ally.Name} has no torso.");
-
     /// <summary>The throwing arm: a pivot at the right shoulder that the "Fire" animation turns.</summary>
-    private static SceneObject Arm(SceneObject ally, Rgba sleeve)
+    private static SceneObject Arm(SceneObject torso, Rgba sleeve)
     {
-        var arm = ModelKit.Pivot(Torso(ally), AllyAnimations.WeaponArm, new(0.32f, 1.22f, 0f));
+        var arm = ModelKit.Pivot(torso, AllyAnimations.WeaponArm, new(0.32f, 1.22f, 0f));
         ModelKit.Part(arm, "Sleeve", Primitive.Capsule, sleeve, new(0f, -0.26f, 0f), new(0.16f, 0.3f, 0.16f));
         ModelKit.Part(arm, "Hand", Primitive.Sphere, Skin, new(0f, -0.54f, 0.03f), new(0.14f, 0.14f, 0.14f));
         return arm;
@@ -60,7 +58,7 @@ internal static class Allies
     private static SceneObject Glow(SceneObject ally, Rgba color) =>
         ModelKit.Part(ally, "ChargingEffect", Primitive.Sphere, color.WithAlpha(0.85f), new(0.34f, 0.85f, 0.36f), new(0.22f, 0.22f, 0.22f), emissive: 1f);
 
-    private static void Equip(SceneObject ally, ObjectTemplate projectile, AnimatorDefinition moves, SceneObject charging, Vector3 target)
+    private static AutoShooter Equip(SceneObject ally, ObjectTemplate projectile, AnimatorDefinition moves, SceneObject charging, Vector3 target)
     {
         // Launched from in front of the chest, aimed at where the enemy stands.
         var firePos = ModelKit.Pivot(ally, "FirePos", new(0.3f, 1.1f, 0.5f));
@@ -71,5 +69,6 @@ internal static class Allies
         shooter.firePos = firePos.Transform;
         shooter.chargingEffect = charging;
         shooter.force = Force;
+        return shooter;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorlume.Engine;
+using static Vorlume.Game.AnimationNames;
 
 namespace Vorlume.Game;
 
@@ -17,19 +18,19 @@ internal static class AllyAnimations
 
     private static AnimatorDefinition Build(Vector3 windUp, Vector3 release, float releaseTime, float length)
     {
-        var idle = new AnimationState("Base Layer.Idle", 1.4f, loop: true);
+        var idle = new AnimationState(IdleState, 1.4f, loop: true);
         idle.Tracks.Add(new PoseTrack("Torso", Key(0f), Key(0.7f, offset: new(0f, 0.04f, 0f), scale: 1.02f), Key(1.4f)));
 
-        var fire = new AnimationState("Base Layer.Fire", length) { Next = "Idle" };
+        var fire = new AnimationState(FireState, length) { Next = Idle };
         fire.Tracks.Add(new PoseTrack(WeaponArm, Key(0f), Key(releaseTime * 0.55f, euler: windUp), Key(releaseTime, euler: release), Key(length)));
         fire.Tracks.Add(new PoseTrack("Torso", Key(0f), Key(releaseTime, offset: new(0f, 0f, 0.08f)), Key(length)));
-        fire.Events.Add(new AnimationEvent(releaseTime, "Shoot"));
+        fire.Events.Add(new AnimationEvent(releaseTime, Shoot));
 
-        return new AnimatorDefinition("Idle")
+        return new AnimatorDefinition(Idle)
             .Add(idle)
             .Add(fire)
-            .On("Idle", "Fire", "Fire")
-            .On("Fire", "Fire", "Fire");
+            .On(Idle, Fire, Fire)
+            .On(Fire, Fire, Fire);
     }
 
     private static PoseKey Key(float time, Vector3 offset = default, Vector3 euler = default, float scale = 1f) => new(time, offset, euler, scale);

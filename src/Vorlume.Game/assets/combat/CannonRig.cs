@@ -9,7 +9,7 @@ internal static class CannonRig
     /// <summary>Launch speed of a cannon shot, units per second.</summary>
     private const float Force = 16f;
 
-    public static void Equip(SceneObject cannon, Vector3 target)
+    public static Cannon Equip(SceneObject cannon, Vector3 target)
     {
         var muzzle = ModelKit.Pivot(cannon, "Muzzle Point", new(0f, 0.9f, 0.95f));
         muzzle.Transform.LookAt(target);
@@ -17,5 +17,6 @@ internal static class CannonRig
         fire.fireball = ProjectileTemplates.Bullet;
         fire.firePos = muzzle.Transform;
         fire.force = Force;
+        return fire;
     }
 }

@@ -82,6 +82,7 @@ internal static class EnemyTemplates
         var enemy = root.AddComponent<Enemy>();
         enemy.hudDamageText = CombatTemplates.DamageNumber;
         enemy.hudPos = hudPos.Transform;
+        enemy.bossCrown = crown;
         return body;
     }
 

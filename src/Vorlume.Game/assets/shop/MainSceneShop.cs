@@ -3,7 +3,7 @@ namespace Vorlume.Game;
 /// <summary>The shop's part of "Main": the purchase components on their rows and popups, bound to the buy buttons.</summary>
 internal static class MainSceneShop
 {
-    public static void Build(UIManager ui)
+    public static Shop Build(DataController data, GameManager game, UIManager ui)
     {
         var fireball = ui.fireballUpgradeButton.SceneObject.AddComponent<FireballUpgradeButton>();
         ui.fireballUpgradeButton.AddListener(fireball.PurchaseItem);
@@ -24,5 +24,10 @@ internal static class MainSceneShop
         ui.bluePotionButton.AddListener(potions.PurchaseBluePotion);
         ui.greenPotionButton.AddListener(potions.PurchaseGreenPotion);
         ui.orangePotionButton.AddListener(potions.PurchaseOrangePotion);
+        foreach (var shop in (ReadOnlySpan<ShopComponent>)[fireball, skills, allies, potions])
+        {
+            shop.Connect(data, game, ui);
+        }
+        return new Shop(fireball, skills, allies, potions);
     }
 }

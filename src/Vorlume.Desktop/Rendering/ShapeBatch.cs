@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>
+/// The lit shapes of one frame, gathered by mesh and drawn instanced: software GL pays far more
+/// per draw call than per triangle. Opaque shapes go in any order, one draw per mesh; see-through
+/// ones follow in the order they came, so that each blends over what was drawn before it.
+/// </summary>
+internal sealed unsafe class ShapeBatch : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private static readonly int Stride = sizeof(Instance);
+
+    private readonly List<Instance>[] opaque;
+    private readonly List<Instance> seeThrough = new(64);
+    private readonly List<Run> runs = new(16);
+    private Instance[] staging = new Instance[1024];
+    private uint buffer;
+    private int bufferCapacity;
+
+    public ShapeBatch(int meshCount)
+    {
+        opaque = new List<Instance>[meshCount];
+        for (var i = 0; i < meshCount; i++)
+        {
+            opaque[i] = new List<Instance>(64);
+        }
+    }
+
+    /// <summary>The draw calls of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Add(int mesh, in Matrix4x4 model, Color color, float emissive)
+    {
+        var instance = new Instance(model, color, emissive);
+        if (color.A == 255)
+        {
+            opaque[mesh].Add(instance);
+            return;
+        }
+        if (runs.Count == 0 || runs[^1].Mesh != mesh)
+        {
+            runs.Add(new Run(mesh, seeThrough.Count, 0));
+        }
+        runs[^1] = runs[^1] with { Count = runs[^1].Count + 1 };
+        seeThrough.Add(instance);
+    }
+
+    /// <summary>Draws everything added since the last call with the lit shader already bound, and empties the batch.</summary>
+    public void Draw(MeshLibrary meshes)
+    {
+        var total = seeThrough.Count;
+        foreach (var bucket in opaque)
+        {
+            total += bucket.Count;
+        }
+        DrawCalls = 0;
+        if (total == 0)
+        {
+            return;
+        }
+        if (staging.Length < total)
+        {
+            staging = new Instance[Math.Max(total, staging.Length * 2)];
+        }
+        var at = 0;
+        foreach (var bucket in opaque)
+        {
+            bucket.CopyTo(staging, at);
+            at += bucket.Count;
+        }
+        seeThrough.CopyTo(staging, at);
+        Upload(total);
+
+        at = 0;
+        for (var mesh = 0; mesh < opaque.Length; mesh++)
+        {
+            var count = opaque[mesh].Count;
+            if (count > 0)
+            {
+                DrawInstances(meshes[mesh], at, count);
+                at += count;
+            }
+            opaque[mesh].Clear();
+        }
+        foreach (var run in runs)
+        {
+            DrawInstances(meshes[run.Mesh], at + run.Start, run.Count);
+        }
+        runs.Clear();
+        seeThrough.Clear();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void Upload(int count)
+    {
+        var bytes = count * Stride;
+        fixed (Instance* data = staging)
+        {
+            if (bytes > bufferCapacity)
+            {
+                if (buffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(buffer);
+                }
+                bufferCapacity = staging.Length * Stride;
+                buffer = Rlgl.LoadVertexBuffer(data, bufferCapacity, true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+            }
+        }
+    }
+
+    // The instance values are pointed at afresh for each draw: GL 3.3 has no base instance.
+    private void DrawInstances(Mesh mesh, int first, int count)
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(buffer);
+        var offset = first * Stride;
+        for (var column = 0; column < 4; column++)
+        {
+            Attribute((uint)(LitShader.ModelLocation + column), 4, GlFloat, false, offset + (column * 16));
+        }
+        Attribute(LitShader.ColorLocation, 4, GlUnsignedByte, true, offset + 64);
+        Attribute(LitShader.EmissiveLocation, 1, GlFloat, false, offset + 68);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        DrawCalls++;
+    }
+
+    private static void Attribute(uint location, int size, int type, bool normalized, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    public void Dispose()
+    {
+        if (buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct Instance(Matrix4x4 Model, Color Color, float Emissive);
+
+    private readonly record struct Run(int Mesh, int Start, int Count);
+}

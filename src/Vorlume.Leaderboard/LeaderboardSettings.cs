@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+
+namespace Vorlume.Leaderboard;
+
+/// <summary>
+/// The service's settings, read from appsettings.json, VORLUME_LB_* variables and the command line
+/// (<c>--redis HOST:PORT</c>, <c>--boards a,b</c>, <c>--Limits:ReportsPerMinute 30</c>, …).
+/// </summary>
+public sealed partial class LeaderboardSettings
+{
+    /// <summary>StackExchange.Redis configuration string of the store.</summary>
+    public string Redis { get; set; } = "localhost:6379";
+
+    /// <summary>Comma-separated names of the boards the service keeps; a report to any other is refused.</summary>
+    public string Boards { get; set; } = "stage";
+
+    public LimitSettings Limits { get; set; } = new();
+
+    public ScoreSettings Scores { get; set; } = new();
+
+    public IReadOnlySet<string> BoardNames => boardNames ??= Boards
+        .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+        .ToHashSet(StringComparer.Ordinal);
+
+    private HashSet<string>? boardNames;
+
+    /// <summary>The first setting that cannot work, as one line, or null when all can.</summary>
+    public string? Problem()
+    {
+        if (string.IsNullOrWhiteSpace(Redis))
+            return "setting Redis is empty";
+        if (BoardNames.Count == 0)
+            return "setting Boards names no board";
+        // Board names become part of Redis keys, so only a plain alphabet is allowed.
+        var bad = BoardNames.FirstOrDefault(b => !BoardName().IsMatch(b));
+        if (bad is not null)
+            return $"board name '{bad}' must be 1 to 32 of a-z, 0-9, _ and -";
+        if (Limits.MaxBodyBytes is < 64 or > 65536)
+            return "setting Limits:MaxBodyBytes must be between 64 and 65536";
+        if (Limits.ReportsPerMinute < 1 || Limits.SignInsPerMinute < 1 || Limits.ReadsPerMinute < 1)
+            return "settings Limits:ReportsPerMinute, SignInsPerMinute and ReadsPerMinute must be at least 1";
+        if (Scores.SecondsPerStage <= 0)
+            return "setting Scores:SecondsPerStage must be above 0";
+        if (Scores.StageAllowance < 1)
+            return "setting Scores:StageAllowance must be at least 1";
+        if (Scores.MaxStage < 1 || Scores.MaxStage > StageScore.LargestStage)
+            return $"setting Scores:MaxStage must be between 1 and {StageScore.LargestStage}";
+        return null;
+    }
+
+    [GeneratedRegex("^[a-z0-9_-]{1,32}$")]
+    private static partial Regex BoardName();
+}
+
+public sealed class LimitSettings
+{
+    /// <summary>Largest request body accepted; every body the game sends is well under a tenth of it.</summary>
+    public int MaxBodyBytes { get; set; } = 1024;
+
+    /// <summary>Score reports one player may send in a minute.</summary>
+    public int ReportsPerMinute { get; set; } = 30;
+
+    /// <summary>New players one network address may create in a minute.</summary>
+    public int SignInsPerMinute { get; set; } = 10;
+
+    /// <summary>Board reads one network address may make in a minute.</summary>
+    public int ReadsPerMinute { get; set; } = 600;
+}
+
+public sealed class ScoreSettings
+{
+    /// <summary>
+    /// Fastest a stage can be cleared: ten waves, each at least a 1-second intro and a 2-second pause.
+    /// </summary>
+    public double SecondsPerStage { get; set; } = 30;
+
+    /// <summary>Stages a player may claim right after signing in (a save can predate the sign-in).</summary>
+    public long StageAllowance { get; set; } = 100;
+
+    /// <summary>Highest stage accepted at all.</summary>
+    public long MaxStage { get; set; } = 1_000_000;
+}

@@ -1,0 +1,21 @@
+namespace Vorlume.Leaderboard;
+
+/// <summary>Turns a request that could not reach Redis into 503, so a client retries later instead of seeing a crash.</summary>
+public sealed class StoreOutageMiddleware(RequestDelegate next, StoreHealth health)
+{
+    public async Task InvokeAsync(HttpContext context)
+    {
+        try
+        {
+            await next(context);
+            if (context.Response.StatusCode < StatusCodes.Status500InternalServerError)
+                health.MarkUp();
+        }
+        catch (Exception e) when (StoreHealth.IsOutage(e) && !context.Response.HasStarted)
+        {
+            health.MarkDown(e);
+            context.Response.Clear();
+            await Errors.Result(StatusCodes.Status503ServiceUnavailable, "the leaderboard store is unreachable; try again later").ExecuteAsync(context);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Vorlume.Leaderboard.Tests.Support;
+
+namespace Vorlume.Leaderboard.Tests;
+
+public sealed class RankingTests : IClassFixture<LeaderboardFixture>
+{
+    private readonly LeaderboardFixture service;
+    private readonly LeaderboardClient client;
+
+    public RankingTests(LeaderboardFixture service)
+    {
+        this.service = service;
+        service.Reset();
+        client = service.Client;
+    }
+
+    [Fact]
+    public async Task Reports_rank_players_by_stage_highest_first()
+    {
+        var ana = await client.SignInAsync("Ana");
+        var bo = await client.SignInAsync("Bo");
+        var chen = await client.SignInAsync("陈 静");
+
+        Assert.Equal(new ReportResponse(7, 1), await client.ReportOkAsync(ana, 7));
+        Assert.Equal(new ReportResponse(12, 1), await client.ReportOkAsync(bo, 12));
+        Assert.Equal(new ReportResponse(9, 2), await client.ReportOkAsync(chen, 9));
+
+        var top = await client.TopAsync();
+        Assert.Equal("stage", top.Board);
+        Assert.Equal([(1L, bo.Id, "Bo", 12L), (2, chen.Id, "陈 静", 9), (3, ana.Id, "Ana", 7)], top.Entries.Select(e => (e.Rank, e.Id, e.Name, e.Stage)));
+        Assert.Empty((await client.TopAsync(board: "weekly")).Entries);
+    }
+
+    [Fact]
+    public async Task A_lower_score_never_lowers_the_best()
+    {
+        var ana = await client.SignInAsync("Ana");
+        await client.ReportOkAsync(ana, 40);
+
+        Assert.Equal(new ReportResponse(40, 1), await client.ReportOkAsync(ana, 3));
+        Assert.Equal(new ReportResponse(41, 1), await client.ReportOkAsync(ana, 41));
+        Assert.Equal([("Ana", 41L)], await client.StandingsAsync());
+    }
+
+    [Fact]
+    public async Task At_an_equal_stage_the_earlier_arrival_stays_first()
+    {
+        var early = await client.SignInAsync("Early");
+        var late = await client.SignInAsync("Late");
+        // Late signed in at the same moment; member order alone would put it either way.
+        await client.ReportOkAsync(early, 20);
+        service.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(new ReportResponse(20, 2), await client.ReportOkAsync(late, 20));
+
+        // Reporting the same stage again does not refresh the time of arrival.
+        service.Clock.Advance(TimeSpan.FromSeconds(5));
+        await client.ReportOkAsync(early, 20);
+        Assert.Equal([("Early", 20L), ("Late", 20L)], await client.StandingsAsync());
+
+        service.Clock.Advance(TimeSpan.FromSeconds(30));
+        await client.ReportOkAsync(late, 21);
+        Assert.Equal([("Late", 21L), ("Early", 20L)], await client.StandingsAsync());
+    }
+
+    [Fact]
+    public async Task Top_and_rank_read_pages_of_the_board()
+    {
+        var players = new List<Player>();
+        for (var stage = 1; stage <= 12; stage++)
+        {
+            var player = await client.SignInAsync($"P{stage}");
+            await client.ReportOkAsync(player, stage);
+            players.Add(player);
+        }
+
+        Assert.Equal([12L, 11, 10], (await client.TopAsync("?count=3")).Entries.Select(e => e.Stage));
+        Assert.Equal(12, (await client.TopAsync()).Entries.Count);
+
+        var six = await client.RankAsync(players[5].Id, "?around=2");
+        Assert.Equal((7L, 6L), (six.Rank, six.Stage));
+        Assert.Equal([(5L, 8L), (6, 7), (7, 6), (8, 5), (9, 4)], six.Entries.Select(e => (e.Rank, e.Stage)));
+
+        // At the top and the bottom the page is cut, not shifted.
+        Assert.Equal([1L, 2, 3, 4, 5, 6], (await client.RankAsync(players[11].Id)).Entries.Select(e => e.Rank));
+        Assert.Equal([7L, 8, 9, 10, 11, 12], (await client.RankAsync(players[0].Id)).Entries.Select(e => e.Rank));
+    }
+
+    [Theory]
+    [InlineData("/boards/stage/top?count=0")]
+    [InlineData("/boards/stage/top?count=101")]
+    [InlineData("/boards/stage/top?count=-1")]
+    [InlineData("/boards/stage/top?count=ten")]
+    [InlineData("/boards/stage/players/0123456789abcdef0123456789abcdef?around=26")]
+    public async Task Reads_out_of_range_are_refused_with_a_message(string path)
+    {
+        using var response = await client.Http.GetAsync(path);
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Contains("whole number", await LeaderboardClient.ErrorAsync(response), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/boards/stage/players/0123456789abcdef0123456789abcdef")]
+    [InlineData("/boards/stage/players/lb:names")]
+    [InlineData("/boards/nosuch/top")]
+    public async Task Reads_of_unknown_players_and_boards_are_404(string path)
+    {
+        using var response = await client.Http.GetAsync(path);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Health_answers_while_redis_does()
+    {
+        using var response = await client.Http.GetAsync("/health");
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+    }
+}

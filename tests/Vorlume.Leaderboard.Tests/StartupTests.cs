@@ -1,0 +1,40 @@
+using System.Net;
+using System.Text;
+using Vorlume.Leaderboard.Tests.Support;
+
+namespace Vorlume.Leaderboard.Tests;
+
+public sealed class StartupTests
+{
+    [Fact]
+    public async Task A_start_logs_one_line_with_its_addresses_and_kestrel_caps_the_body()
+    {
+        using var redis = new RedisServer();
+        using var service = new ServiceProcess(redis.Address);
+        await service.WaitReadyAsync();
+
+        var line = Assert.Single(service.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"listening on {service.Url}, Redis at {redis.Address}, boards stage", line, StringComparison.Ordinal);
+
+        using var http = new HttpClient();
+        using var body = new StringContent($$"""{"name":"{{new string('a', 4096)}}"}""", Encoding.UTF8, "application/json");
+        using var oversize = await http.PostAsync(service.Url + "/players", body);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, oversize.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "cannot reach Redis at 127.0.0.1:")]
+    [InlineData(new[] { "--boards", "stage,lb:names" }, "board name 'lb:names' must be")]
+    [InlineData(new[] { "--Limits:MaxBodyBytes", "10000000" }, "Limits:MaxBodyBytes must be between")]
+    public void A_start_that_cannot_work_exits_1_with_one_line(string[] args, string message)
+    {
+        // No Redis listens on a port just found free.
+        using var service = new ServiceProcess($"127.0.0.1:{RedisServer.FreePort()}", args);
+
+        Assert.Equal(1, service.WaitExit());
+        var line = Assert.Single(service.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("vorlume-leaderboard: ", line, StringComparison.Ordinal);
+        Assert.Contains(message, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("listening", service.Stdout, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Vorlume.Leaderboard.Tests.Support;
+
+/// <summary>The built service as its own process on a free loopback port, as an operator starts it.</summary>
+public sealed class ServiceProcess : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly ProcessOutput stdout = new();
+    private readonly ProcessOutput stderr = new();
+
+    public ServiceProcess(string redis, params string[] args)
+    {
+        Url = $"http://127.0.0.1:{RedisServer.FreePort()}";
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // The service's build sits beside the tests', settings file and all.
+        string[] all = [Path.Combine(AppContext.BaseDirectory, "Vorlume.Leaderboard.dll"), "--redis", redis, "--urls", Url, .. args];
+        foreach (var arg in all)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        process = Process.Start(start)!;
+        ProcessOutput.Attach(process, stdout, stderr);
+    }
+
+    public string Url { get; }
+
+    public string Stdout => stdout.ToString();
+
+    public string Stderr => stderr.ToString();
+
+    /// <summary>Waits until the service answers /health with 200; throws with its output if it exits or never does.</summary>
+    public async Task WaitReadyAsync()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                using var health = await http.GetAsync(Url + "/health");
+                if (health.IsSuccessStatusCode)
+                {
+                    return;
+                }
+            }
+            catch (HttpRequestException)
+            {
+            }
+            if (process.HasExited || clock.Elapsed > Limit)
+            {
+                throw new InvalidOperationException($"the service did not start:\n{Stdout}\n{Stderr}");
+            }
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>Waits for the process to end by itself and returns its exit code.</summary>
+    public int WaitExit()
+    {
+        if (!process.WaitForExit(Limit))
+        {
+            throw new TimeoutException($"the service ran past {Limit.TotalSeconds} s:\n{Stdout}\n{Stderr}");
+        }
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+        process.Dispose();
+    }
+}
