@@ -13,6 +13,7 @@ public class InputScriptTests
     [InlineData("1 click", "play.txt:2", "control name")]
     [InlineData("1 key hyperspace", "play.txt:2", "'hyperspace'")]
     [InlineData("1 tap twice", "play.txt:2", "'tap'")]
+    [InlineData("1 type", "play.txt:2", "text to type")]
     public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(["# warm-up", line], "play.txt"));
@@ -32,6 +33,17 @@ public class InputScriptTests
                 new ScriptEvent(2, ScriptAction.Back),
             ],
             events);
+    }
+
+    [Fact]
+    public void Typed_text_keeps_its_inner_spaces_and_lands_with_Enter_and_Backspace_in_its_step()
+    {
+        var feed = new InputFeed(InputScript.Parse(["0.5 type Ada  Lovelace", "0.5 key Backspace", "0.5 key Enter"], "s.txt"), 0);
+        var input = feed.Next(0.5, 0.5f);
+        Assert.Equal("Ada  Lovelace", input.Typed.ToString());
+        Assert.Equal(1, input.Erases);
+        Assert.True(input.EnterDown);
+        Assert.Equal("", feed.Next(1.0, 0.5f).Typed.ToString());
     }
 
     [Theory]

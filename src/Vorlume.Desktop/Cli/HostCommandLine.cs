@@ -19,7 +19,7 @@ internal static partial class HostCommandLine
     private static readonly Option<string?> Language = new("--language") { Description = "The device language (en, ko, ja, zh-Hans, zh-Hant, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
-    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>' a line.", HelpName = "FILE" };
+    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
 

@@ -12,13 +12,15 @@ internal sealed class GameSession : IDisposable
     private readonly DataFolderLock folderLock;
     private readonly LogFile logFile;
     private readonly IDisposable storeWriter;
+    private readonly LocalGameServices gameServices;
 
-    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, InputFeed input)
+    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, LocalGameServices gameServices, InputFeed input)
     {
         World = world;
         this.folderLock = folderLock;
         this.logFile = logFile;
         this.storeWriter = storeWriter;
+        this.gameServices = gameServices;
         Input = input;
     }
 
@@ -43,6 +45,7 @@ internal sealed class GameSession : IDisposable
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var (store, storeWriter) = ProgressFile.Open(dataDir, log);
+        var gameServices = new LocalGameServices(dataDir, log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -52,19 +55,21 @@ internal sealed class GameSession : IDisposable
             Device = DesktopDevice.Create(options.Language, log),
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
+            GameServices = gameServices,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
         if (!world.HasScene(scene))
         {
             storeWriter.Dispose();
+            gameServices.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
         log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
         world.LoadSceneNow(scene);
-        return new GameSession(world, folderLock, logFile, storeWriter, new InputFeed(script, options.TapRate));
+        return new GameSession(world, folderLock, logFile, storeWriter, gameServices, new InputFeed(script, options.TapRate));
     }
 
     private static DataFolderLock Lock(string dataDir)
@@ -80,19 +85,23 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
-    public void Step(float dt, Action<InputSnapshot>? live = null) =>
-        World.Step(dt, Input.Next(World.Time.Now + dt, dt, live));
+    public void Step(float dt, Action<InputSnapshot>? live = null) => World.Step(dt, NextInput(dt, live));
+
+    /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
+    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
 
     /// <summary>Quit hooks and the store's flush, then the summary line.</summary>
     public void End(TextWriter stdout)
     {
         World.Shutdown();
+        gameServices.Flush();
         stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
     }
 
     public void Dispose()
     {
         storeWriter.Dispose();
+        gameServices.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();

@@ -16,6 +16,9 @@ internal sealed class WindowInput
     private bool backDown;
     private bool backHeld;
     private int taps;
+    private readonly System.Text.StringBuilder typed = new(16);
+    private int erases;
+    private bool enterDown;
 
     public bool FullscreenPressed { get; private set; }
 
@@ -34,6 +37,19 @@ internal sealed class WindowInput
             taps++;
         }
         FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters beyond the basic plane are dropped: no name field takes them.
+            if (c <= char.MaxValue)
+            {
+                typed.Append((char)c);
+            }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            erases++;
+        }
+        enterDown |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
     }
 
     /// <summary>Hands what happened since the last step to the step's snapshot.</summary>
@@ -46,7 +62,13 @@ internal sealed class WindowInput
         snapshot.BackDown |= backDown;
         snapshot.BackHeld |= backHeld || backDown;
         snapshot.PlayAreaTaps += taps;
+        snapshot.Typed.Append(typed);
+        snapshot.Erases += erases;
+        snapshot.EnterDown |= enterDown;
         backDown = false;
         taps = 0;
+        typed.Clear();
+        erases = 0;
+        enterDown = false;
     }
 }

@@ -55,6 +55,9 @@ internal sealed class UiPass(TextRenderer text)
                 case Icon icon:
                     IconPainter.Draw(icon, r, text);
                     break;
+                case TextField field:
+                    DrawTextField(field, r, box.Scale);
+                    break;
             }
         }
         if (open is not null)
@@ -100,6 +103,24 @@ internal sealed class UiPass(TextRenderer text)
         // Clockwise from twelve o'clock, like a cool-down clock.
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) / 2f, -90f, -90f + (360f * f.FillAmount), 48, f.Color.ToColor());
+    }
+
+    private void DrawTextField(TextField f, Rectangle r, float scale)
+    {
+        RoundedRect(r, 20f * scale, Color.White);
+        var focused = f.IsFocused;
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 20f * scale), Segments(20f * scale), MathF.Max(1f, (focused ? 4f : 2f) * scale),
+            focused ? new Color(30, 136, 229, 255) : new Color(27, 36, 64, 140));
+        var inner = r with { X = r.X + (24f * scale), Width = r.Width - (48f * scale) };
+        var value = f.Text;
+        if (value.Length == 0 && !focused)
+        {
+            text.Draw(f.Placeholder, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 110));
+            return;
+        }
+        // The caret blinks twice a second at the end of the text.
+        var caret = focused && (int)(Raylib.GetTime() * 2.0) % 2 == 0;
+        text.Draw(caret ? value + "|" : value, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
     }
 
     private static void DrawToggle(Toggle t, Rectangle r)

@@ -52,6 +52,9 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
             case ScriptAction.Key:
                 PressKey(Enum.Parse<ScriptKey>(e.Argument, ignoreCase: true));
                 break;
+            case ScriptAction.Type:
+                snapshot.Typed.Append(e.Argument);
+                break;
         }
     }
 
@@ -67,6 +70,12 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
                 break;
             case ScriptKey.F11:
                 FullscreenRequested = true;
+                break;
+            case ScriptKey.Enter:
+                snapshot.EnterDown = true;
+                break;
+            case ScriptKey.Backspace:
+                snapshot.Erases++;
                 break;
         }
     }

@@ -5,7 +5,8 @@ namespace Vorlume.Desktop.Scripting;
 
 /// <summary>
 /// Reads a script of timed input, one line each: "&lt;seconds&gt; tap", "&lt;seconds&gt; back",
-/// "&lt;seconds&gt; click &lt;control name&gt;", "&lt;seconds&gt; key &lt;key&gt;". Blank lines and lines
+/// "&lt;seconds&gt; click &lt;control name&gt;", "&lt;seconds&gt; key &lt;key&gt;", "&lt;seconds&gt; type &lt;text&gt;"
+/// (into the focused text field). Blank lines and lines
 /// starting with '#' are skipped. The events come back in time order.
 /// </summary>
 internal static class InputScript
@@ -47,8 +48,10 @@ internal static class InputScript
             "key" when !Enum.TryParse<ScriptKey>(argument, ignoreCase: true, out _) =>
                 throw new UsageException($"{where}: unknown key '{argument}' (keys: {string.Join(", ", Enum.GetNames<ScriptKey>())})"),
             "key" => new ScriptEvent(seconds, ScriptAction.Key, argument),
+            "type" when argument.Length == 0 => throw new UsageException($"{where}: 'type' needs the text to type"),
+            "type" => new ScriptEvent(seconds, ScriptAction.Type, argument),
             "" => throw new UsageException($"{where}: a command must follow the time"),
-            _ => throw new UsageException($"{where}: unknown command '{command}' (commands: tap, back, click, key)"),
+            _ => throw new UsageException($"{where}: unknown command '{command}' (commands: tap, back, click, key, type)"),
         };
     }
 }

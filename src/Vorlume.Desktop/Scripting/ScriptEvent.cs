@@ -6,6 +6,7 @@ internal enum ScriptAction
     Back,
     Click,
     Key,
+    Type,
 }
 
 /// <summary>One timed line of an input script.</summary>

@@ -6,4 +6,6 @@ internal enum ScriptKey
     Escape,
     Space,
     F11,
+    Enter,
+    Backspace,
 }

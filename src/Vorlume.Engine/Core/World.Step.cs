@@ -35,6 +35,9 @@ public sealed partial class World
         startQueue.RemoveRange(0, startCount);
         startsRunning = 0;
 
+        // What platform services reported from their threads since the last frame, in order.
+        MainThread.Drain(Log);
+
         // Input reaches the controls before physics, so a click acts in the frame it happened.
         Ui.Dispatch(Input);
 

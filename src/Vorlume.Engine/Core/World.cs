@@ -37,6 +37,7 @@ public sealed partial class World
         Device = options.Device ?? new DeviceInfo();
         Audio = new AudioSystem(options.AudioOutput ?? new RecordingAudioOutput());
         Resources = options.Resources ?? new TextResources([]);
+        GameServices = options.GameServices ?? new LocalGameServices(null, Log);
         Time = new GameTime();
         Routines = new RoutineRunner(this);
         Calls = new DelayedCallQueue(this);
@@ -56,6 +57,10 @@ public sealed partial class World
     public DeviceInfo Device { get; }
     public AudioSystem Audio { get; }
     public TextResources Resources { get; }
+    public IGameServices GameServices { get; }
+
+    /// <summary>Where other threads hand work to the frame loop; run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     public GameTime Time { get; }
     public PhysicsSystem Physics { get; }
     public UiSystem Ui { get; }

@@ -10,4 +10,7 @@ public sealed class WorldOptions
     public IAudioOutput? AudioOutput { get; init; }
     public DebugLog? Log { get; init; }
     public TextResources? Resources { get; init; }
+
+    /// <summary>The game-services platform; by default a local profile and leaderboard kept in memory.</summary>
+    public IGameServices? GameServices { get; init; }
 }

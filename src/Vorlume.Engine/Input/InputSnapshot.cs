@@ -25,6 +25,15 @@ public sealed class InputSnapshot
     public bool BackDown { get; set; }
     public bool BackHeld { get; set; }
 
+    /// <summary>Text typed this frame, for the focused text field.</summary>
+    public System.Text.StringBuilder Typed { get; } = new(16);
+
+    /// <summary>Backspace presses this frame.</summary>
+    public int Erases { get; set; }
+
+    /// <summary>Enter went down this frame.</summary>
+    public bool EnterDown { get; set; }
+
     public void Clear()
     {
         Presses.Clear();
@@ -32,6 +41,9 @@ public sealed class InputSnapshot
         PlayAreaTaps = 0;
         BackDown = false;
         BackHeld = false;
+        Typed.Clear();
+        Erases = 0;
+        EnterDown = false;
         PointerHeld = false;
         Pointer = null;
     }

@@ -11,7 +11,8 @@ public sealed class ProgressFile
 {
     public const string FileName = "progress.json";
     public const string BackupName = "progress.bak.json";
-    public const string TempName = "progress.json.tmp";
+    /// <summary>Where a write goes before it is renamed into place.</summary>
+    public const string TempName = FileName + ".tmp";
 
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
@@ -20,13 +21,11 @@ public sealed class ProgressFile
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
         BackupPath = Path.Combine(DirectoryPath, BackupName);
-        TempPath = Path.Combine(DirectoryPath, TempName);
     }
 
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
-    public string TempPath { get; }
 
     /// <summary>
     /// The store's file and a writer that keeps it up to date: hand the store to the world, and
@@ -81,42 +80,7 @@ public sealed class ProgressFile
     {
         buffer.ResetWrittenCount();
         ProgressJson.Write(buffer, entries);
-        try
-        {
-            using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                temp.Write(buffer.WrittenSpan);
-                temp.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath))
-            {
-                // Links the old file as the backup, then renames the temp file over it: the
-                // progress file is there, whole, at every moment.
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, FilePath);
-            }
-        }
-        catch
-        {
-            DeleteTemp();
-            throw;
-        }
-        FolderSync.Sync(DirectoryPath);
-    }
-
-    private void DeleteTemp()
-    {
-        try
-        {
-            File.Delete(TempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The folder that refused the write may refuse this too; the next write truncates it.
-        }
+        AtomicFile.Write(FilePath, buffer.WrittenSpan, BackupPath);
     }
 
     private readonly record struct ReadResult(Dictionary<string, StoreValue>? Entries, string? Problem);
@@ -140,7 +104,7 @@ public sealed class ProgressFile
     }
 
     /// <summary>Renames a bad file to <c>NAME.corrupt-TIME.json</c>, TIME being when it was last written.</summary>
-    private static string MoveAside(string path)
+    internal static string MoveAside(string path)
     {
         try
         {

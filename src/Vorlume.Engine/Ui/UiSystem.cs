@@ -5,19 +5,51 @@ namespace Vorlume.Engine;
 /// <summary>Delivers the frame's presses to the topmost control under them; tracks hover looks.</summary>
 public sealed class UiSystem(World world)
 {
+    private readonly List<(object Owner, Action OnBack)> backHandlers = [];
     private Button? hovered;
 
     /// <summary>The control that receives taps on the play area (keyboard and scripted taps, and presses on no control).</summary>
     public Button? PlayArea { get; set; }
 
+    /// <summary>The text field that takes typed text, if any.</summary>
+    public TextField? Focused { get; set; }
+
     internal void OnSceneLoaded()
     {
         hovered = null;
         PlayArea = null;
+        Focused = null;
+        backHandlers.Clear();
     }
+
+    /// <summary>
+    /// A screen laid over the game takes the back key while it is open (the newest first); the
+    /// game then sees no back key that frame.
+    /// </summary>
+    public void PushBackHandler(object owner, Action onBack) => backHandlers.Add((owner, onBack));
+
+    public void RemoveBackHandler(object owner) => backHandlers.RemoveAll(h => h.Owner == owner);
 
     internal void Dispatch(InputSnapshot input)
     {
+        if (input.BackDown && backHandlers.Count > 0)
+        {
+            input.BackDown = false;
+            input.BackHeld = false;
+            backHandlers[^1].OnBack();
+        }
+        if (Focused is { IsShown: true } field)
+        {
+            field.Erase(input.Erases);
+            if (input.Typed.Length > 0)
+            {
+                field.Type(input.Typed.ToString());
+            }
+            if (input.EnterDown)
+            {
+                field.Submitted?.Invoke();
+            }
+        }
         UpdateHover(input);
         foreach (var press in input.Presses)
         {

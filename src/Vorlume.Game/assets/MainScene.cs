@@ -44,6 +44,8 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
+        world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
+
         var ui = BuildCanvas(world, game);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);

@@ -44,10 +44,8 @@ public sealed partial class UIManager
 
     public void SetActiveOrangePotionBuff(bool active) => orangePotionBuff.SetActive(active);
 
-    /// <summary>Opens the game services' leaderboard. Filled in with the game-services work.</summary>
-    public void ShowRankingUI()
-    {
-    }
+    /// <summary>The ranking button: the game service's leaderboard, or its sign-in first.</summary>
+    public void ShowRankingUI() => GameServiceManager.Instance.ShowLeaderboardUI();
 
     private void SetActivePopup(SceneObject target, bool active, State opened)
     {

@@ -10,7 +10,7 @@ public sealed class SettingButton : Component
     private const string Escaped = "!\"#$%&'+,/:;<=>?@[\\]^`{|}";
 
     /// <summary>The maker's addresses, handed over by the scene.</summary>
-    public BuildSettings settings = new();
+    public SupportLinks links = new();
 
     private DataController Data { get; set; } = null!;
 
@@ -64,12 +64,12 @@ public sealed class SettingButton : Component
         var device = World.Device;
         var subject = EscapeURL("Vorlume / Inquiry");
         var body = EscapeURL($"\n\n\n\n________Device Model : {device.Model}\n\nDevice OS : {device.OsName} {device.OsVersion}\n\n________");
-        device.OpenUri("mailto:" + settings.supportEmail + "?subject=" + subject + "&body=" + body);
+        device.OpenUri("mailto:" + links.supportEmail + "?subject=" + subject + "&body=" + body);
     }
 
-    public void VisitHome() => World.Device.OpenUri(settings.homePageUrl);
+    public void VisitHome() => World.Device.OpenUri(links.homePageUrl);
 
-    public void PrivacyPolicy() => World.Device.OpenUri(settings.privacyPolicyUrl);
+    public void PrivacyPolicy() => World.Device.OpenUri(links.privacyPolicyUrl);
 
     private static string EscapeURL(string url)
     {

@@ -8,7 +8,7 @@ internal static class MainSceneSettings
     public static SettingButton Build(World world, DataController data, GameManager game, UIManager ui)
     {
         var settings = ui.settingsPopup.AddComponent<SettingButton>();
-        settings.settings = BuildSettings.Read(world);
+        settings.links = SupportLinks.Read(world);
         settings.Connect(data, game, ui);
         ui.soundToggle.AddListener(settings.SetActiveSound);
         ui.languageSettings.AddListener(settings.ChangeLanguae);

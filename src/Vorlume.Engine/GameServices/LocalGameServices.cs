@@ -1,0 +1,185 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The desktop's game service: a local player profile and leaderboards kept in the data folder
+/// (in memory when there is none). The first sign-in asks for a display name; after that a
+/// sign-in succeeds at once. Files are written on the service's own thread; every completion
+/// comes back through the main-thread queue on a later frame.
+/// </summary>
+public sealed class LocalGameServices : IGameServices, IDisposable
+{
+    private readonly LocalGameFiles files;
+    private readonly DebugLog log;
+    private readonly LeaderboardBook book;
+    private readonly Lazy<WorkerThread> writer;
+    private LocalProfile? profile;
+    private ClientConfiguration? configuration;
+    private bool active;
+    private string? lastBoard;
+
+    /// <param name="folder">The data folder; null keeps everything in memory.</param>
+    public LocalGameServices(string? folder, DebugLog log)
+    {
+        this.log = log;
+        files = new LocalGameFiles(folder, log);
+        profile = files.LoadProfile();
+        book = files.LoadBook();
+        writer = new Lazy<WorkerThread>(() => new WorkerThread("Game service", log));
+    }
+
+    /// <summary>The controls of the service's screens, for a script's clicks.</summary>
+    public static IReadOnlyList<string> ControlNames { get; } =
+        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName];
+
+    public bool DebugLogEnabled { get; set; } = true;
+
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>The signed-up player, once a name was chosen.</summary>
+    public LocalProfile? Profile => profile;
+
+    /// <summary>A leaderboard's rows, best first; empty when nothing was reported to it.</summary>
+    public IReadOnlyList<LeaderboardEntry> Scores(string leaderboardId) =>
+        book.Boards.TryGetValue(leaderboardId, out var board) ? [.. board] : [];
+
+    public void Initialize(ClientConfiguration configuration) => this.configuration = configuration;
+
+    public void Activate() => active = true;
+
+    public void Authenticate(Action<bool> completion)
+    {
+        var world = CurrentWorld();
+        if (!IsReady("sign-in") || SignInDialog.IsOpen(world))
+        {
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        if (IsAuthenticated || profile is not null)
+        {
+            IsAuthenticated = true;
+            world.MainThread.Post(() => completion(true));
+            return;
+        }
+        SignInDialog.Open(world, name =>
+        {
+            if (name is null)
+            {
+                Debug("sign-in cancelled");
+                world.MainThread.Post(() => completion(false));
+                return;
+            }
+            profile = new LocalProfile(Guid.NewGuid().ToString("N"), name);
+            var bytes = LocalGameFiles.Serialize(profile);
+            // Signed in once the profile is on disk; a folder that refuses it still signs in for this run.
+            Save(LocalGameFiles.ProfileName, bytes, world, _ =>
+            {
+                IsAuthenticated = true;
+                Debug($"signed in as {name}");
+                completion(true);
+            });
+        });
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> completion)
+    {
+        var world = CurrentWorld();
+        if (!IsReady("score report") || !IsAuthenticated || profile is null)
+        {
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        var board = Board(leaderboardId);
+        var mine = board.FindIndex(e => e.PlayerId == profile.PlayerId);
+        if (mine < 0 || board[mine].Score < score || board[mine].Name != profile.DisplayName)
+        {
+            var best = mine < 0 ? score : Math.Max(score, board[mine].Score);
+            if (mine >= 0)
+            {
+                board.RemoveAt(mine);
+            }
+            board.Add(new LeaderboardEntry(profile.PlayerId, profile.DisplayName, best));
+            // Best first; an equal score keeps the earlier row above.
+            var ranked = board.OrderByDescending(e => e.Score).ToList();
+            board.Clear();
+            board.AddRange(ranked);
+        }
+        lastBoard = leaderboardId;
+        Save(LocalGameFiles.LeaderboardName, LocalGameFiles.Serialize(book), world, completion);
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        var world = CurrentWorld();
+        if (!IsReady("leaderboard") || !IsAuthenticated)
+        {
+            return;
+        }
+        var id = lastBoard ?? book.Boards.Keys.Order(StringComparer.Ordinal).FirstOrDefault();
+        var ranked = id is null ? [] : Board(id);
+        LeaderboardScreen.Open(world, "LEADERBOARD", ranked, profile?.PlayerId);
+    }
+
+    /// <summary>A board, made with the house rivals when it is new, so a first score has company.</summary>
+    private List<LeaderboardEntry> Board(string id)
+    {
+        if (!book.Boards.TryGetValue(id, out var board))
+        {
+            board = [.. HouseRivals.Entries];
+            book.Boards[id] = board;
+        }
+        // A hand-edited file may hold holes; they are dropped rather than drawn.
+        board.RemoveAll(e => e is null || e.PlayerId is null || e.Name is null);
+        return board;
+    }
+
+    private void Save(string name, byte[] bytes, World world, Action<bool> completion)
+    {
+        if (!files.HasFolder)
+        {
+            world.MainThread.Post(() => completion(true));
+            return;
+        }
+        writer.Value.Post(() =>
+        {
+            var ok = files.Write(name, bytes);
+            world.MainThread.Post(() => completion(ok));
+        });
+    }
+
+    private bool IsReady(string what)
+    {
+        if (configuration is not null && active)
+        {
+            return true;
+        }
+        log.Warning($"Game service: {what} before the service was initialized and activated.");
+        return false;
+    }
+
+    private void Debug(string message)
+    {
+        if (DebugLogEnabled)
+        {
+            log.Info($"Game service: {message}.");
+        }
+    }
+
+    private static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
+
+    /// <summary>Waits for the files being written; for the host's shutdown and for tests.</summary>
+    public void Flush()
+    {
+        if (writer.IsValueCreated)
+        {
+            writer.Value.Drain();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (writer.IsValueCreated)
+        {
+            writer.Value.Dispose();
+        }
+    }
+}

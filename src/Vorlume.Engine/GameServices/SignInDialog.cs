@@ -1,0 +1,63 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The local service's first sign-in: asks for the name shown on the leaderboard. OK (or Enter)
+/// with a usable name signs in; Cancel or the back key is a failed sign-in.
+/// </summary>
+internal sealed class SignInDialog
+{
+    public const string RootName = "signInDialog";
+    public const string FieldName = "signInNameField";
+    public const string OkName = "signInOkButton";
+    public const string CancelName = "signInCancelButton";
+
+    private readonly SceneObject root;
+    private readonly TextField field;
+    private readonly Button ok;
+    private readonly Action<string?> finished;
+
+    private SignInDialog(World world, Action<string?> finished)
+    {
+        this.finished = finished;
+        root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
+        var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, "SIGN IN");
+        OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
+        var explain = OverlayKit.Label(body, "explain", 60, 260, 780, 80, "Choose the name shown on the leaderboard.", 36f, OverlayKit.RowText);
+        explain.Wrap = true;
+        field = OverlayKit.Add<TextField>(body, FieldName, 100, 350, 700, 100);
+        field.Placeholder = "Your name";
+        field.MaxLength = DisplayName.MaxLength;
+        field.Accepts = DisplayName.Accepts;
+        field.Submitted = Confirm;
+        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, OverlayKit.Quiet, "Cancel", () => Finish(null));
+        ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), "OK", Confirm);
+        ok.Interactable = false;
+        field.Changed = () => ok.Interactable = DisplayName.Clean(field.Text) is not null;
+        world.Ui.PushBackHandler(this, () => Finish(null));
+        field.Focus();
+    }
+
+    /// <summary>Opens the dialog in the world's scene; <paramref name="finished"/> gets the name, or null when cancelled.</summary>
+    public static void Open(World world, Action<string?> finished) => _ = new SignInDialog(world, finished);
+
+    public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
+
+    private void Confirm()
+    {
+        if (DisplayName.Clean(field.Text) is { } name)
+        {
+            Finish(name);
+        }
+    }
+
+    private void Finish(string? name)
+    {
+        if (root.IsRemovalPending || root.IsRemoved)
+        {
+            return;
+        }
+        root.World.Ui.RemoveBackHandler(this);
+        root.World.Remove(root);
+        finished(name);
+    }
+}
