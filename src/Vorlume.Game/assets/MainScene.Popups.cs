@@ -2,7 +2,7 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-// The eight popups over the shared dimmed backdrop, all hidden until a control opens them.
+// The eight popups over the shared dimmed backdrop, then the away card over its own; all hidden until opened.
 internal static partial class MainScene
 {
     private const float PopupX = 90f;
@@ -22,6 +22,7 @@ internal static partial class MainScene
         ui.gemChargePopup = BuildGemChargePopup(canvas, ui);
         ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui);
         ui.quitPopup = BuildQuitPopup(canvas, ui, game);
+        BuildAwayPopup(canvas, ui);
     }
 
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
