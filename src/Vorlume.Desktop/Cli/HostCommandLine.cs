@@ -10,9 +10,9 @@ internal static partial class HostCommandLine
 {
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S", CustomParser = r => ParseNumber(r) };
     private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60 };
-    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R" };
+    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R", CustomParser = r => ParseNumber(r) ?? 0 };
     private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
@@ -74,6 +74,7 @@ internal static partial class HostCommandLine
 
     private static void Check(HostOptions o)
     {
+        Require(o.DataDir is not "", "--data-dir needs a folder, not an empty name");
         Require(o.Seconds is not { } s || (s > 0 && double.IsFinite(s)), "--seconds must be a positive number");
         Require(o.Fps is > 0 and <= 10_000, "--fps must be between 1 and 10000");
         Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
@@ -90,6 +91,18 @@ internal static partial class HostCommandLine
         {
             throw new UsageException(message);
         }
+    }
+
+    // Invariant digits with no group separators: "1,5" is a mistake, not fifteen.
+    private static double? ParseNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a number such as 2 or 1.5, not '{text}'");
+        return null;
     }
 
     private static (int, int)? ParseWindow(ArgumentResult result)

@@ -9,16 +9,23 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>One run of the game: the world with its store, device, log and audio, booted into the start scene.</summary>
 internal sealed class GameSession : IDisposable
 {
+    /// <summary>The exit code of a run whose final save did not reach the disk.</summary>
+    public const int SaveFailedExitCode = 3;
+
     private readonly DataFolderLock folderLock;
     private readonly LogFile logFile;
-    private readonly IDisposable storeWriter;
+    private readonly ProgressStore store;
+    private readonly ProgressWriter storeWriter;
     private readonly LocalGameServices gameServices;
+    private readonly string dataDir;
 
-    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, LocalGameServices gameServices, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, InputFeed input)
     {
         World = world;
+        this.dataDir = dataDir;
         this.folderLock = folderLock;
         this.logFile = logFile;
+        this.store = store;
         this.storeWriter = storeWriter;
         this.gameServices = gameServices;
         Input = input;
@@ -42,9 +49,10 @@ internal sealed class GameSession : IDisposable
         // Before the log or the save is touched: a second copy must leave both as they are.
         var folderLock = Lock(dataDir);
         var log = new DebugLog();
+        // The save before the log: a save that cannot be read ends the start with both untouched.
+        var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-        var (store, storeWriter) = ProgressFile.Open(dataDir, log);
         var gameServices = new LocalGameServices(dataDir, log);
         var world = new World(new WorldOptions
         {
@@ -59,17 +67,39 @@ internal sealed class GameSession : IDisposable
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
-        if (!world.HasScene(scene))
+        try
+        {
+            if (!world.HasScene(scene))
+            {
+                throw new UsageException($"--scene: no scene named '{InputScript.Cut(scene)}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
+            }
+            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
+            world.LoadSceneNow(scene);
+            // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
+            InputScript.CheckClicks(script, ControlList.Names(world), scene);
+        }
+        catch (UsageException)
         {
             storeWriter.Dispose();
             gameServices.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
-            throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
+            throw;
         }
-        log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
-        world.LoadSceneNow(scene);
-        return new GameSession(world, folderLock, logFile, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+    }
+
+    private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
+    {
+        try
+        {
+            return ProgressFile.Open(dataDir, log);
+        }
+        catch (UnreadableFileException e)
+        {
+            folderLock.Dispose();
+            throw new StartupException(e.Message);
+        }
     }
 
     private static DataFolderLock Lock(string dataDir)
@@ -90,12 +120,28 @@ internal sealed class GameSession : IDisposable
     /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
     public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
 
-    /// <summary>Quit hooks and the store's flush, then the summary line.</summary>
-    public void End(TextWriter stdout)
+    /// <summary>
+    /// Quit hooks and the store's final save, then the summary line of what is on disk: the exit
+    /// code, 0, or <see cref="SaveFailedExitCode"/> when the final save failed (one line on stderr says so).
+    /// </summary>
+    public int End(TextWriter stdout, TextWriter stderr)
     {
         World.Shutdown();
         gameServices.Flush();
+        // Its last try included; nothing writes the file after this.
+        storeWriter.Dispose();
+        var saved = storeWriter.WrittenGeneration >= store.Generation;
+        if (!saved)
+        {
+            store.ReplaceAll(new ProgressFile(dataDir).ReadSaved());
+        }
         stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
+        if (saved)
+        {
+            return 0;
+        }
+        stderr.WriteLine($"vorlume: the final save to {Path.Combine(dataDir, ProgressFile.FileName)} failed (see {LogFile.FileName}); the summary is what the disk holds");
+        return SaveFailedExitCode;
     }
 
     public void Dispose()

@@ -13,7 +13,6 @@ internal static class HeadlessHost
         var dt = 1f / options.Fps;
         var frames = options.Seconds is { } s ? (long)Math.Round(s * options.Fps) : long.MaxValue;
         HeadlessLoop.Run(session.World, frames, dt, _ => session.NextInput(dt), () => stop.IsSet);
-        session.End(Console.Out);
-        return 0;
+        return session.End(Console.Out, Console.Error);
     }
 }
