@@ -42,8 +42,6 @@ internal static class Program
     private static int ListControls(HostOptions options, SceneContent content)
     {
         using var session = GameSession.Start(options, content, new SilentAudioOutput(), TextWriter.Null);
-        // One frame: the start-up scene hands over to the game scene, whose controls a script clicks.
-        session.Step(1f / 60f);
         foreach (var name in ControlList.Names(session.World))
         {
             Console.WriteLine(name);
