@@ -14,9 +14,13 @@ public sealed class GameHarness
     private readonly RecordingAudioOutput audio = new();
     private int sceneGeneration = -1;
 
+    /// <param name="adverts">The house adverts' behaviour; by default as the game ships them.</param>
+    /// <param name="advertising">Another advertising network in place of the house one.</param>
+    /// <param name="systemLanguage">The device's language, which the first run takes.</param>
     /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
     /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null,
+        string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
     {
         var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
         foreach (var (key, number) in storedNumbers ?? [])
@@ -24,8 +28,11 @@ public sealed class GameHarness
             initial[key] = StoreValue.Of(number);
         }
         Store = new ProgressStore(initial: initial);
+        var log = new DebugLog();
         World = new World(new WorldOptions
         {
+            Log = log,
+            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(), log),
             Store = Store,
             Clock = Clock,
             Seed = 7,

@@ -65,44 +65,36 @@ internal static partial class MainScene
     private static SceneObject BuildSkillPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "skillUpgradePopup", 940, "skillsTitle", "closeSkillPopupButton", () => ui.SetActiveSkillUpgradePopup(false));
-        (ui.skillMegaballDamageText, ui.skillMegaballLevelText, ui.skillMegaballCostText, ui.skillMegaballUpgradeButton, ui.skillMegaballUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "skillMegaball", "megaball", "megaball", Palette.Red);
-        (ui.skillLightningDamageText, ui.skillLightningLevelText, ui.skillLightningCostText, ui.skillLightningUpgradeButton, ui.skillLightningUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "skillLightning", "lightning", "lightning", Palette.Purple);
-        (ui.skillFrozenDamageText, ui.skillFrozenLevelText, ui.skillFrozenCostText, ui.skillFrozenUpgradeButton, ui.skillFrozenUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "skillFrozen", "frozenBall", "snow", Palette.GemBlue);
-        (ui.skillGoldValueText, ui.skillGoldLevelText, ui.skillGoldCostText, ui.skillGoldUpgradeButton, ui.skillGoldUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 3, "skillGold", "goldRush", "coin", Palette.Gold, "ValueText");
+        ui.SetRow(UpgradeItem.SkillMegaball, ShopRow.Upgrade(popup, 0, "skillMegaball", "megaball", "megaball", Palette.Red));
+        ui.SetRow(UpgradeItem.SkillLightning, ShopRow.Upgrade(popup, 1, "skillLightning", "lightning", "lightning", Palette.Purple));
+        ui.SetRow(UpgradeItem.SkillFrozen, ShopRow.Upgrade(popup, 2, "skillFrozen", "frozenBall", "snow", Palette.GemBlue));
+        ui.SetRow(UpgradeItem.SkillGold, ShopRow.Upgrade(popup, 3, "skillGold", "goldRush", "coin", Palette.Gold, "ValueText"));
         return popup;
     }
 
     private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "alliesTitle", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
-        (ui.friendHanDamageText, ui.friendHanLevelText, ui.friendHanCostText, ui.friendHanUpgradeButton, ui.friendHanUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "friendHan", "han", "fire", Palette.Grey);
-        (ui.friendAraDamageText, ui.friendAraLevelText, ui.friendAraCostText, ui.friendAraUpgradeButton, ui.friendAraUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "friendAra", "ara", "tornado", Palette.Green);
-        (ui.friendMusaDamageText, ui.friendMusaLevelText, ui.friendMusaCostText, ui.friendMusaUpgradeButton, ui.friendMusaUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "friendMusa", "musa", "sword", Palette.Gold);
-        (ui.cannonCostText, ui.cannonPurchaseButton, ui.cannonPurchaseButtonText) =
-            ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey);
+        ui.SetRow(UpgradeItem.FriendHan, ShopRow.Upgrade(popup, 0, "friendHan", "han", "fire", Palette.Grey));
+        ui.SetRow(UpgradeItem.FriendAra, ShopRow.Upgrade(popup, 1, "friendAra", "ara", "tornado", Palette.Green));
+        ui.SetRow(UpgradeItem.FriendMusa, ShopRow.Upgrade(popup, 2, "friendMusa", "musa", "sword", Palette.Gold));
+        ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey));
         return popup;
     }
 
     private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "potionPopup", 750, "potionsTitle", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
-        (ui.bluePotionCostText, ui.bluePotionButton, var blue) =
-            ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue);
-        (ui.greenPotionCostText, ui.greenPotionButton, var green) =
-            ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "greenPotion", "greenPotionNote", "potion", Palette.Green);
-        (ui.orangePotionCostText, ui.orangePotionButton, var orange) =
-            ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
-        foreach (var caption in new[] { blue, green, orange })
+        var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue);
+        var green = ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "greenPotion", "greenPotionNote", "potion", Palette.Green);
+        var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
+        foreach (var row in new[] { blue, green, orange })
         {
-            caption.SceneObject.AddComponent<LocalizedText>().key = "buy";
+            row.Caption.SceneObject.AddComponent<LocalizedText>().key = "buy";
         }
+        ui.SetRow(PurchaseItem.BluePotion, blue);
+        ui.SetRow(PurchaseItem.GreenPotion, green);
+        ui.SetRow(PurchaseItem.OrangePotion, orange);
         return popup;
     }
 

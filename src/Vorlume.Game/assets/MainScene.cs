@@ -44,14 +44,13 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
-        world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
-
         var ui = BuildCanvas(world, game);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
+        var services = MainSceneServices.Build(world, game, ui);
         var settings = MainSceneSettings.Build(world, data, game, ui);
-        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, settings);
+        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }
 
     private static UIManager BuildCanvas(World world, GameManager game)
