@@ -70,6 +70,7 @@ internal static partial class MainScene
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
         BuildPopups(canvas, ui, game);
+        canvas.AddComponent<KeyShortcuts>();
         return ui;
     }
 
