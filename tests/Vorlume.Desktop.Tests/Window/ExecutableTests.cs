@@ -140,7 +140,8 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         var run = HostProcess.Run(null, "--headless", "--seconds", "600", "--tap-rate", "5", "--seed", "3");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var summary = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36000 seconds=600\.00$", summary.TrimEnd('\r'));
+        // The start-up scene's frame at no game time, then 600 s at 60 steps a second.
+        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36001 seconds=600\.00$", summary.TrimEnd('\r'));
     }
 
     private PngImage Screenshot(string name, string scriptLine)
