@@ -24,4 +24,7 @@ internal sealed record HostOptions
     public string? Script { get; init; }
     public bool ListControls { get; init; }
     public bool BenchRender { get; init; }
+
+    /// <summary>The online leaderboard service; null plays with the local profile.</summary>
+    public Uri? Leaderboard { get; init; }
 }

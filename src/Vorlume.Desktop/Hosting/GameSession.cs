@@ -12,9 +12,9 @@ internal sealed class GameSession : IDisposable
     private readonly DataFolderLock folderLock;
     private readonly LogFile logFile;
     private readonly IDisposable storeWriter;
-    private readonly LocalGameServices gameServices;
+    private readonly IOwnedGameServices gameServices;
 
-    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, LocalGameServices gameServices, InputFeed input)
+    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, IOwnedGameServices gameServices, InputFeed input)
     {
         World = world;
         this.folderLock = folderLock;
@@ -45,7 +45,9 @@ internal sealed class GameSession : IDisposable
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var (store, storeWriter) = ProgressFile.Open(dataDir, log);
-        var gameServices = new LocalGameServices(dataDir, log);
+        IOwnedGameServices gameServices = options.Leaderboard is { } service
+            ? new OnlineGameServices(service, dataDir, log)
+            : new LocalGameServices(dataDir, log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -67,7 +69,7 @@ internal sealed class GameSession : IDisposable
             folderLock.Dispose();
             throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
         }
-        log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
+        log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}; leaderboard {options.Leaderboard?.AbsoluteUri ?? "local"}.");
         world.LoadSceneNow(scene);
         return new GameSession(world, folderLock, logFile, storeWriter, gameServices, new InputFeed(script, options.TapRate));
     }

@@ -6,7 +6,7 @@ namespace Vorlume.Engine;
 /// sign-in succeeds at once. Files are written on the service's own thread; every completion
 /// comes back through the main-thread queue on a later frame.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IDisposable
+public sealed class LocalGameServices : IOwnedGameServices
 {
     private readonly LocalGameFiles files;
     private readonly DebugLog log;
@@ -29,7 +29,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     /// <summary>The controls of the service's screens, for a script's clicks.</summary>
     public static IReadOnlyList<string> ControlNames { get; } =
-        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName];
+        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName, LeaderboardScreen.PreviousName, LeaderboardScreen.NextName];
 
     public bool DebugLogEnabled { get; set; } = true;
 
@@ -115,8 +115,9 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             return;
         }
         var id = lastBoard ?? book.Boards.Keys.Order(StringComparer.Ordinal).FirstOrDefault();
-        var ranked = id is null ? [] : Board(id);
-        LeaderboardScreen.Open(world, "LEADERBOARD", ranked, profile?.PlayerId);
+        var ranked = (id is null ? [] : Board(id)).Select((e, i) => new RankedEntry(i + 1, e.PlayerId, e.Name, e.Score)).ToList();
+        var own = ranked.Where(e => e.PlayerId == profile?.PlayerId).ToList();
+        LeaderboardScreen.Open(world, "LEADERBOARD", new LeaderboardView(ranked, own, profile?.PlayerId, null));
     }
 
     /// <summary>A board, made with the house rivals when it is new, so a first score has company.</summary>

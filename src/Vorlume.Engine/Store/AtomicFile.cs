@@ -7,12 +7,23 @@ namespace Vorlume.Engine;
 public static class AtomicFile
 {
     /// <summary>Throws when the folder refuses; the old file is then untouched and no temp file is left.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    /// <param name="userOnly">Readable by the user alone from its first byte on (a secret); elsewhere than Unix it changes nothing.</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, bool userOnly = false)
     {
         var temp = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temp file left by a crash keeps its old mode; a secret's must be made anew.
+            if (userOnly)
+            {
+                File.Delete(temp);
+            }
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+            using (var stream = new FileStream(temp, options))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
