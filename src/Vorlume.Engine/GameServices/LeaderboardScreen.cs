@@ -37,8 +37,8 @@ internal static class LeaderboardScreen
         page = Math.Clamp(page, 0, pages - 1);
         var top = view.Top.Skip(page * Shown).Take(Shown).ToList();
         var ownOnPage = top.Any(e => e.PlayerId == view.OwnId);
-        // A block that would only repeat the own row already on the page is left out.
-        IReadOnlyList<RankedEntry> around = ownOnPage && view.Around.All(e => e.PlayerId == view.OwnId) ? [] : view.Around;
+        // A block that would only repeat rows already on the page is left out.
+        IReadOnlyList<RankedEntry> around = view.Around.All(e => top.Any(t => t.PlayerId == e.PlayerId)) ? [] : view.Around;
 
         var height = 220f + (Math.Max(top.Count, 1) * RowHeight) + (pages > 1 ? 110f : 0f)
             + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;

@@ -10,17 +10,17 @@ public sealed class LocalGameServices : IOwnedGameServices
 {
     private readonly LocalGameFiles files;
     private readonly DebugLog log;
+    private readonly ServiceSetup setup;
     private readonly LeaderboardBook book;
     private readonly Lazy<WorkerThread> writer;
     private LocalProfile? profile;
-    private ClientConfiguration? configuration;
-    private bool active;
     private string? lastBoard;
 
     /// <param name="folder">The data folder; null keeps everything in memory.</param>
     public LocalGameServices(string? folder, DebugLog log)
     {
         this.log = log;
+        setup = new ServiceSetup(log, "Game service");
         files = new LocalGameFiles(folder, log);
         profile = files.LoadProfile();
         book = files.LoadBook();
@@ -31,7 +31,7 @@ public sealed class LocalGameServices : IOwnedGameServices
     public static IReadOnlyList<string> ControlNames { get; } =
         [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName, LeaderboardScreen.PreviousName, LeaderboardScreen.NextName];
 
-    public bool DebugLogEnabled { get; set; } = true;
+    public bool DebugLogEnabled { get => setup.DebugLogEnabled; set => setup.DebugLogEnabled = value; }
 
     public bool IsAuthenticated { get; private set; }
 
@@ -42,14 +42,14 @@ public sealed class LocalGameServices : IOwnedGameServices
     public IReadOnlyList<LeaderboardEntry> Scores(string leaderboardId) =>
         book.Boards.TryGetValue(leaderboardId, out var board) ? [.. board] : [];
 
-    public void Initialize(ClientConfiguration configuration) => this.configuration = configuration;
+    public void Initialize(ClientConfiguration configuration) => setup.Initialize(configuration);
 
-    public void Activate() => active = true;
+    public void Activate() => setup.Activate();
 
     public void Authenticate(Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("sign-in") || SignInDialog.IsOpen(world))
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
         {
             world.MainThread.Post(() => completion(false));
             return;
@@ -64,7 +64,7 @@ public sealed class LocalGameServices : IOwnedGameServices
         {
             if (name is null)
             {
-                Debug("sign-in cancelled");
+                setup.Debug("sign-in cancelled");
                 world.MainThread.Post(() => completion(false));
                 return;
             }
@@ -74,7 +74,7 @@ public sealed class LocalGameServices : IOwnedGameServices
             Save(LocalGameFiles.ProfileName, bytes, world, _ =>
             {
                 IsAuthenticated = true;
-                Debug($"signed in as {name}");
+                setup.Debug($"signed in as {name}");
                 completion(true);
             });
         });
@@ -82,8 +82,8 @@ public sealed class LocalGameServices : IOwnedGameServices
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("score report") || !IsAuthenticated || profile is null)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("score report") || !IsAuthenticated || profile is null)
         {
             world.MainThread.Post(() => completion(false));
             return;
@@ -109,8 +109,8 @@ public sealed class LocalGameServices : IOwnedGameServices
 
     public void ShowLeaderboardUI()
     {
-        var world = CurrentWorld();
-        if (!IsReady("leaderboard") || !IsAuthenticated)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("leaderboard") || !IsAuthenticated)
         {
             return;
         }
@@ -147,25 +147,8 @@ public sealed class LocalGameServices : IOwnedGameServices
         });
     }
 
-    private bool IsReady(string what)
-    {
-        if (configuration is not null && active)
-        {
-            return true;
-        }
-        log.Warning($"Game service: {what} before the service was initialized and activated.");
-        return false;
-    }
 
-    private void Debug(string message)
-    {
-        if (DebugLogEnabled)
-        {
-            log.Info($"Game service: {message}.");
-        }
-    }
 
-    private static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
 
     /// <summary>Waits for the files being written; for the host's shutdown and for tests.</summary>
     public void Flush()

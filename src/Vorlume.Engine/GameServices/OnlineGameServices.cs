@@ -2,8 +2,9 @@ namespace Vorlume.Engine;
 
 /// <summary>
 /// The game service of the online leaderboard shared by every player. The first sign-in asks for a
-/// display name and signs up with the service; the account (its token a secret) and every best
-/// score not yet sent live in <c>online.json</c> in the data folder, readable by the user alone.
+/// display name and signs up with the service; the account (its token a secret), every best score
+/// not yet sent and the last list the service sent live in <c>online.json</c> in the data folder,
+/// readable by the user alone.
 /// Network calls run in order on the service's own thread, each with a time-out; their completions
 /// come back through the main-thread queue in the same order. A report the service could not take
 /// is kept and sent again: on the next report, sign-in or leaderboard, and every minute meanwhile.
@@ -15,10 +16,12 @@ public sealed class OnlineGameServices : IOwnedGameServices
     public const string Title = "LEADERBOARD";
     public const string UnreachableLine = "The leaderboard service cannot be reached; this is the last list it sent.";
     public const string LoadingLine = "Loading the leaderboard...";
+    public const string LogName = "Online leaderboard";
 
     private static readonly TimeSpan RetryEvery = TimeSpan.FromMinutes(1);
 
     private readonly DebugLog log;
+    private readonly ServiceSetup setup;
     private readonly OnlineAccountFile file;
     private readonly CancellationTokenSource stop = new();
     private readonly LeaderboardServiceClient client;
@@ -33,8 +36,6 @@ public sealed class OnlineGameServices : IOwnedGameServices
     private volatile OnlineAccount? account;
 
     // The main thread's.
-    private ClientConfiguration? configuration;
-    private bool active;
     private bool signedIn;
     private string? lastBoard;
     private LeaderboardView? lastView;
@@ -45,11 +46,13 @@ public sealed class OnlineGameServices : IOwnedGameServices
     public OnlineGameServices(Uri service, string? folder, DebugLog log, HttpMessageHandler? handler = null)
     {
         this.log = log;
+        setup = new ServiceSetup(log, LogName);
         file = new OnlineAccountFile(folder, log);
         record = file.Load(service);
         account = record.Account;
+        lastView = record.LastList;
         client = new LeaderboardServiceClient(service, handler, stop.Token);
-        worker = new WorkerThread("Online leaderboard", log);
+        worker = new WorkerThread(LogName, log);
         retry = new Timer(_ => PostRetry(), null, RetryEvery, RetryEvery);
         if (account is not null && record.Unsent.Count > 0)
         {
@@ -57,21 +60,21 @@ public sealed class OnlineGameServices : IOwnedGameServices
         }
     }
 
-    public bool DebugLogEnabled { get; set; } = true;
+    public bool DebugLogEnabled { get => setup.DebugLogEnabled; set => setup.DebugLogEnabled = value; }
 
     public bool IsAuthenticated => signedIn && account is not null;
 
     /// <summary>The list the leaderboard screen shows now; null before the first one.</summary>
     public LeaderboardView? LastView => lastView;
 
-    public void Initialize(ClientConfiguration configuration) => this.configuration = configuration;
+    public void Initialize(ClientConfiguration configuration) => setup.Initialize(configuration);
 
-    public void Activate() => active = true;
+    public void Activate() => setup.Activate();
 
     public void Authenticate(Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("sign-in") || SignInDialog.IsOpen(world))
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
         {
             world.MainThread.Post(() => completion(false));
             return;
@@ -87,7 +90,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         {
             if (name is null)
             {
-                Debug("sign-in cancelled");
+                setup.Debug("sign-in cancelled");
                 world.MainThread.Post(() => completion(false));
                 return;
             }
@@ -97,8 +100,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("score report") || !IsAuthenticated)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("score report") || !IsAuthenticated)
         {
             world.MainThread.Post(() => completion(false));
             return;
@@ -120,8 +123,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
 
     public void ShowLeaderboardUI()
     {
-        var world = CurrentWorld();
-        if (!IsReady("leaderboard") || !IsAuthenticated || account is not { } me)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("leaderboard") || !IsAuthenticated || account is not { } me)
         {
             return;
         }
@@ -138,7 +141,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
             var around = top.Result == CallResult.Ok ? client.Around(board, me.PlayerId, AroundCount) : default;
             if (top.Result != CallResult.Ok)
             {
-                Debug($"leaderboard not read ({top.Message})");
+                setup.Debug($"leaderboard not read ({top.Message})");
             }
             world.MainThread.Post(() => Refresh(world, me.PlayerId, top, around));
         });
@@ -168,7 +171,13 @@ public sealed class OnlineGameServices : IOwnedGameServices
         if (top is { Result: CallResult.Ok, Value: { } page })
         {
             var near = around is { Result: CallResult.Ok, Value: { } a } ? Ranked(a.Entries) : [];
-            lastView = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
+            var fresh = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
+            lastView = fresh;
+            worker.Post(() =>
+            {
+                record = record with { LastList = fresh };
+                file.Save(record);
+            });
         }
         else
         {
@@ -189,7 +198,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         var answer = client.SignUp(name);
         if (answer is not { Result: CallResult.Ok, Value: { } made })
         {
-            log.Warning($"Online leaderboard: sign-in failed ({answer.Message}).");
+            log.Warning($"{LogName}: sign-in failed ({answer.Message}).");
             world.MainThread.Post(() => completion(false));
             return;
         }
@@ -201,7 +210,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         world.MainThread.Post(() =>
         {
             signedIn = true;
-            Debug($"signed in as {made.Name}");
+            setup.Debug($"signed in as {made.Name}");
             completion(true);
         });
         SendUnsent();
@@ -231,15 +240,15 @@ public sealed class OnlineGameServices : IOwnedGameServices
                 if (unreachable)
                 {
                     unreachable = false;
-                    log.Info("Online leaderboard: the service answers again; kept reports sent.");
+                    log.Info($"{LogName}: the service answers again; kept reports sent.");
                 }
-                Debug($"stage {score} reported to {board}, rank {answer.Value?.Rank}");
+                setup.Debug($"stage {score} reported to {board}, rank {answer.Value?.Rank}");
                 return true;
             case CallResult.Later:
                 if (!unreachable)
                 {
                     unreachable = true;
-                    log.Warning($"Online leaderboard: report of {score} to {board} not sent ({answer.Message}); kept to send later.");
+                    log.Warning($"{LogName}: report of {score} to {board} not sent ({answer.Message}); kept to send later.");
                 }
                 return false;
             case CallResult.SignedOut:
@@ -247,12 +256,12 @@ public sealed class OnlineGameServices : IOwnedGameServices
                 account = null;
                 record = record with { Account = null };
                 file.Save(record);
-                log.Warning($"Online leaderboard: the service no longer knows this player ({answer.Message}); sign in again.");
+                log.Warning($"{LogName}: the service no longer knows this player ({answer.Message}); sign in again.");
                 return false;
             default:
                 record.Unsent.Remove(board);
                 file.Save(record);
-                log.Warning($"Online leaderboard: report of {score} to {board} refused ({answer.Message}); dropped.");
+                log.Warning($"{LogName}: report of {score} to {board} refused ({answer.Message}); dropped.");
                 return false;
         }
     }
@@ -269,23 +278,6 @@ public sealed class OnlineGameServices : IOwnedGameServices
         }
     }
 
-    private bool IsReady(string what)
-    {
-        if (configuration is not null && active)
-        {
-            return true;
-        }
-        log.Warning($"Online leaderboard: {what} before the service was initialized and activated.");
-        return false;
-    }
 
-    private void Debug(string message)
-    {
-        if (DebugLogEnabled)
-        {
-            log.Info($"Online leaderboard: {message}.");
-        }
-    }
 
-    private static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
 }

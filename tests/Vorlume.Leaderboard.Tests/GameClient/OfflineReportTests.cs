@@ -8,7 +8,7 @@ public sealed class OfflineFixture : LeaderboardFixture;
 public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<OfflineFixture>
 {
     [Fact]
-    public async Task A_best_reached_while_the_service_is_down_is_kept_in_the_folder_and_arrives_on_a_later_run()
+    public async Task While_the_service_is_down_the_screen_keeps_the_last_list_and_a_best_kept_in_the_folder_arrives_later()
     {
         using var game = new GameClientHarness(service);
         game.SignIn("Ana");
@@ -17,15 +17,27 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
         Assert.Equal("5", game.Text("ownRow", "score"));
 
         service.Redis.Kill();
+        GameClientHarness offline;
         try
         {
             Assert.Equal([false], game.Report(9));
             Assert.Equal(9, game.Unsent()["stage"]);
-
-            // The screen says the service is away and keeps the list it had.
             game.ShowLeaderboard();
             Assert.Equal(Vorlume.Engine.OnlineGameServices.UnreachableLine, game.Line("statusLine"));
             Assert.Equal("5", game.Text("ownRow", "score"));
+
+            // A later run, still offline, signs in from its file and shows the list the last run had.
+            offline = game.NextRun();
+            var outcomes = new List<bool>();
+            offline.World.MakeCurrent();
+            offline.Client.Authenticate(outcomes.Add);
+            offline.Settle();
+            Assert.Equal([true], outcomes);
+            Assert.Equal([false], offline.Report(7));
+            offline.ShowLeaderboard();
+            Assert.Equal(Vorlume.Engine.OnlineGameServices.UnreachableLine, offline.Line("statusLine"));
+            Assert.Equal("5", offline.Text("ownRow", "score"));
+            Assert.Equal(9, offline.Unsent()["stage"]);
         }
         finally
         {
@@ -33,10 +45,13 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
         }
         await WaitHealthyAsync();
 
-        // The next run sends what the last one kept, before anything else.
-        using var next = game.NextRun();
-        next.Settle();
-        Assert.Empty(next.Unsent());
+        // The next run sends what the last ones kept, before anything else.
+        using (offline)
+        using (var next = offline.NextRun())
+        {
+            next.Settle();
+            Assert.Empty(next.Unsent());
+        }
         Assert.Equal([("Ana", 9L)], await service.Client.StandingsAsync());
     }
 
