@@ -13,6 +13,10 @@ public class InputScriptTests
     [InlineData("1 click", "play.txt:2", "control name")]
     [InlineData("1 key hyperspace", "play.txt:2", "'hyperspace'")]
     [InlineData("1 tap twice", "play.txt:2", "'tap'")]
+    [InlineData("1 key 99", "play.txt:2", "'99'")]
+    [InlineData("1 key -5", "play.txt:2", "'-5'")]
+    [InlineData("1 key Space, F11", "play.txt:2", "'Space, F11'")]
+    [InlineData("1 key Space,F11", "play.txt:2", "'Space,F11'")]
     [InlineData("1 type", "play.txt:2", "text to type")]
     public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
     {
@@ -24,15 +28,83 @@ public class InputScriptTests
     [Fact]
     public void Lines_come_back_in_time_order_keeping_ties_in_file_order()
     {
-        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key Space", "1 tap"], "s.txt");
+        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key space", "1 tap"], "s.txt");
         Assert.Equal(
             [
-                new ScriptEvent(0.5, ScriptAction.Click, "skillButton"),
-                new ScriptEvent(0.5, ScriptAction.Key, "Space"),
-                new ScriptEvent(1, ScriptAction.Tap),
-                new ScriptEvent(2, ScriptAction.Back),
+                new ScriptEvent(0.5, ScriptAction.Click, "skillButton", "s.txt:3"),
+                new ScriptEvent(0.5, ScriptAction.Key, "Space", "s.txt:5"),
+                new ScriptEvent(1, ScriptAction.Tap, Where: "s.txt:6"),
+                new ScriptEvent(2, ScriptAction.Back, Where: "s.txt:1"),
             ],
             events);
+    }
+
+    [Fact]
+    public void A_click_on_a_control_the_scene_lacks_is_named_with_its_line_before_anything_runs()
+    {
+        var script = InputScript.Parse(["1 click shopButton", $"2 click {new string('x', 5000)}"], "s.txt");
+
+        var error = Assert.Throws<UsageException>(() => InputScript.CheckClicks(script, ["shopButton"], "Main"));
+
+        Assert.StartsWith("s.txt:2: scene Main has no control 'xxx", error.Message, StringComparison.Ordinal);
+        Assert.Contains("…'", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 200);
+    }
+
+    public enum Kind
+    {
+        Directory,
+        NamedPipe,
+        Device,
+        FarTooLarge,
+        PermissionDenied,
+    }
+
+    [Theory]
+    [InlineData(Kind.Directory, "not a regular file")]
+    [InlineData(Kind.NamedPipe, "not a regular file")]
+    [InlineData(Kind.Device, "not a regular file")]
+    [InlineData(Kind.FarTooLarge, "more than")]
+    [InlineData(Kind.PermissionDenied, "permission denied")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_script_that_is_not_a_small_readable_file_is_one_line_at_once(Kind kind, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("vorlume-script-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "play.txt");
+            switch (kind)
+            {
+                case Kind.Directory:
+                    Directory.CreateDirectory(path);
+                    break;
+                case Kind.NamedPipe:
+                    System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+                    break;
+                case Kind.Device:
+                    File.CreateSymbolicLink(path, "/dev/zero");
+                    break;
+                case Kind.FarTooLarge:
+                    using (var big = File.Create(path))
+                    {
+                        big.SetLength(InputScript.MaxBytes + 1);
+                    }
+                    break;
+                case Kind.PermissionDenied:
+                    // Root reads any file; a write-only setting of the kernel refuses even root.
+                    File.CreateSymbolicLink(path, Environment.IsPrivilegedProcess ? "/proc/sys/vm/compact_memory" : "/etc/shadow");
+                    break;
+            }
+
+            var error = Assert.Throws<UsageException>(() => InputScript.Load(path));
+
+            Assert.StartsWith($"--script: {path} ", error.Message, StringComparison.Ordinal);
+            Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]

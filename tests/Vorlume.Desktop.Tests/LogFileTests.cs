@@ -40,6 +40,34 @@ public class LogFileTests
         Assert.Single(stderr.ToString().Split('\n'), l => l.StartsWith("[warning] cannot write", StringComparison.Ordinal));
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_log_planted_as_a_link_is_never_written_through()
+    {
+        var data = Directory.CreateTempSubdirectory("vorlume-log-");
+        try
+        {
+            var victim = Path.Combine(data.FullName, "victim.txt");
+            File.WriteAllText(victim, "not the game's");
+            File.CreateSymbolicLink(Path.Combine(data.FullName, LogFile.FileName), victim);
+            var log = new DebugLog();
+            var stderr = new StringWriter();
+
+            using (LogFile.Open(log, data.FullName, stderr))
+            {
+                log.Info("a line");
+            }
+
+            Assert.Equal("not the game's", File.ReadAllText(victim));
+            Assert.Contains("is a symbolic link", stderr.ToString(), StringComparison.Ordinal);
+            Assert.Contains("[info] a line", stderr.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(10, false)]
     [InlineData(5000, true)]

@@ -117,6 +117,38 @@ public class DataControllerTests
     }
 
     [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e400")]
+    public void A_number_text_that_is_not_finite_reads_the_default_and_is_logged_once(string text)
+    {
+        var (data, _) = Fresh(("Gold", text), ("Gem", text));
+
+        Assert.Equal((0d, 100d), (data.gold, data.gem));
+        Assert.Equal((0d, 100d), (data.gold, data.gem));
+        Assert.Single(data.World.Log.Entries, e => e.Message.Contains("'Gold'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hand_typed_json_number_under_a_number_text_reads_as_that_number()
+    {
+        var store = new ProgressStore(initial: new Dictionary<string, StoreValue>
+        {
+            ["Gold"] = StoreValue.Of(1624),
+            ["Gem"] = StoreValue.Kept("12.5"),
+            ["Stage"] = StoreValue.Kept("true"),
+            ["SoundVolume"] = StoreValue.Of(1),
+        });
+        var world = new World(new WorldOptions { Store = store });
+        var data = DataController.Instance;
+
+        Assert.Equal((1624d, 12.5d, 1, 1), (data.gold, data.gem, data.stage, data.soundVolume));
+        // Only the boolean is unusable; an integer equal to its default is no fault.
+        Assert.Single(world.Log.Entries);
+    }
+
+    [Theory]
     [InlineData(1, 200, 250)]
     [InlineData(10, 1100, 1600)]
     public void Reward_gold_is_drawn_afresh_within_the_stage_range(int stage, int low, int high)

@@ -1,11 +1,11 @@
+using System.Numerics;
 using Vorlume.Engine;
 
 namespace Vorlume.Game.Tests;
 
 /// <summary>
 /// Boots the game's start scene in a headless world with an in-memory store, a fixed clock and a
-/// seeded random source, and plays it frame by frame. Until the real enemy lands, every wave's
-/// enemy is a stand-in that dies when the test says so. Any error logged fails the test at once.
+/// seeded random source, and plays it frame by frame. Any error logged fails the test at once.
 /// </summary>
 public sealed class GameHarness
 {
@@ -13,13 +13,17 @@ public sealed class GameHarness
 
     private readonly RecordingAudioOutput audio = new();
     private int sceneGeneration = -1;
-    private bool enemyAlive;
 
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true)
+    /// <param name="adverts">The house adverts' behaviour; by default as the game ships them.</param>
+    /// <param name="advertising">Another advertising network in place of the house one.</param>
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null)
     {
         Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        var log = new DebugLog();
         World = new World(new WorldOptions
         {
+            Log = log,
+            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(), log),
             Store = Store,
             Clock = Clock,
             Seed = 7,
@@ -52,13 +56,7 @@ public sealed class GameHarness
 
     public string? Stored(string key) => Store.Entries.TryGetValue(key, out var v) ? v.Text ?? v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
 
-    public void Frames(int count, float dt = FrameTime)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Step(dt, null);
-        }
-    }
+    public void Frames(int count, float dt = FrameTime) => Run(count, dt, null);
 
     public void Seconds(double seconds) => Frames((int)Math.Round(seconds / FrameTime));
 
@@ -87,17 +85,22 @@ public sealed class GameHarness
     /// <summary>One frame in which the back key is still held from before.</summary>
     public void HoldBack() => Step(FrameTime, new InputSnapshot { BackHeld = true });
 
-    /// <summary>The wave's enemy dies as a spawned one would: its gold goes through AddGold, then the wave ends.</summary>
-    public void KillEnemy(double gold = 100)
+    /// <summary>The wave's enemy, the one the spawner put on the field and has not yet seen die.</summary>
+    public Enemy Enemy => World.FindComponent<EnemySpawner>()!.enemies.Single();
+
+    /// <summary>
+    /// During a fight, one hit of exactly the enemy's health through its damage path: it dies, pays
+    /// its gold and so ends the wave. Outside a fight nothing happens, as no hit lands then.
+    /// </summary>
+    public void KillEnemy()
     {
         World.MakeCurrent();
-        if (!enemyAlive || !Game.isRoundActive)
+        if (!Game.isRoundActive)
         {
             return;
         }
-        enemyAlive = false;
-        Game.AddGold(gold);
-        Game.isRoundActive = false;
+        var enemy = Enemy;
+        enemy.OnDamage(enemy.health, enemy.Transform.Position, -Vector3.UnitZ);
     }
 
     /// <summary>Waits for the fight, kills the enemy and waits out the pause until the next wave's intro.</summary>
@@ -112,15 +115,18 @@ public sealed class GameHarness
 
     public string Text(string name) => World.FindObject(name)?.GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"No label named '{name}'.");
 
-    private void Step(float dt, InputSnapshot? input)
+    /// <summary>Steps through the game's one loop, stopping at the first frame that logs an error, and fails the test there.</summary>
+    public void Run(long frames, float dt, Func<long, InputSnapshot?>? input)
     {
         var errors = World.Log.ErrorCount;
-        World.Step(dt, input);
+        HeadlessLoop.Run(World, frames, dt, input, () => World.Log.ErrorCount != errors);
         if (World.Log.ErrorCount != errors)
         {
             Assert.Fail("Unexpected error logged: " + World.Log.Entries.Last(e => e.Level == LogLevel.Error).Message);
         }
     }
+
+    private void Step(float dt, InputSnapshot? input) => Run(1, dt, _ => input);
 
     private void StandInAfterSceneLoad()
     {
@@ -129,11 +135,6 @@ public sealed class GameHarness
             return;
         }
         sceneGeneration = World.SceneGeneration;
-        enemyAlive = false;
-        Game.onReset.AddListener(() =>
-        {
-            enemyAlive = true;
-            EnemiesSpawned++;
-        });
+        Game.onReset.AddListener(() => EnemiesSpawned++);
     }
 }

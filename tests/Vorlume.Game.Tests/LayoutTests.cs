@@ -7,7 +7,7 @@ namespace Vorlume.Game.Tests;
 public class LayoutTests
 {
     private static readonly string[] Popups =
-        ["boostPopup", "skillUpgradePopup", "friendUpgradePopup", "potionPopup", "settingsPopup", "gemChargePopup", "purchaseSuccessPopup", "quitPopup"];
+        ["boostPopup", "skillUpgradePopup", "friendUpgradePopup", "potionPopup", "settingsPopup", "gemChargePopup", "purchaseSuccessPopup", "quitPopup", "awayPopup"];
 
     // Full-screen layers, and controls drawn on purpose over others (a clock over its button, a badge on a corner).
     private static readonly string[] Layers = ["playArea", "captions", "popup", "megaballCoolTimeText", "megaballGlyph"];

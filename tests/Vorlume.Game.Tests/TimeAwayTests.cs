@@ -1,9 +1,10 @@
 using System.Globalization;
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game.Tests;
 
-/// <summary>The last-play stamp and the catch-up of the six timers for time spent away.</summary>
+/// <summary>The last-play stamp, the catch-up of the six timers for time spent away, and the card that tells about it.</summary>
 public class TimeAwayTests
 {
     private static readonly string[] TimerKeys = ["MegaballTimer", "BoostTimer", "BluePotionTimer", "GreenPotionTimer", "OrangePotionTimer", "CannonTimer"];
@@ -107,6 +108,25 @@ public class TimeAwayTests
     }
 
     [Fact]
+    public void A_close_while_minimized_keeps_the_stamp_from_before_so_the_next_start_counts_the_time_minimized()
+    {
+        var h = new GameHarness(new() { ["BoostTimer"] = "600" });
+        h.Frames(1);
+        var stamped = h.Stored("Time");
+        h.World.Pause();
+        h.Clock.Advance(TimeSpan.FromSeconds(300));
+        h.World.Shutdown();
+        Assert.Equal(stamped, h.Stored("Time"));
+
+        var next = new World(new WorldOptions { Store = h.Store, Clock = h.Clock });
+        next.RegisterScene("Empty", _ => DataController.Of(next));
+        next.LoadSceneNow("Empty");
+        next.Step(GameHarness.FrameTime);
+
+        Assert.InRange(DataController.Instance.boostTimer, 299.9f, 300f);
+    }
+
+    [Fact]
     public void A_resume_the_controller_never_saw_paused_runs_no_catch_up()
     {
         var store = new ProgressStore(initial: new Dictionary<string, StoreValue> { ["BoostTimer"] = StoreValue.Of("100"), ["Time"] = StoreValue.Of(StampedAgo(90)) });
@@ -146,7 +166,110 @@ public class TimeAwayTests
         Assert.False(h.Game.cannon.ActiveInHierarchy || h.Shown("bluePotionBuff") || h.Shown("boostEffect") || h.Shown("cannonButton"));
         Assert.True(h.UI.megaballButton.Interactable);
         Assert.Equal(0f, h.UI.boostTimeSlider.Value);
+        h.UI.SetActiveAwayPopup(false);
         h.Click("friendButton");
         Assert.True(h.UI.cannonPurchaseButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false, 59, false)]
+    [InlineData(false, 60, true)]
+    [InlineData(true, 59, false)]
+    [InlineData(true, 3600, true)]
+    public void The_away_card_opens_after_a_minute_or_more_away_at_start_or_on_resume(bool onResume, int seconds, bool shown)
+    {
+        var h = new GameHarness(onResume ? null : new() { ["Time"] = StampedAgo(seconds) });
+        h.Frames(1);
+        if (onResume)
+        {
+            h.World.Pause();
+            h.Clock.Advance(TimeSpan.FromSeconds(seconds));
+            h.World.Resume();
+        }
+        h.Frames(1);
+
+        Assert.Equal(shown, h.Shown("awayPopup"));
+        Assert.Equal(shown, h.Shown("awayBackdrop"));
+        Assert.Equal(State.Default, h.Game.menuState);
+    }
+
+    [Fact]
+    public void The_away_card_tells_how_long_and_what_each_running_timer_came_to_and_gives_nothing()
+    {
+        var h = new GameHarness(new()
+        {
+            ["Time"] = StampedAgo(7500.5),
+            ["Gold"] = "1234",
+            ["Gem"] = "56",
+            ["BoostTimer"] = "100",
+            ["MegaballTimer"] = "30",
+            ["CannonTimer"] = "86400",
+            ["BluePotionTimer"] = "9000",
+        });
+        h.Frames(1);
+
+        Assert.Equal("02:05:00", h.Text("awayTimeText"));
+        var rows = h.UI.awayCard.rows.Where(r => r.Root.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(["boostTimer", "megaballTimer", "cannonTimer", "bluePotionTimer"], rows.Select(r => r.Timer));
+        Assert.Equal(rows.OrderBy(r => r.Root.Position.Y), rows);
+        Assert.Equal(["Ran out", "Ready", "", ""], rows.Select(r => r.EndedText.IsShown ? r.EndedText.Text : ""));
+        Assert.Equal(["", "", "21:55:00", "00:25:00"], rows.Select(r => r.LeftText.IsShown ? r.LeftText.Text : ""));
+        Assert.False(h.Shown("nothingRunningText"));
+        Assert.Equal(1234d, h.Data.gold);
+        Assert.Equal(56d, h.Data.gem);
+    }
+
+    [Fact]
+    public void With_no_timer_running_the_card_says_so()
+    {
+        var h = new GameHarness(new() { ["Time"] = StampedAgo(600) });
+        h.Frames(1);
+
+        Assert.True(h.Shown("nothingRunningText"));
+        Assert.False(h.Shown("timeLeftHeader"));
+        Assert.DoesNotContain(h.UI.awayCard.rows, r => r.Root.SceneObject.ActiveSelf);
+    }
+
+    // The popup beneath: the boost popup goes by the menu state, the skill and potion popups by
+    // their own held-key path, which must not take the press that closed the card.
+    [Theory]
+    [InlineData("boostButton", "boostPopup", "awayOkButton")]
+    [InlineData("boostButton", "boostPopup", "closeAwayPopupButton")]
+    [InlineData("boostButton", "boostPopup", "back")]
+    [InlineData("skillButton", "skillUpgradePopup", "back")]
+    [InlineData("potionButton", "potionPopup", "back")]
+    public void The_away_card_closes_by_its_buttons_or_the_back_key_back_to_the_popup_beneath(string opener, string beneath, string how)
+    {
+        var h = new GameHarness();
+        h.Frames(1);
+        h.Click(opener);
+        var state = h.Game.menuState;
+        h.World.Pause();
+        h.Clock.Advance(TimeSpan.FromMinutes(5));
+        h.World.Resume();
+        h.Frames(1);
+        Assert.True(h.Shown("awayPopup"));
+        h.HoldBack();
+        Assert.True(h.Shown(beneath));
+
+        var sounds = h.SelectSounds;
+        if (how == "back")
+        {
+            h.Back();
+            h.HoldBack();
+        }
+        else
+        {
+            h.Click(how);
+        }
+
+        Assert.False(h.Shown("awayPopup") || h.Shown("awayBackdrop"));
+        Assert.Equal(sounds + 1, h.SelectSounds);
+        Assert.True(h.Shown(beneath));
+        Assert.Equal(state, h.Game.menuState);
+        h.Frames(1);
+        h.Back();
+        h.Frames(1);
+        Assert.False(h.Shown(beneath));
     }
 }

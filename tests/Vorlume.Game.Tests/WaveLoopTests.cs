@@ -57,13 +57,14 @@ public class WaveLoopTests
         var h = new GameHarness(new() { ["Stage"] = "3", ["Wave"] = "10", ["MaxStage"] = "3" });
         h.Frames(1);
         h.Seconds(1.05);
-        h.KillEnemy(150);
+        h.KillEnemy();
         h.Frames(1);
 
         Assert.Equal("4", h.Stored("Stage"));
         Assert.Equal("1", h.Stored("Wave"));
         Assert.Equal("4", h.Stored("MaxStage"));
-        Assert.Equal("150", h.Stored("Gold"));
+        // A boss at stage 3 pays five times (R × 3 + 100), R in [100, 150].
+        Assert.InRange(h.Data.gold, 5 * (300 + 100), 5 * (450 + 100));
         Assert.Equal("4 - 1", h.Text("stageText"));
         Assert.True(h.Shown("stageClear"));
         Assert.Contains(SoundClips.StageClearJingle.Name, h.Played);
@@ -129,7 +130,7 @@ public class WaveLoopTests
         h.Seconds(21.1);
         Assert.True(h.Game.isGameover);
 
-        h.KillEnemy(500);
+        h.KillEnemy();
         h.Seconds(1);
 
         Assert.Null(h.Stored("Gold"));
@@ -229,6 +230,9 @@ public class WaveLoopTests
         Assert.Equal("Level_Desert", h.Game.level?.Name);
         Assert.Null(h.World.FindObject("Level_Meadow"));
         Assert.Single(h.World.Roots, r => r.Name.StartsWith("Level_", StringComparison.Ordinal));
+        // Every body went after its fall: only the new wave's enemy stands.
+        Assert.Single(h.World.Roots, r => r.GetComponent<Enemy>() is not null && !r.IsRemoved);
+        Assert.False(h.Enemy.dead);
     }
 
     [Theory]

@@ -10,9 +10,9 @@ internal static partial class HostCommandLine
 {
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S" };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S", CustomParser = r => ParseNumber(r) };
     private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60 };
-    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R" };
+    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R", CustomParser = r => ParseNumber(r) ?? 0 };
     private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
@@ -22,6 +22,7 @@ internal static partial class HostCommandLine
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
+    private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
 
     public const string LeaderboardVariable = "VORLUME_LEADERBOARD";
@@ -31,7 +32,8 @@ internal static partial class HostCommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Leaderboard })
+        Ads.AcceptOnlyFromAmong("house", "fail");
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard })
         {
             root.Add(option);
         }
@@ -70,6 +72,7 @@ internal static partial class HostCommandLine
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),
             BenchRender = result.GetValue(BenchRender),
+            AdsFail = result.GetValue(Ads) == "fail",
             Leaderboard = LeaderboardAddress(result.GetValue(Leaderboard)),
         };
         Check(options);
@@ -78,6 +81,7 @@ internal static partial class HostCommandLine
 
     private static void Check(HostOptions o)
     {
+        Require(o.DataDir is not "", "--data-dir needs a folder, not an empty name");
         Require(o.Seconds is not { } s || (s > 0 && double.IsFinite(s)), "--seconds must be a positive number");
         Require(o.Fps is > 0 and <= 10_000, "--fps must be between 1 and 10000");
         Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
@@ -108,6 +112,18 @@ internal static partial class HostCommandLine
         {
             throw new UsageException(message);
         }
+    }
+
+    // Invariant digits with no group separators: "1,5" is a mistake, not fifteen.
+    private static double? ParseNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a number such as 2 or 1.5, not '{text}'");
+        return null;
     }
 
     private static (int, int)? ParseWindow(ArgumentResult result)

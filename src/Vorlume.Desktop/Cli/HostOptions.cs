@@ -27,4 +27,7 @@ internal sealed record HostOptions
 
     /// <summary>The online leaderboard service; null plays with the local profile.</summary>
     public Uri? Leaderboard { get; init; }
+
+    /// <summary>Every advert load fails, as a network with nothing to show does.</summary>
+    public bool AdsFail { get; init; }
 }

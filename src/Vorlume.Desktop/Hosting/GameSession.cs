@@ -9,18 +9,27 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>One run of the game: the world with its store, device, log and audio, booted into the start scene.</summary>
 internal sealed class GameSession : IDisposable
 {
+    /// <summary>The exit code of a run whose final save did not reach the disk.</summary>
+    public const int SaveFailedExitCode = 3;
+
     private readonly DataFolderLock folderLock;
     private readonly LogFile logFile;
-    private readonly IDisposable storeWriter;
+    private readonly ProgressStore store;
+    private readonly ProgressWriter storeWriter;
     private readonly IOwnedGameServices gameServices;
+    private readonly HouseAdvertising advertising;
+    private readonly string dataDir;
 
-    private GameSession(World world, DataFolderLock folderLock, LogFile logFile, IDisposable storeWriter, IOwnedGameServices gameServices, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, IOwnedGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
+        this.dataDir = dataDir;
         this.folderLock = folderLock;
         this.logFile = logFile;
+        this.store = store;
         this.storeWriter = storeWriter;
         this.gameServices = gameServices;
+        this.advertising = advertising;
         Input = input;
     }
 
@@ -42,12 +51,14 @@ internal sealed class GameSession : IDisposable
         // Before the log or the save is touched: a second copy must leave both as they are.
         var folderLock = Lock(dataDir);
         var log = new DebugLog();
+        // The save before the log: a save that cannot be read ends the start with both untouched.
+        var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-        var (store, storeWriter) = ProgressFile.Open(dataDir, log);
         IOwnedGameServices gameServices = options.Leaderboard is { } service
             ? new OnlineGameServices(service, dataDir, log)
             : new LocalGameServices(dataDir, log);
+        var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -58,20 +69,44 @@ internal sealed class GameSession : IDisposable
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
             GameServices = gameServices,
+            Advertising = advertising,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
-        if (!world.HasScene(scene))
+        try
+        {
+            if (!world.HasScene(scene))
+            {
+                throw new UsageException($"--scene: no scene named '{InputScript.Cut(scene)}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
+            }
+            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}; leaderboard {options.Leaderboard?.AbsoluteUri ?? "local"}.");
+            world.LoadSceneNow(scene);
+            // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
+            InputScript.CheckClicks(script, ControlList.Names(world), scene);
+        }
+        catch (UsageException)
         {
             storeWriter.Dispose();
             gameServices.Dispose();
+            advertising.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
-            throw new UsageException($"--scene: no scene named '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
+            throw;
         }
-        log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}; leaderboard {options.Leaderboard?.AbsoluteUri ?? "local"}.");
-        world.LoadSceneNow(scene);
-        return new GameSession(world, folderLock, logFile, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
+    }
+
+    private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
+    {
+        try
+        {
+            return ProgressFile.Open(dataDir, log);
+        }
+        catch (UnreadableFileException e)
+        {
+            folderLock.Dispose();
+            throw new StartupException(e.Message);
+        }
     }
 
     private static DataFolderLock Lock(string dataDir)
@@ -87,21 +122,40 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Runs one step of <paramref name="dt"/> with the scripted input and, in the window, the player's.</summary>
-    public void Step(float dt, Action<InputSnapshot>? live = null) =>
-        World.Step(dt, Input.Next(World.Time.Now + dt, dt, live));
+    public void Step(float dt, Action<InputSnapshot>? live = null) => World.Step(dt, NextInput(dt, live));
 
-    /// <summary>Quit hooks and the store's flush, then the summary line.</summary>
-    public void End(TextWriter stdout)
+    /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
+    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
+
+    /// <summary>
+    /// Quit hooks and the store's final save, then the summary line of what is on disk: the exit
+    /// code, 0, or <see cref="SaveFailedExitCode"/> when the final save failed (one line on stderr says so).
+    /// </summary>
+    public int End(TextWriter stdout, TextWriter stderr)
     {
         World.Shutdown();
         gameServices.Flush();
+        // Its last try included; nothing writes the file after this.
+        storeWriter.Dispose();
+        var saved = storeWriter.WrittenGeneration >= store.Generation;
+        if (!saved)
+        {
+            store.ReplaceAll(new ProgressFile(dataDir).ReadSaved());
+        }
         stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
+        if (saved)
+        {
+            return 0;
+        }
+        stderr.WriteLine($"vorlume: the final save to {Path.Combine(dataDir, ProgressFile.FileName)} failed (see {LogFile.FileName}); the summary is what the disk holds");
+        return SaveFailedExitCode;
     }
 
     public void Dispose()
     {
         storeWriter.Dispose();
         gameServices.Dispose();
+        advertising.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();

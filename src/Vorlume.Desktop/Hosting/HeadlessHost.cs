@@ -10,14 +10,9 @@ internal static class HeadlessHost
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
         using var session = GameSession.Start(options, content, new SilentAudioOutput(), Console.Error);
-        var world = session.World;
         var dt = 1f / options.Fps;
         var frames = options.Seconds is { } s ? (long)Math.Round(s * options.Fps) : long.MaxValue;
-        for (long i = 0; i < frames && !world.QuitRequested && !stop.IsSet; i++)
-        {
-            session.Step(dt);
-        }
-        session.End(Console.Out);
-        return 0;
+        HeadlessLoop.Run(session.World, frames, dt, _ => session.NextInput(dt), () => stop.IsSet);
+        return session.End(Console.Out, Console.Error);
     }
 }

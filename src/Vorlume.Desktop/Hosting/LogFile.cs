@@ -23,6 +23,11 @@ internal sealed class LogFile : IDisposable
     {
         this.file = file;
         this.stderr = stderr;
+        // What was logged before the file opened (the save's load) goes first.
+        foreach (var entry in log.Entries)
+        {
+            Write(entry);
+        }
         log.AddSink(Write);
     }
 

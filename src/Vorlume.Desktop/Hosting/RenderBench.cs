@@ -57,8 +57,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's frames allocate {perFrame:F0} bytes each");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
-        host.End();
-        return 0;
+        return host.End();
     }
 
     private static bool BareFrame()

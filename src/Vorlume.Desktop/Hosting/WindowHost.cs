@@ -55,8 +55,7 @@ internal sealed class WindowHost : IDisposable
             var wall = Raylib.GetTime() - started;
             host.World.Log.Info($"Drew {host.FramesDrawn} frames in {wall:F2} s: {host.FramesDrawn / wall:F1} fps.");
         }
-        host.End();
-        return 0;
+        return host.End();
     }
 
     public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
@@ -117,7 +116,7 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    public void End() => session.End(Console.Out);
+    public int End() => session.End(Console.Out, Console.Error);
 
     public void Dispose()
     {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Vorlume.Desktop.Cli;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Scripting;
 
@@ -11,7 +13,40 @@ namespace Vorlume.Desktop.Scripting;
 /// </summary>
 internal static class InputScript
 {
-    public static List<ScriptEvent> Load(string path) => Parse(File.ReadAllLines(path), Path.GetFileName(path));
+    /// <summary>No hand-written or recorded script comes near this; a larger file is refused unread.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    // Longer names are cut in messages: a line can be as long as the file.
+    private const int MaxNameInMessage = 60;
+
+    public static List<ScriptEvent> Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAll(path, MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--script: {Cut(path)} {(e is UnreadableFileException ? e.Message : $"cannot be read ({e.Message})")}");
+        }
+        var lines = new UTF8Encoding(false).GetString(bytes).Split('\n');
+        return Parse(lines, Path.GetFileName(path));
+    }
+
+    /// <summary>Fails with the file, line and name of the first click on a control not among <paramref name="controls"/>.</summary>
+    public static void CheckClicks(IReadOnlyList<ScriptEvent> script, IReadOnlyCollection<string> controls, string scene)
+    {
+        foreach (var e in script)
+        {
+            if (e.Action == ScriptAction.Click && !controls.Contains(e.Argument))
+            {
+                throw new UsageException($"{e.Where}: scene {scene} has no control '{Cut(e.Argument)}' (--list-controls prints the names)");
+            }
+        }
+    }
+
+    internal static string Cut(string name) => name.Length <= MaxNameInMessage ? name : string.Concat(name.AsSpan(0, MaxNameInMessage - 1), "…");
 
     public static List<ScriptEvent> Parse(IReadOnlyList<string> lines, string fileName)
     {
@@ -29,29 +64,32 @@ internal static class InputScript
         return [.. events.OrderBy(e => e.Seconds)];
     }
 
+    private static readonly string[] KeyNames = Enum.GetNames<ScriptKey>();
+
     private static ScriptEvent ParseLine(string line, string where)
     {
         var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
         if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0 || !double.IsFinite(seconds))
         {
-            throw new UsageException($"{where}: '{parts[0]}' is not a time in seconds");
+            throw new UsageException($"{where}: '{Cut(parts[0])}' is not a time in seconds");
         }
         var command = parts.Length > 1 ? parts[1] : "";
         var argument = parts.Length > 2 ? parts[2].Trim() : "";
         return command switch
         {
             "tap" or "back" when argument.Length > 0 => throw new UsageException($"{where}: '{command}' takes nothing after it"),
-            "tap" => new ScriptEvent(seconds, ScriptAction.Tap),
-            "back" => new ScriptEvent(seconds, ScriptAction.Back),
+            "tap" => new ScriptEvent(seconds, ScriptAction.Tap, Where: where),
+            "back" => new ScriptEvent(seconds, ScriptAction.Back, Where: where),
             "click" when argument.Length == 0 => throw new UsageException($"{where}: 'click' needs a control name"),
-            "click" => new ScriptEvent(seconds, ScriptAction.Click, argument),
-            "key" when !Enum.TryParse<ScriptKey>(argument, ignoreCase: true, out _) =>
-                throw new UsageException($"{where}: unknown key '{argument}' (keys: {string.Join(", ", Enum.GetNames<ScriptKey>())})"),
-            "key" => new ScriptEvent(seconds, ScriptAction.Key, argument),
+            "click" => new ScriptEvent(seconds, ScriptAction.Click, argument, where),
+            // By name only: Enum.TryParse would also take "99", "-5" and "Space, F11".
+            "key" => KeyNames.FirstOrDefault(k => k.Equals(argument, StringComparison.OrdinalIgnoreCase)) is { } key
+                ? new ScriptEvent(seconds, ScriptAction.Key, key, where)
+                : throw new UsageException($"{where}: unknown key '{Cut(argument)}' (keys: {string.Join(", ", KeyNames)})"),
             "type" when argument.Length == 0 => throw new UsageException($"{where}: 'type' needs the text to type"),
-            "type" => new ScriptEvent(seconds, ScriptAction.Type, argument),
+            "type" => new ScriptEvent(seconds, ScriptAction.Type, argument, where),
             "" => throw new UsageException($"{where}: a command must follow the time"),
-            _ => throw new UsageException($"{where}: unknown command '{command}' (commands: tap, back, click, key, type)"),
+            _ => throw new UsageException($"{where}: unknown command '{Cut(command)}' (commands: tap, back, click, key, type)"),
         };
     }
 }

@@ -9,5 +9,5 @@ internal enum ScriptAction
     Type,
 }
 
-/// <summary>One timed line of an input script.</summary>
-internal readonly record struct ScriptEvent(double Seconds, ScriptAction Action, string Argument = "");
+/// <summary>One timed line of an input script; <see cref="Where"/> is its file and line, for messages.</summary>
+internal readonly record struct ScriptEvent(double Seconds, ScriptAction Action, string Argument = "", string Where = "");

@@ -43,5 +43,5 @@ internal sealed class OnlineAccountFile(string? folder, DebugLog log)
 
     /// <summary>Replaces the file, readable by the user alone; false (and one log line) when the folder refuses.</summary>
     public bool Save(OnlineRecord record) =>
-        files.Write(Name, JsonSerializer.SerializeToUtf8Bytes(record, OnlineRecordJson.Default.OnlineRecord), userOnly: true);
+        files.Write(Name, JsonSerializer.SerializeToUtf8Bytes(record, OnlineRecordJson.Default.OnlineRecord));
 }

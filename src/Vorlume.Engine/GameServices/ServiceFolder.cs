@@ -39,9 +39,8 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
         }
     }
 
-    /// <summary>Replaces a file; false (and one log line) when the folder refuses, the old file kept.</summary>
-    /// <param name="userOnly">Readable by the user alone: the file holds a secret.</param>
-    public bool Write(string name, byte[] bytes, bool userOnly = false)
+    /// <summary>Replaces a file (readable by the user alone); false (and one log line) when the folder refuses, the old file kept.</summary>
+    public bool Write(string name, byte[] bytes)
     {
         if (folder is null)
         {
@@ -50,7 +49,7 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.Write(Path.Combine(folder, name), bytes, userOnly: userOnly);
+            AtomicFile.Write(Path.Combine(folder, name), bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,24 +6,20 @@ namespace Vorlume.Engine;
 /// </summary>
 public static class AtomicFile
 {
+    // For the user only, and made fresh: never opened through whatever sits at the temp path.
+    private static readonly FileStreamOptions TempOptions = OperatingSystem.IsWindows()
+        ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }
+        : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+
     /// <summary>Throws when the folder refuses; the old file is then untouched and no temp file is left.</summary>
-    /// <param name="userOnly">Readable by the user alone from its first byte on (a secret); elsewhere than Unix it changes nothing.</param>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, bool userOnly = false)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
     {
         var temp = path + ".tmp";
         try
         {
-            // A temp file left by a crash keeps its old mode; a secret's must be made anew.
-            if (userOnly)
-            {
-                File.Delete(temp);
-            }
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (userOnly && !OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-            using (var stream = new FileStream(temp, options))
+            // A stale file, or a link someone planted, is removed rather than written through.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, TempOptions))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -54,7 +50,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The folder that refused the write may refuse this too; the next write truncates it.
+            // The folder that refused the write may refuse this too; the next write removes it first.
         }
     }
 }

@@ -9,7 +9,7 @@ public static class DataDirectory
     /// The folder given on the command line, else <c>VORLUME_DATA_DIR</c>, else
     /// the platform's folder for an application's own data: on Linux <c>$XDG_DATA_HOME/vorlume</c>,
     /// else <c>~/.local/share/vorlume</c>; on Windows <c>%LOCALAPPDATA%\vorlume</c>; on macOS
-    /// <c>~/Library/Application Support/vorlume</c>. Created if missing.
+    /// <c>~/Library/Application Support/vorlume</c>. Created for the user only if missing.
     /// </summary>
     public static string Resolve(string? explicitDirectory) =>
         Resolve(explicitDirectory, Environment.GetEnvironmentVariable);
@@ -21,7 +21,15 @@ public static class DataDirectory
             ?? NonEmpty(environment(EnvironmentVariable))
             ?? Path.Combine(PlatformDataHome(environment), "vorlume");
         var full = Path.GetFullPath(chosen);
-        Directory.CreateDirectory(full);
+        // For the user only: the save and the log are nobody else's business.
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(full);
+        }
+        else
+        {
+            Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         return full;
     }
 

@@ -14,6 +14,9 @@ public sealed class ProgressFile
     /// <summary>Where a write goes before it is renamed into place.</summary>
     public const string TempName = FileName + ".tmp";
 
+    /// <summary>No save comes near this; anything larger is not one, and is never read into memory.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
 
     public ProgressFile(string directory)
@@ -21,11 +24,13 @@ public sealed class ProgressFile
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
         BackupPath = Path.Combine(DirectoryPath, BackupName);
+        TempPath = Path.Combine(DirectoryPath, TempName);
     }
 
     public string DirectoryPath { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
+    private string TempPath { get; }
 
     /// <summary>
     /// The store's file and a writer that keeps it up to date: hand the store to the world, and
@@ -41,9 +46,18 @@ public sealed class ProgressFile
 
     /// <summary>
     /// The saved entries. A file that does not read as progress is moved aside (never deleted) and
-    /// the backup used, else the defaults; one log line says what happened.
+    /// the backup used, else a whole save a stop left in the temp file, else the defaults; one log
+    /// line says what happened. A file that is there but cannot be read (no permission, not a
+    /// regular file, far too large) throws <see cref="UnreadableFileException"/> and is left as it is.
     /// </summary>
     public Dictionary<string, StoreValue> Load(DebugLog log)
+    {
+        var entries = LoadEntries(log);
+        ReportKept(entries, log);
+        return entries;
+    }
+
+    private Dictionary<string, StoreValue> LoadEntries(DebugLog log)
     {
         var main = Read(FilePath);
         if (main.Entries is { } entries)
@@ -65,11 +79,80 @@ public sealed class ProgressFile
         }
         else if (main.Problem is null)
         {
-            // Neither file: a first start.
-            return new Dictionary<string, StoreValue>(64);
+            return FirstSaveLeftInTemp(log) ?? new Dictionary<string, StoreValue>(64);
         }
         log.Warning($"{report}; starting from defaults ({DirectoryPath})");
         return new Dictionary<string, StoreValue>(64);
+    }
+
+    // Neither file: a first start, or a first save killed between its sync and its rename. A temp
+    // file that parses whole is that save; it becomes the progress file.
+    private Dictionary<string, StoreValue>? FirstSaveLeftInTemp(DebugLog log)
+    {
+        ReadResult temp;
+        try
+        {
+            temp = Read(TempPath);
+        }
+        catch (UnreadableFileException)
+        {
+            return null;
+        }
+        if (temp.Entries is not { } entries)
+        {
+            return null;
+        }
+        try
+        {
+            File.Move(TempPath, FilePath);
+            FolderSync.Sync(DirectoryPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save writes the same entries.
+        }
+        log.Warning($"{FileName} is missing; loaded the whole save left in {TempName} by a stop before its rename");
+        return entries;
+    }
+
+    // Entries of kinds the game never writes: kept and written back for whatever wrote them.
+    private static void ReportKept(Dictionary<string, StoreValue> entries, DebugLog log)
+    {
+        List<string>? kept = null;
+        foreach (var (key, value) in entries)
+        {
+            if (value.Json is { } json)
+            {
+                (kept ??= []).Add($"'{key}' ({KindOf(json)})");
+            }
+        }
+        if (kept is not null)
+        {
+            kept.Sort(StringComparer.Ordinal);
+            log.Warning($"{FileName}: kept as written, not read as an integer or a text: {string.Join(", ", kept)}");
+        }
+    }
+
+    private static string KindOf(string json) => json[0] switch
+    {
+        '{' => "an object",
+        '[' => "an array",
+        't' or 'f' => "a boolean",
+        'n' => "null",
+        _ => "a number outside 32-bit integers",
+    };
+
+    /// <summary>The entries of the progress file as it is, moving nothing; empty when it cannot be read.</summary>
+    public Dictionary<string, StoreValue> ReadSaved()
+    {
+        try
+        {
+            return Read(FilePath).Entries ?? [];
+        }
+        catch (UnreadableFileException)
+        {
+            return [];
+        }
     }
 
     /// <summary>
@@ -90,15 +173,16 @@ public sealed class ProgressFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAll(path, MaxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return default;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException e)
         {
-            return new(null, $"cannot be read ({e.Message})");
+            // Not corrupt: moving it aside would lose a save the player can still mend.
+            throw new UnreadableFileException($"{path} {e.Message}; it is left as it is");
         }
         return ProgressJson.TryParse(bytes, out var entries, out var problem) ? new(entries, null) : new(null, problem);
     }

@@ -7,7 +7,8 @@ namespace Vorlume.Engine;
 
 /// <summary>
 /// The progress file's format: one JSON object, each key mapped to a JSON integer (integer entry)
-/// or a JSON string (string entry), indented so a player or a tool can read it.
+/// or a JSON string (string entry), indented so a player or a tool can read it. A value of any
+/// other kind is kept as its JSON and written back unchanged.
 /// </summary>
 internal static class ProgressJson
 {
@@ -29,6 +30,11 @@ internal static class ProgressJson
             if (value.Text is { } text)
             {
                 json.WriteString(key, text);
+            }
+            else if (value.Json is { } kept)
+            {
+                json.WritePropertyName(key);
+                json.WriteRawValue(kept, skipInputValidation: true);
             }
             else
             {
@@ -82,22 +88,25 @@ internal static class ProgressJson
         {
             var key = reader.GetString()!;
             reader.Read();
-            switch (reader.TokenType)
+            entries[key] = reader.TokenType switch
             {
-                case JsonTokenType.String:
-                    entries[key] = StoreValue.Of(reader.GetString()!);
-                    break;
-                case JsonTokenType.Number when reader.TryGetInt32(out var number):
-                    entries[key] = StoreValue.Of(number);
-                    break;
-                case JsonTokenType.Number:
-                    return $"has '{key}': {Encoding.UTF8.GetString(reader.ValueSpan)}, not a 32-bit integer";
-                default:
-                    return $"has '{key}' as {reader.TokenType}, not an integer or a string";
-            }
+                JsonTokenType.String => StoreValue.Of(reader.GetString()!),
+                JsonTokenType.Number when reader.TryGetInt32(out var number) => StoreValue.Of(number),
+                // Anything else (a newer version's object, a hand-typed float or boolean) is kept as written.
+                _ => StoreValue.Kept(Kept(bytes, ref reader)),
+            };
         }
         // Reading past the closing brace throws if anything but white space follows it.
         reader.Read();
         return "";
+    }
+
+    // The value under the reader, whole (an object or array with all it holds), as its JSON text.
+    private static string Kept(ReadOnlySpan<byte> bytes, ref Utf8JsonReader reader)
+    {
+        var start = (int)reader.TokenStartIndex;
+        reader.Skip();
+        var end = (int)reader.BytesConsumed;
+        return Encoding.UTF8.GetString(bytes[start..end]);
     }
 }

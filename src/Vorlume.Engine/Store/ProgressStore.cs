@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Vorlume.Engine;
@@ -17,16 +18,34 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out var v) && !v.IsText ? v.Number : defaultValue;
+        entries.TryGetValue(key, out var v) && v.IsNumber ? v.Number : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var v) && v.Text is { } text ? text : defaultValue;
+    /// <summary>
+    /// A string entry; a number (an integer entry, or a JSON number kept as written) reads as its
+    /// digits, so a save edited by hand to <c>"Gold": 1624</c> still reads 1624.
+    /// </summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!entries.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        if (v.Text is { } text)
+        {
+            return text;
+        }
+        if (v.IsNumber)
+        {
+            return v.Number.ToString(CultureInfo.InvariantCulture);
+        }
+        return v.Json is [('-' or (>= '0' and <= '9')), ..] number ? number : defaultValue;
+    }
 
     // One hash lookup per set: the slot is found (or made) once, then compared and written in place.
     public void SetInt(string key, int value)
     {
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var existed);
-        if (!existed || slot.IsText || slot.Number != value)
+        if (!existed || !slot.IsNumber || slot.Number != value)
         {
             slot = StoreValue.Of(value);
             generation++;
@@ -49,6 +68,17 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
         {
             generation++;
         }
+    }
+
+    /// <summary>Takes <paramref name="saved"/> as the whole content: after a final save failed, what the disk holds.</summary>
+    public void ReplaceAll(IReadOnlyDictionary<string, StoreValue> saved)
+    {
+        entries.Clear();
+        foreach (var (key, value) in saved)
+        {
+            entries[key] = value;
+        }
+        generation++;
     }
 
     public void Persist()

@@ -108,12 +108,13 @@ internal static partial class MainScene
         var iconBack = UiKit.Panel(row, "iconBack", 16, 16, 118, 118, Palette.Orange, 24f);
         UiKit.Icon(iconBack.SceneObject, "icon", 14, 14, 90, "fire", Palette.Text);
         UiKit.Label(row, "name", 150, 8, 400, 48, "Fireball", 40f, Palette.PopupTitle, TextAlign.Left);
-        ui.fireballExplainText = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
-        ui.fireballLevelText = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
+        var explain = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
+        var level = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
         UiKit.Icon(row, "currency", 570, 50, 50, "coin", Palette.Gold);
-        ui.fireballCostText = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
-        ui.fireballUpgradeButton = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
-        ui.fireballUpgradeButtonText = UiKit.Label(ui.fireballUpgradeButton.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
+        var cost = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
+        var button = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
+        var caption = UiKit.Label(button.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
+        ui.SetRow(UpgradeItem.Fireball, new UpgradeRow(explain, level, cost, button, caption));
 
         var skills = MenuButton(bar, "skillButton", 20, "Skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
         ui.skillUpgradeBadge = UiKit.Badge(skills, "skillUpgradeBadge", 284, -10);
@@ -122,9 +123,7 @@ internal static partial class MainScene
         ui.friendUpgradeBadge = UiKit.Badge(allies, "friendUpgradeBadge", 284, -10);
         ui.friendUpgradeBadge.SetActive(false);
         MenuButton(bar, "potionButton", 730, "Potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
-
-        // The banner advert's strip along the very bottom.
-        UiKit.Panel(canvas, "bannerStrip", 0, 1770, 1080, 150, Rgba.Hex(0x10131F));
+        // The banner advert's strip along the very bottom is the advertising service's own view.
     }
 
     /// <summary>A bottom-bar button that opens a popup.</summary>

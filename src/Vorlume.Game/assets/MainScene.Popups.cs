@@ -2,7 +2,7 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-// The eight popups over the shared dimmed backdrop, all hidden until a control opens them.
+// The eight popups over the shared dimmed backdrop, then the away card over its own; all hidden until opened.
 internal static partial class MainScene
 {
     private const float PopupX = 90f;
@@ -22,6 +22,7 @@ internal static partial class MainScene
         ui.gemChargePopup = BuildGemChargePopup(canvas, ui);
         ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui);
         ui.quitPopup = BuildQuitPopup(canvas, ui, game);
+        BuildAwayPopup(canvas, ui);
     }
 
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
@@ -63,41 +64,33 @@ internal static partial class MainScene
     private static SceneObject BuildSkillPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "skillUpgradePopup", 940, "SKILLS", "closeSkillPopupButton", () => ui.SetActiveSkillUpgradePopup(false));
-        (ui.skillMegaballDamageText, ui.skillMegaballLevelText, ui.skillMegaballCostText, ui.skillMegaballUpgradeButton, ui.skillMegaballUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "skillMegaball", "Megaball", "megaball", Palette.Red);
-        (ui.skillLightningDamageText, ui.skillLightningLevelText, ui.skillLightningCostText, ui.skillLightningUpgradeButton, ui.skillLightningUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "skillLightning", "Lightning", "lightning", Palette.Purple);
-        (ui.skillFrozenDamageText, ui.skillFrozenLevelText, ui.skillFrozenCostText, ui.skillFrozenUpgradeButton, ui.skillFrozenUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "skillFrozen", "Frozen ball", "snow", Palette.GemBlue);
-        (ui.skillGoldValueText, ui.skillGoldLevelText, ui.skillGoldCostText, ui.skillGoldUpgradeButton, ui.skillGoldUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 3, "skillGold", "Gold rush", "coin", Palette.Gold, "ValueText");
+        ui.SetRow(UpgradeItem.SkillMegaball, ShopRow.Upgrade(popup, 0, "skillMegaball", "Megaball", "megaball", Palette.Red));
+        ui.SetRow(UpgradeItem.SkillLightning, ShopRow.Upgrade(popup, 1, "skillLightning", "Lightning", "lightning", Palette.Purple));
+        ui.SetRow(UpgradeItem.SkillFrozen, ShopRow.Upgrade(popup, 2, "skillFrozen", "Frozen ball", "snow", Palette.GemBlue));
+        ui.SetRow(UpgradeItem.SkillGold, ShopRow.Upgrade(popup, 3, "skillGold", "Gold rush", "coin", Palette.Gold, "ValueText"));
         return popup;
     }
 
     private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "ALLIES", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
-        (ui.friendHanDamageText, ui.friendHanLevelText, ui.friendHanCostText, ui.friendHanUpgradeButton, ui.friendHanUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "friendHan", "Han", "fire", Palette.Grey);
-        (ui.friendAraDamageText, ui.friendAraLevelText, ui.friendAraCostText, ui.friendAraUpgradeButton, ui.friendAraUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "friendAra", "Ara", "tornado", Palette.Green);
-        (ui.friendMusaDamageText, ui.friendMusaLevelText, ui.friendMusaCostText, ui.friendMusaUpgradeButton, ui.friendMusaUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "friendMusa", "Musa", "sword", Palette.Gold);
-        (ui.cannonCostText, ui.cannonPurchaseButton, ui.cannonPurchaseButtonText) =
-            ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "Cannon", "Fires beside you for 24 hours", "cannon", Palette.Grey);
+        ui.SetRow(UpgradeItem.FriendHan, ShopRow.Upgrade(popup, 0, "friendHan", "Han", "fire", Palette.Grey));
+        ui.SetRow(UpgradeItem.FriendAra, ShopRow.Upgrade(popup, 1, "friendAra", "Ara", "tornado", Palette.Green));
+        ui.SetRow(UpgradeItem.FriendMusa, ShopRow.Upgrade(popup, 2, "friendMusa", "Musa", "sword", Palette.Gold));
+        ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "Cannon", "Fires beside you for 24 hours", "cannon", Palette.Grey));
         return popup;
     }
 
     private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "potionPopup", 750, "POTIONS", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
-        (ui.bluePotionCostText, ui.bluePotionButton, var blue) =
-            ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "Blue potion", "Megaball ready every 10 s", "potion", Palette.Blue);
-        (ui.greenPotionCostText, ui.greenPotionButton, var green) =
-            ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "Green potion", "Lightning strikes more often", "potion", Palette.Green);
-        (ui.orangePotionCostText, ui.orangePotionButton, var orange) =
-            ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "Orange potion", "More frozen balls", "potion", Palette.Orange);
-        blue.Text = green.Text = orange.Text = "Buy";
+        var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "Blue potion", "Megaball ready every 10 s", "potion", Palette.Blue);
+        var green = ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "Green potion", "Lightning strikes more often", "potion", Palette.Green);
+        var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "Orange potion", "More frozen balls", "potion", Palette.Orange);
+        blue.Caption.Text = green.Caption.Text = orange.Caption.Text = "Buy";
+        ui.SetRow(PurchaseItem.BluePotion, blue);
+        ui.SetRow(PurchaseItem.GreenPotion, green);
+        ui.SetRow(PurchaseItem.OrangePotion, orange);
         return popup;
     }
 

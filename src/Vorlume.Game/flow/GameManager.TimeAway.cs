@@ -1,6 +1,6 @@
 namespace Vorlume.Game;
 
-// After the timers are counted down for time spent away: the resets.
+// After the timers are counted down for time spent away: the resets, and the card that tells the player.
 public sealed partial class GameManager
 {
     /// <summary>The six resets in their start order; each acts only on a timer at exactly 0.</summary>
@@ -25,5 +25,6 @@ public sealed partial class GameManager
             return;
         }
         ResetTimers();
+        UI.ShowTimeAway(away);
     }
 }

@@ -110,6 +110,7 @@ public sealed partial class GameManager : Component
         UpdateBluePotionTimer();
         UpdateGreenPotionTimer();
         UpdateOrangePotionTimer();
+        isBackKeyTaken &= World.Input.BackHeld;
         if (World.Device.HasBackKey && World.Input.BackDown)
         {
             OnBackKey();

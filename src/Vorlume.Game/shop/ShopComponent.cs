@@ -32,8 +32,11 @@ public abstract class ShopComponent : Component
         UI = ui;
     }
 
-    /// <summary>On a device with a back key, a held key closes the popup the component sits on.</summary>
-    protected bool IsBackHeld => World.Device.HasBackKey && World.Input.BackHeld;
+    /// <summary>
+    /// On a device with a back key, a held key closes the popup the component sits on, unless the
+    /// away card is over it or that press has just closed the card.
+    /// </summary>
+    protected bool IsBackHeld => World.Device.HasBackKey && World.Input.BackHeld && !Game.isBackKeyTaken && !UI.awayPopup.ActiveSelf;
 
     /// <summary>Nothing at all happens, not even a sound, when the currency falls short.</summary>
     protected void Buy(Currency currency, double price, Action<DataController> steps, AudioClip sound)

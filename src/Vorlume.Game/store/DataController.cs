@@ -105,9 +105,6 @@ public sealed partial class DataController : Component
 
     // ---- Number texts ----
 
-    // What a string read returns for an integer entry; no stored text is ever this.
-    private const string NoText = "\0";
-
     private T Read<T>(string key, T fallback) where T : INumberBase<T>
     {
         if (!Store.HasKey(key))
@@ -126,7 +123,8 @@ public sealed partial class DataController : Component
     private int ReadInteger(string key, int fallback)
     {
         var value = Store.GetInt(key, fallback);
-        if (value == fallback && Store.HasKey(key) && Store.GetString(key, NoText) != NoText)
+        // An entry that is not an integer answers with whatever default it is asked with.
+        if (value == fallback && Store.HasKey(key) && Store.GetInt(key, unchecked(fallback + 1)) != fallback)
         {
             ReportUnreadable(key);
         }
@@ -140,7 +138,7 @@ public sealed partial class DataController : Component
     {
         if (reported.GetOrCreateValue(Store).Add(key))
         {
-            World.Log.Warning($"DataController: stored value of '{key}' is not a number; using the default.");
+            World.Log.Warning($"DataController: stored value of '{key}' is not a finite number; using the default.");
         }
     }
 }

@@ -11,8 +11,9 @@ public static class NumberText
 {
     public static string Format<T>(T value) where T : INumberBase<T> => value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture);
 
+    /// <summary>False for a text that is not a finite number: "NaN", "Infinity" and "1e400" would buy without end or stick a counter.</summary>
     public static bool TryParse<T>(string text, out T value) where T : INumberBase<T> =>
-        T.TryParse(text, StylesOf<T>(), CultureInfo.InvariantCulture, out value!);
+        T.TryParse(text, StylesOf<T>(), CultureInfo.InvariantCulture, out value!) && T.IsFinite(value);
 
     private static bool IsFloating<T>() => typeof(T) == typeof(float) || typeof(T) == typeof(double);
 

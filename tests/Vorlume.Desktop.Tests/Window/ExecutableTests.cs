@@ -94,6 +94,17 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_display_that_refuses_the_game_ends_the_start_with_1_instead_of_a_crash()
+    {
+        using var refusing = VirtualDisplay.RefusingClients();
+        var run = HostProcess.Run(refusing.Name, "--seconds", "1");
+        Assert.True(run.ExitCode == 1, run.Stderr);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("refused", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_control_list_names_what_a_script_can_click()
     {
         var run = HostProcess.Run(null, "--scene", DemoScene.Name, "--list-controls");

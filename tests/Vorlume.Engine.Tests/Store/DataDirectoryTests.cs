@@ -26,4 +26,15 @@ public class DataDirectoryTests
         Assert.Equal(root[expected], chosen);
         Assert.True(Directory.Exists(chosen));
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_folder_it_creates_is_for_the_user_only()
+    {
+        using var root = new TempFolder();
+
+        var chosen = DataDirectory.Resolve(root["made/here"], _ => null);
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(chosen));
+    }
 }

@@ -30,7 +30,9 @@ public class ProgressDurabilityTests
             var log = new DebugLog();
             var entries = new ProgressFile(folder.Path).Load(log);
 
-            Assert.True(log.Entries.Count == 0, $"{context}: {string.Join(" | ", log.Entries)}");
+            // A kill between the first save's sync and its rename leaves that save as the temp file, which loads.
+            var complaints = log.Entries.Where(e => !(signal == Kill && e.Message.Contains($"loaded the whole save left in {ProgressFile.TempName}", StringComparison.Ordinal)));
+            Assert.True(!complaints.Any(), $"{context}: {string.Join(" | ", complaints)}");
             if (signal != Kill)
             {
                 // A stop is a normal end: the summary names exactly what is on disk.

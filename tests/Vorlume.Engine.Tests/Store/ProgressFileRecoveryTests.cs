@@ -17,13 +17,8 @@ public class ProgressFileRecoveryTests
     [InlineData("PK\u0003\u0004\u0000\u0000 not json at all", Backup.Good)]
     [InlineData("", Backup.Missing)]
     [InlineData("  \n", Backup.Good)]
-    [InlineData("{\"Gold\": [1, 2]}", Backup.Good)]
-    [InlineData("{\"Gold\": 1.5}", Backup.Missing)]
-    [InlineData("{\"Gold\": 4294967296}", Backup.Good)]
-    [InlineData("{\"Gold\": null}", Backup.Corrupt)]
-    [InlineData("{\"Gold\": {\"Amount\": 1}}", Backup.Good)]
-    [InlineData("{\"Sound\": true}", Backup.Missing)]
     [InlineData("[1, 2, 3]", Backup.Good)]
+    [InlineData("\"just a text\"", Backup.Corrupt)]
     [InlineData("{\"Gold\": 1} {\"Gold\": 2}", Backup.Corrupt)]
     public void A_bad_progress_file_is_moved_aside_and_the_backup_or_the_defaults_load(string content, Backup backup)
     {

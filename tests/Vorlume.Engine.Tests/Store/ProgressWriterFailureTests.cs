@@ -11,15 +11,11 @@ public class ProgressWriterFailureTests
 
         /// <summary>A folder sits where the temp file goes: the folder refuses new files, even to root.</summary>
         TempFileBlockedByAFolder,
-
-        /// <summary>The temp file leads to /dev/full: writes fail as on a full disk, once.</summary>
-        TempFileOnAFullDevice,
     }
 
     [SkippableTheory]
     [InlineData(Refusal.FolderMadeReadOnly)]
     [InlineData(Refusal.TempFileBlockedByAFolder)]
-    [InlineData(Refusal.TempFileOnAFullDevice)]
     [UnsupportedOSPlatform("windows")]
     public void A_folder_that_refuses_writes_keeps_the_old_file_and_the_game_running(Refusal refusal)
     {
@@ -69,9 +65,6 @@ public class ProgressWriterFailureTests
             case Refusal.TempFileBlockedByAFolder:
                 Directory.CreateDirectory(folder[ProgressFile.TempName]);
                 break;
-            case Refusal.TempFileOnAFullDevice:
-                File.CreateSymbolicLink(folder[ProgressFile.TempName], "/dev/full");
-                break;
         }
     }
 
@@ -85,9 +78,6 @@ public class ProgressWriterFailureTests
                 break;
             case Refusal.TempFileBlockedByAFolder:
                 Directory.Delete(folder[ProgressFile.TempName]);
-                break;
-            case Refusal.TempFileOnAFullDevice:
-                // The writer removed the link after the failed write; nothing is left to undo.
                 break;
         }
     }

@@ -16,7 +16,7 @@ public class AutoFireTests
     public void An_ally_throws_every_four_seconds_during_a_wave_boost_or_megaball_or_not(string ally, string level, bool boost, bool megaball)
     {
         var h = new GameHarness(new() { [level] = "1", ["BoostTimer"] = boost ? "1200" : "0" }).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         h.Game.isMegaballActive = megaball;
         var shooter = h.World.FindObject(ally)!.GetComponent<AutoShooter>()!;
 
@@ -47,7 +47,7 @@ public class AutoFireTests
     public void The_cannon_fires_every_second_during_a_wave()
     {
         var h = Rented(new() { ["CannonTimer"] = "600" }).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var cannon = h.Game.cannon.GetComponent<Cannon>()!;
 
         var launches = Launches(h, () => cannon.fireballInstance, 5.5);
@@ -60,7 +60,7 @@ public class AutoFireTests
     public void Ally_shots_reach_the_enemy_on_its_spawn_point()
     {
         var h = new GameHarness(new() { ["FriendHanLevel"] = "1", ["FriendAraLevel"] = "1", ["FriendMusaLevel"] = "1" }).ToFight();
-        var enemy = h.Enemy().Sturdy();
+        var enemy = h.Enemy.Sturdy();
         var health = enemy.health;
 
         h.Seconds(5);
@@ -73,11 +73,11 @@ public class AutoFireTests
         var h = Rented(new() { ["CannonTimer"] = "600", ["FriendHanLevel"] = "1" }).ToFight();
         var cannon = h.Game.cannon.GetComponent<Cannon>()!;
         var han = h.Game.han.GetComponent<AutoShooter>()!;
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var beat = Launches(h, () => cannon.fireballInstance, 1.5)[0];
 
         h.World.MakeCurrent();
-        h.Enemy().OnDamage(float.MaxValue, Vector3.Zero, Vector3.UnitZ);
+        h.Enemy.OnDamage(float.MaxValue, Vector3.Zero, Vector3.UnitZ);
         var cannonShot = cannon.fireballInstance;
         var hanShot = han.fireballInstance;
         while (!h.Game.isRoundActive)
@@ -98,7 +98,7 @@ public class AutoFireTests
     public void Neither_fires_after_the_boss_clock_runs_out()
     {
         var h = Rented(new() { ["CannonTimer"] = "600", ["FriendHanLevel"] = "1", ["Wave"] = "10" }).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var cannon = h.Game.cannon.GetComponent<Cannon>()!;
         var han = h.Game.han.GetComponent<AutoShooter>()!;
         h.Seconds(20);
@@ -113,7 +113,7 @@ public class AutoFireTests
     public void A_cannon_rented_again_after_its_rental_ran_out_fires_again()
     {
         var h = Rented(new() { ["CannonTimer"] = "2.5" }).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var cannon = h.Game.cannon.GetComponent<Cannon>()!;
         h.Seconds(1.5);
         Assert.False(h.Game.cannon.ActiveSelf);
@@ -132,7 +132,7 @@ public class AutoFireTests
     public void An_ally_switched_off_and_on_again_fires_again()
     {
         var h = new GameHarness(new() { ["FriendAraLevel"] = "1" }).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var ara = h.Game.ara;
         ara.SetActive(false);
         h.Seconds(5);

@@ -40,7 +40,7 @@ public class EnemySpawnerTests
     public void A_wave_spawns_one_enemy_whose_health_and_gold_come_from_the_stage(int stage, int wave, float minHealth, float maxHealth, int minGold, int maxGold)
     {
         var h = new GameHarness(Fight.Stored(("Stage", stage), ("Wave", wave))).ToFight();
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
         Assert.InRange(enemy.health, minHealth, maxHealth * 1.000001f);
 
         enemy.OnDamage(enemy.health, Vector3.Zero, Vector3.Zero);
@@ -71,7 +71,7 @@ public class EnemySpawnerTests
     public void A_killed_enemy_leaves_the_list_at_once_pays_once_and_its_body_is_gone_2_seconds_later()
     {
         var h = new GameHarness().ToFight();
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
 
         enemy.OnDamage(1e6f, Vector3.Zero, Vector3.Zero);
         var paid = h.Data.gold;
@@ -93,8 +93,8 @@ public class EnemySpawnerTests
         for (var wave = 0; wave < 12; wave++)
         {
             h.ToFight();
-            models.Add(h.Enemy().Name);
-            h.Enemy().OnDamage(1e9f, Vector3.Zero, Vector3.Zero);
+            models.Add(h.Enemy.Name);
+            h.Enemy.OnDamage(1e9f, Vector3.Zero, Vector3.Zero);
             h.Seconds(2.05);
         }
         Assert.Subset(new HashSet<string> { "Slime", "Mushroom", "RockGolem", "Bat" }, models);

@@ -9,7 +9,7 @@ public class EnemyTests
     public void A_hit_that_brings_health_to_exactly_0_kills_and_ends_the_wave()
     {
         var h = new GameHarness().ToFight();
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
         enemy.Setup(100f);
 
         enemy.OnDamage(60f, Vector3.Zero, Vector3.Zero);
@@ -25,7 +25,7 @@ public class EnemyTests
     public void The_killing_hit_flinches_shows_its_number_then_falls_bursts_gold_pays_once_and_ends_the_wave()
     {
         var h = new GameHarness().ToFight();
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
         enemy.Setup(50f);
         var seen = new List<string>();
         enemy.onDeath += () => seen.Add($"first dead={enemy.dead}");
@@ -58,7 +58,7 @@ public class EnemyTests
     {
         var h = new GameHarness();
         h.Frames(1);
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
         var before = enemy.health;
 
         enemy.OnDamage(500f, Vector3.Zero, Vector3.Zero);
@@ -78,7 +78,7 @@ public class EnemyTests
     public void A_damage_number_shows_the_blow_truncated_to_a_32_bit_integer(float attack, string shown)
     {
         var h = new GameHarness().ToFight();
-        h.Enemy().Sturdy().OnDamage(attack, Vector3.Zero, Vector3.Zero);
+        h.Enemy.Sturdy().OnDamage(attack, Vector3.Zero, Vector3.Zero);
         h.Frames(1);
 
         Assert.Equal([shown], h.DamageNumbers());
@@ -88,7 +88,7 @@ public class EnemyTests
     public void A_damage_number_rises_above_the_head_fades_by_a_share_of_what_is_left_and_goes_after_2_seconds()
     {
         var h = new GameHarness().ToFight();
-        var enemy = h.Enemy().Sturdy();
+        var enemy = h.Enemy.Sturdy();
         enemy.OnDamage(10f, Vector3.Zero, Vector3.Zero);
         var number = h.Named("DamageText").Single();
         var text = number.GetComponent<DamageText>()!;

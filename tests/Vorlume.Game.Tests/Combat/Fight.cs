@@ -28,8 +28,6 @@ internal static class Fight
 
     public static EnemySpawner Spawner(this GameHarness h) => h.World.FindComponent<EnemySpawner>()!;
 
-    public static Enemy Enemy(this GameHarness h) => h.Spawner().enemies.Single();
-
     /// <summary>Makes the enemy tough enough that no test's hits end the wave.</summary>
     public static Enemy Sturdy(this Enemy enemy)
     {
@@ -41,7 +39,7 @@ internal static class Fight
     public static SceneObject ShootAtEnemy(this GameHarness h, ObjectTemplate shot)
     {
         h.World.MakeCurrent();
-        var enemy = h.Enemy();
+        var enemy = h.Enemy;
         return h.World.Instantiate(shot, enemy.Transform.Position + new Vector3(0f, 1f, -0.5f), Quaternion.Identity);
     }
 
@@ -57,12 +55,10 @@ internal static class Fight
     {
         var frames = (int)Math.Round(seconds / GameHarness.FrameTime);
         var input = new InputSnapshot();
-        for (var i = 0; i < frames; i++)
+        h.Run(frames, GameHarness.FrameTime, i =>
         {
             input.PlayAreaTaps = (int)(((i + 1) * tapsPerSecond * GameHarness.FrameTime) + 1e-9) - (int)((i * tapsPerSecond * GameHarness.FrameTime) + 1e-9);
-            var errors = h.World.Log.ErrorCount;
-            h.World.Step(GameHarness.FrameTime, input);
-            Assert.Equal(errors, h.World.Log.ErrorCount);
-        }
+            return input;
+        });
     }
 }

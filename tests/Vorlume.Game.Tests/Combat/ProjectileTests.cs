@@ -34,7 +34,7 @@ public class ProjectileTests
         var h = new GameHarness(Fight.Stored(
             ("FireballDamage", 50), ("SkillFrozenDamage", 700), ("SkillMegaballDamage", 1000),
             ("FriendHanLevel", 2), ("FriendMusaLevel", 100_000), ("BoostTimer", boost ? 100 : 0))).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var projectile = h.ShootAtEnemy(Shots[shot]);
         var explosion = projectile.GetComponent<Projectile>()!.explosionFireball.Name;
 
@@ -56,7 +56,7 @@ public class ProjectileTests
         var h = new GameHarness(Fight.Stored(("FireballDamage", 50), ("SkillLightningDamage", 30), ("SkillLightningLevel", level), ("BoostTimer", 100), ("GreenPotionTimer", greenTimer))).ToFight();
         h.Data.skillLightningRate = rate;
         h.Data.greenPotionLightningRate = greenRate;
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
 
         h.ShootAtEnemy(ProjectileTemplates.Fireball);
         h.Frames(2);
@@ -69,7 +69,7 @@ public class ProjectileTests
     public void Lightning_at_its_usual_10_percent_strikes_about_one_hit_in_ten_over_a_seeded_run()
     {
         var h = new GameHarness(Fight.Stored(("SkillLightningLevel", 1))).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         for (var i = 0; i < 300; i++)
         {
             h.ShootAtEnemy(ProjectileTemplates.Fireball);
@@ -87,7 +87,7 @@ public class ProjectileTests
     {
         var h = new GameHarness(Fight.Stored(("SkillGoldLevel", level))).ToFight();
         h.Data.skillGoldRate = rate;
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
 
         h.ShootAtEnemy(ProjectileTemplates.Fireball);
         h.Frames(1);
@@ -107,7 +107,7 @@ public class ProjectileTests
         {
             h.World.MakeCurrent();
             h.Data.skillGoldRate = 0f;
-            h.Enemy().Sturdy();
+            h.Enemy.Sturdy();
             h.ShootAtEnemy(ProjectileTemplates.Fireball);
             h.Frames(1);
         }
@@ -140,8 +140,8 @@ public class ProjectileTests
     public void An_ally_shot_uses_the_level_at_the_moment_of_its_hit()
     {
         var h = new GameHarness(Fight.Stored(("FriendAraLevel", 0))).ToFight();
-        h.Enemy().Sturdy();
-        var shot = h.World.Instantiate(ProjectileTemplates.Tornado, h.Enemy().Transform.Position + new Vector3(0f, 1f, -3f), Quaternion.Identity);
+        h.Enemy.Sturdy();
+        var shot = h.World.Instantiate(ProjectileTemplates.Tornado, h.Enemy.Transform.Position + new Vector3(0f, 1f, -3f), Quaternion.Identity);
         shot.GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, 10f);
         h.Frames(3);
         Assert.Empty(h.DamageNumbers());

@@ -39,7 +39,7 @@ public class ShooterTests
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1), ("SkillMegaballDamage", 100)));
         h.Spawner().enemyTemplates = [EnemyTemplates.All.Single(t => t.Name == model)];
-        h.ToFight().Enemy().Sturdy();
+        h.ToFight().Enemy.Sturdy();
 
         h.Tap();
         h.Seconds(1.5);
@@ -53,7 +53,7 @@ public class ShooterTests
     public void Taps_faster_than_the_throw_each_wait_for_the_release_before_them()
     {
         var h = new GameHarness().ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
 
         h.TapFor(3, 8);
 
@@ -92,7 +92,7 @@ public class ShooterTests
     public void A_boost_throws_on_its_own_every_second_and_every_quarter_second_from_120_seconds_left(int boostSeconds, int throwsIn4Seconds)
     {
         var h = new GameHarness(Fight.Stored(("BoostTimer", boostSeconds))).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
         var before = Throws(h);
 
         h.Seconds(4);
@@ -126,7 +126,7 @@ public class ShooterTests
     public void The_megaball_locks_the_button_holds_back_throws_sets_its_cool_down_and_its_hit_releases_them(int bluePotion, float coolDown)
     {
         var h = new GameHarness(Fight.Stored(("SkillMegaballLevel", 1), ("SkillMegaballDamage", 100), ("BluePotionTimer", bluePotion))).ToFight();
-        h.Enemy().Sturdy();
+        h.Enemy.Sturdy();
 
         h.LaunchMegaball();
         // Set in the click, before the frame's own countdown of the buffs may take one frame off.

@@ -2,12 +2,6 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>The controls of one upgrade row: strength, level, price, buy button and its caption.</summary>
-internal readonly record struct UpgradeRow(Label Strength, Label Level, Label Cost, Button Button, Label Caption);
-
-/// <summary>The controls of one purchase row without a level (potions, the cannon rental).</summary>
-internal readonly record struct PurchaseRow(Label Cost, Button Button, Label Caption);
-
 /// <summary>
 /// A popup row: icon, name, strength text, "LV.n", price with its currency icon, buy button.
 /// Controls are named after the fields that hold them (prefix + "LevelText", ...).
