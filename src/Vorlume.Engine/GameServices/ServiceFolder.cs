@@ -19,6 +19,11 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
             return null;
         }
         var path = Path.Combine(folder, name);
+        // Looked for first: a first start has none, and an exception, even caught, slows the start.
+        if (!Path.Exists(path))
+        {
+            return null;
+        }
         try
         {
             return JsonSerializer.Deserialize(File.ReadAllBytes(path), type) ?? throw new JsonException("it holds null");
