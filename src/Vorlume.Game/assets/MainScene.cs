@@ -46,14 +46,14 @@ internal static partial class MainScene
 
         world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
 
-        var ui = BuildCanvas(world, game);
+        var ui = BuildCanvas(world, game, data);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
         return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies);
     }
 
-    private static UIManager BuildCanvas(World world, GameManager game)
+    private static UIManager BuildCanvas(World world, GameManager game, DataController data)
     {
         var canvas = world.CreateObject("Canvas");
         var ui = canvas.AddComponent<UIManager>();
@@ -69,7 +69,7 @@ internal static partial class MainScene
         BuildEdgeButtons(canvas, ui);
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
-        BuildPopups(canvas, ui, game);
+        BuildPopups(canvas, ui, game, data);
         return ui;
     }
 
