@@ -14,11 +14,16 @@ public sealed class GameHarness
     private readonly RecordingAudioOutput audio = new();
     private int sceneGeneration = -1;
 
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true)
+    /// <param name="adverts">The house adverts' behaviour; by default as the game ships them.</param>
+    /// <param name="advertising">Another advertising network in place of the house one.</param>
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null)
     {
         Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        var log = new DebugLog();
         World = new World(new WorldOptions
         {
+            Log = log,
+            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(), log),
             Store = Store,
             Clock = Clock,
             Seed = 7,

@@ -17,9 +17,10 @@ internal sealed class GameSession : IDisposable
     private readonly ProgressStore store;
     private readonly ProgressWriter storeWriter;
     private readonly LocalGameServices gameServices;
+    private readonly HouseAdvertising advertising;
     private readonly string dataDir;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
         this.dataDir = dataDir;
@@ -28,6 +29,7 @@ internal sealed class GameSession : IDisposable
         this.store = store;
         this.storeWriter = storeWriter;
         this.gameServices = gameServices;
+        this.advertising = advertising;
         Input = input;
     }
 
@@ -54,6 +56,7 @@ internal sealed class GameSession : IDisposable
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var gameServices = new LocalGameServices(dataDir, log);
+        var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -64,6 +67,7 @@ internal sealed class GameSession : IDisposable
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
             GameServices = gameServices,
+            Advertising = advertising,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
@@ -82,11 +86,12 @@ internal sealed class GameSession : IDisposable
         {
             storeWriter.Dispose();
             gameServices.Dispose();
+            advertising.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
             throw;
         }
-        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
     }
 
     private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
@@ -148,6 +153,7 @@ internal sealed class GameSession : IDisposable
     {
         storeWriter.Dispose();
         gameServices.Dispose();
+        advertising.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();

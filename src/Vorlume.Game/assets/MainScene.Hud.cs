@@ -123,9 +123,7 @@ internal static partial class MainScene
         ui.friendUpgradeBadge = UiKit.Badge(allies, "friendUpgradeBadge", 284, -10);
         ui.friendUpgradeBadge.SetActive(false);
         MenuButton(bar, "potionButton", 730, "Potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
-
-        // The banner advert's strip along the very bottom.
-        UiKit.Panel(canvas, "bannerStrip", 0, 1770, 1080, 150, Rgba.Hex(0x10131F));
+        // The banner advert's strip along the very bottom is the advertising service's own view.
     }
 
     /// <summary>A bottom-bar button that opens a popup.</summary>

@@ -44,13 +44,12 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
-        world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
-
         var ui = BuildCanvas(world, game, data);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
-        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies);
+        var services = MainSceneServices.Build(world, game, ui);
+        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services);
     }
 
     private static UIManager BuildCanvas(World world, GameManager game, DataController data)

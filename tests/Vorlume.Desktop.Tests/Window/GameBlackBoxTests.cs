@@ -61,6 +61,21 @@ public sealed class GameBlackBoxTests : IDisposable
         Assert.Equal(cost, saved[costKey].GetString());
     }
 
+    [Fact]
+    public void Watching_the_free_gem_video_to_the_end_is_saved_as_the_free_gems()
+    {
+        // The video loads 1.5 s in, plays 6 s and closes itself 2.5 s after the reward.
+        var saved = RunOn("""{"Gem": "25"}""", "--seconds", "12", "--script", Script("0.5 click gemChargeButton", "2 click freeGemButton"));
+        Assert.Equal("35", saved["Gem"].GetString());
+    }
+
+    [Fact]
+    public void With_every_advert_load_failing_the_free_gem_button_earns_nothing()
+    {
+        var saved = RunOn("""{"Gem": "25"}""", "--seconds", "12", "--ads", "fail", "--script", Script("0.5 click gemChargeButton", "2 click freeGemButton"));
+        Assert.Equal("25", saved["Gem"].GetString());
+    }
+
     // The stamp 90 s ago, or 1000 s ahead (a clock set back): the boost and megaball timers
     // after the catch-up and half a second of play, give or take the seconds the start-up takes.
     [Theory]
