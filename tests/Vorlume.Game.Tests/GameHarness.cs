@@ -71,6 +71,14 @@ public sealed class GameHarness
         Step(FrameTime, input);
     }
 
+    /// <summary>One frame in which a key of the key table goes down.</summary>
+    public void Key(string name)
+    {
+        var input = new InputSnapshot();
+        input.KeysDown.Add(name);
+        Step(FrameTime, input);
+    }
+
     /// <summary>One frame in which text is typed into the focused field.</summary>
     public void Type(string text)
     {

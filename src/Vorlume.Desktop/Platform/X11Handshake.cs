@@ -57,6 +57,11 @@ internal static class X11Handshake
     /// </summary>
     internal static byte[]? FindCookie(string authorityFile, string host, int displayNumber)
     {
+        // A display without access control has no file; looked for first rather than thrown over.
+        if (!File.Exists(authorityFile))
+        {
+            return null;
+        }
         byte[] file;
         try
         {

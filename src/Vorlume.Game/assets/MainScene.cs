@@ -69,6 +69,7 @@ internal static partial class MainScene
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
         BuildPopups(canvas, ui, game, data);
+        canvas.AddComponent<KeyShortcuts>();
         return ui;
     }
 

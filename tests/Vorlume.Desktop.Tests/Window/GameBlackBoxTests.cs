@@ -92,5 +92,18 @@ public sealed class GameBlackBoxTests : IDisposable
 
     private static float Timer(Dictionary<string, JsonElement> saved, string key) => float.Parse(saved[key].GetString()!, CultureInfo.InvariantCulture);
 
+    [Fact]
+    public void Scripted_keys_open_a_popup_buy_its_first_row_close_it_and_upgrade_the_fireball()
+    {
+        // U under the open popup does nothing; after Escape closed it, U upgrades.
+        var script = Script("0.5 key S", "1 key 1", "1.2 key U", "1.5 key Escape", "2 key U", "2.5 key F1", "3 key Escape");
+
+        var saved = RunOn("""{"Gold": "1000000", "KeysHintShown": 1}""", "--seconds", "4", "--script", script);
+
+        Assert.Equal("1", saved["SkillMegaballLevel"].GetString());
+        Assert.Equal("2", saved["FireballLevel"].GetString());
+        Assert.Equal((1_000_000 - 500 - 100).ToString(CultureInfo.InvariantCulture), saved["Gold"].GetString());
+    }
+
     public void Dispose() => data.Delete(recursive: true);
 }
