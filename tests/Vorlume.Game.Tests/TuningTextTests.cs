@@ -7,7 +7,7 @@ public class TuningTextTests
     [Theory]
     [InlineData("boostPopup", "explain", "Automatic fire and double damage. Up to 20 minutes.")]
     [InlineData("boostPopup", "step2", "STEP 2  from 02:00, four times as fast")]
-    [InlineData("boostPopup", "step3", "STEP 3  above 05:00, double gold")]
+    [InlineData("boostPopup", "step3", "STEP 3  from 05:00, double gold")]
     [InlineData("boostPurchaseButton", "caption", "+02:00")]
     [InlineData("boostPurchaseButtonByGem", "caption", "+02:00")]
     [InlineData("boostPurchaseButtonByGem", "boostCostText", "10")]
@@ -19,7 +19,13 @@ public class TuningTextTests
     {
         var h = new GameHarness();
         var found = h.World.FindObject(parent)?.FindChild(label)?.GetComponent<Label>();
-        Assert.Equal(text, found?.Text);
+        Assert.NotNull(found);
+        // Shown, so a popup's words are set as when it opens.
+        for (var o = found.SceneObject; o is not null; o = o.Parent)
+        {
+            o.SetActive(true);
+        }
+        Assert.Equal(text, found.Text);
     }
 
     [Theory]
@@ -27,5 +33,5 @@ public class TuningTextTests
     [InlineData(90, "1.5")]
     [InlineData(0, "0")]
     public void A_template_takes_the_value_as_it_is(int seconds, string minutes) =>
-        Assert.Equal($"Automatic fire and double damage. Up to {minutes} minutes.", TuningTexts.Compose(TuningTexts.BoostExplain, TuningTexts.Minutes(seconds)));
+        Assert.Equal($"Up to {minutes} minutes.", TuningTexts.Compose("Up to {0} minutes.", TuningTexts.Minutes(seconds)));
 }

@@ -79,6 +79,12 @@ internal sealed class GameSession : IDisposable
             }
             log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
             world.LoadSceneNow(scene);
+            if (scene == content.StartScene)
+            {
+                // The start-up scene's one frame, at no game time: it picks the language and opens the
+                // game scene, which is where scripts click and the run's seconds are counted.
+                world.Step(0f, null);
+            }
             // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
             InputScript.CheckClicks(script, ControlList.Names(world), scene);
         }

@@ -1,0 +1,26 @@
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// Gives the label on its object the current language's words for <see cref="key"/>, once; words
+/// that show a tuning value hold "{0}" where <see cref="value"/> goes.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    public string key = "";
+    public string? value;
+
+    // At creation rather than the next frame, so a popup never shows a frame of other words when it opens.
+    protected override void OnCreated()
+    {
+        if (GetComponent<Label>() is not { } label)
+        {
+            World.Log.Error($"LocalizedText on '{Name}' has no label to set.");
+            return;
+        }
+        var manager = LocalizationManager.instance is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
+        var words = manager.GetLocalizedValue(key);
+        label.Text = value is null ? words : TuningTexts.Compose(words, value);
+    }
+}
