@@ -16,9 +16,18 @@ public sealed class GameHarness
 
     /// <param name="adverts">The house adverts' behaviour; by default as the game ships them.</param>
     /// <param name="advertising">Another advertising network in place of the house one.</param>
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null)
+    /// <param name="systemLanguage">The device's language, which the first run takes.</param>
+    /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
+    /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null,
+        string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
     {
-        Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
+        foreach (var (key, number) in storedNumbers ?? [])
+        {
+            initial[key] = StoreValue.Of(number);
+        }
+        Store = new ProgressStore(initial: initial);
         var log = new DebugLog();
         World = new World(new WorldOptions
         {
@@ -28,12 +37,21 @@ public sealed class GameHarness
             Clock = Clock,
             Seed = 7,
             AudioOutput = audio,
-            Device = new DeviceInfo { HasBackKey = hasBackKey },
+            Device = new DeviceInfo { HasBackKey = hasBackKey, SystemLanguage = systemLanguage, Model = deviceModel, OsName = "Linux", OsVersion = "6.1" },
+            Resources = new TextResources([GameAssembly.AssetsDirectory]),
         });
         GameContent.Register(World);
         World.FrameEnded += _ => StandInAfterSceneLoad();
-        World.LoadSceneNow(GameContent.StartScene);
-        StandInAfterSceneLoad();
+        if (throughStartup)
+        {
+            World.LoadSceneNow(GameContent.StartScene);
+            Frames(1);
+        }
+        else
+        {
+            World.LoadSceneNow(GameContent.GameScene);
+            StandInAfterSceneLoad();
+        }
     }
 
     public World World { get; }
@@ -51,6 +69,12 @@ public sealed class GameHarness
     public int EnemiesSpawned { get; private set; }
 
     public IReadOnlyList<string> Played => audio.Played;
+
+    /// <summary>The links the game asked the device to open.</summary>
+    public IReadOnlyList<string> Opened => ((RecordingUriOpener)World.Device.UriOpener).Opened;
+
+    /// <summary>Every one-shot with its volume, silent ones included.</summary>
+    public IReadOnlyList<(string Clip, float Volume)> Plays => audio.Plays;
 
     public int SelectSounds => Played.Count(p => p == SoundClips.SelectClick.Name);
 

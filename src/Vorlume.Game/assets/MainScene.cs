@@ -49,7 +49,8 @@ internal static partial class MainScene
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
         var services = MainSceneServices.Build(world, game, ui);
-        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services);
+        var settings = MainSceneSettings.Build(world, data, game, ui);
+        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }
 
     private static UIManager BuildCanvas(World world, GameManager game)
@@ -77,9 +78,9 @@ internal static partial class MainScene
     private static void BuildCaptions(SceneObject canvas, UIManager ui)
     {
         var captions = UiKit.Group(canvas, "captions", 0, 0, 0, 0);
-        ui.attackDamageText = UiKit.Label(captions, "attackDamageText", 0, 0, 0, 0, "Damage", 32f, Palette.Transparent);
-        ui.skillGoldQuantityText = UiKit.Label(captions, "skillGoldQuantityText", 0, 0, 0, 0, "Bonus gold", 32f, Palette.Transparent);
-        ui.purchaseText = UiKit.Label(captions, "purchaseText", 0, 0, 0, 0, "Buy", 32f, Palette.Transparent);
-        ui.upgradeText = UiKit.Label(captions, "upgradeText", 0, 0, 0, 0, "Upgrade", 32f, Palette.Transparent);
+        ui.attackDamageText = UiKit.Words(captions, "attackDamageText", 0, 0, 0, 0, "damage", 32f, Palette.Transparent);
+        ui.skillGoldQuantityText = UiKit.Words(captions, "skillGoldQuantityText", 0, 0, 0, 0, "bonusGold", 32f, Palette.Transparent);
+        ui.purchaseText = UiKit.Words(captions, "purchaseText", 0, 0, 0, 0, "buy", 32f, Palette.Transparent);
+        ui.upgradeText = UiKit.Words(captions, "upgradeText", 0, 0, 0, 0, "upgrade", 32f, Palette.Transparent);
     }
 }

@@ -30,4 +30,4 @@ internal sealed record AllyFire(AutoShooter Han, AutoShooter Ara, AutoShooter Mu
 internal sealed record PlatformServices(BannerAdvert Banner, RewardedVideoBoost Boost, RewardedVideoFreeGem FreeGem, GameServiceManager GameServices);
 
 /// <summary>Everything the scene "Main" is made of, as its builder returns it.</summary>
-internal sealed record MainSceneParts(DataController Data, GameManager Game, UIManager Ui, Arena Arena, Cast Cast, Fight Fight, Shop Shop, AllyFire Allies, PlatformServices Services);
+internal sealed record MainSceneParts(DataController Data, GameManager Game, UIManager Ui, Arena Arena, Cast Cast, Fight Fight, Shop Shop, AllyFire Allies, PlatformServices Services, SettingButton Settings);

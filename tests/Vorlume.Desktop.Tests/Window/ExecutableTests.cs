@@ -33,6 +33,25 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_as_it_was_left_its_size_and_full_screen()
+    {
+        var shot = Path.Combine(work.FullName, "again.png");
+        var fullscreen = Path.Combine(work.FullName, "fullscreen.txt");
+        File.WriteAllText(fullscreen, "0.5 key F11\n");
+
+        var sized = HostProcess.Run(display.Name, "--seconds", "1", "--window", "600x900", "--data-dir", work.FullName);
+        var again = HostProcess.Run(display.Name, "--seconds", "1", "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(sized.ExitCode == 0 && again.ExitCode == 0, sized.Stderr + again.Stderr);
+        Assert.Equal((600, 900), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+
+        var full = HostProcess.Run(display.Name, "--seconds", "1", "--script", fullscreen, "--data-dir", work.FullName);
+        var whole = HostProcess.Run(display.Name, "--seconds", "1", "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(full.ExitCode == 0 && whole.ExitCode == 0, full.Stderr + whole.Stderr);
+        Assert.Equal((1280, 1024), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        Assert.Contains("\"Width\": 600", File.ReadAllText(Path.Combine(work.FullName, "window.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_wide_window_letterboxes_the_portrait_screen_with_bars()
     {
         var shot = Path.Combine(work.FullName, "wide.png");
@@ -113,12 +132,35 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_control_list_names_the_sign_in_dialog_and_the_video_a_script_will_meet_later()
+    {
+        var data = Directory.CreateTempSubdirectory("vorlume-controls-");
+        try
+        {
+            var run = HostProcess.Run(null, "--data-dir", data.FullName, "--list-controls");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var names = run.Stdout.Split('\n', StringSplitOptions.TrimEntries);
+            Assert.Contains("freeGemButton", names);
+            Assert.Contains("rankingButton", names);
+            Assert.Contains("signInNameField", names);
+            Assert.Contains("signInOkButton", names);
+            Assert.Contains("closeLeaderboardButton", names);
+            Assert.Contains("rewardedVideoCloseButton", names);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_ten_minute_run_finishes_with_the_summary_line()
     {
         var run = HostProcess.Run(null, "--headless", "--seconds", "600", "--tap-rate", "5", "--seed", "3");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var summary = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36000 seconds=600\.00$", summary.TrimEnd('\r'));
+        // The start-up scene's frame at no game time, then 600 s at 60 steps a second.
+        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36001 seconds=600\.00$", summary.TrimEnd('\r'));
     }
 
     private PngImage Screenshot(string name, string scriptLine)

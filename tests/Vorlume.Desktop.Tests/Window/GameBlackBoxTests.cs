@@ -49,6 +49,13 @@ public sealed class GameBlackBoxTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_first_run_in_japanese_stores_japanese_and_a_german_device_later_keeps_it()
+    {
+        Assert.Equal(2, RunOn(null, "--language", "ja", "--seconds", "1")["Language"].GetInt32());
+        Assert.Equal(2, RunOn(null, "--language", "de", "--seconds", "1")["Language"].GetInt32());
+    }
+
     [Theory]
     [InlineData("skillButton", "skillMegaballUpgradeButton", "SkillMegaballLevel", "999500", "SkillMegaballUpgradeCost", "1500")]
     [InlineData("friendButton", "friendHanUpgradeButton", "FriendHanLevel", "995000", "FriendHanUpgradeCost", "30000")]
