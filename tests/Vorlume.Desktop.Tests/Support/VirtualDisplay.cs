@@ -27,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var number = Enumerable.Range(90, 1000).First(IsFree);
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -61,6 +61,25 @@ public sealed class VirtualDisplay : IDisposable
                 throw new InvalidOperationException($"Xvfb {Name} did not start.");
             }
             Thread.Sleep(50);
+        }
+    }
+
+    // A number is free when no live server holds its lock: an Xvfb killed with its tests leaves its
+    // lock and socket behind, and a new one takes such a number over.
+    private static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return !File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 
