@@ -11,6 +11,7 @@ public static class GameContent
     public static void Register(World world)
     {
         world.RegisterScene(MainScene.Name, MainScene.Build);
+        world.RegisterScene(PrototypeScene.Name, PrototypeScene.Build);
         foreach (var template in LevelTemplates.All)
         {
             world.RegisterTemplate(template);
