@@ -11,7 +11,7 @@ public class IconGlyphTests
     {
         var world = new World();
         GameContent.Register(world);
-        world.LoadSceneNow(GameContent.StartScene);
+        world.LoadSceneNow(GameContent.GameScene);
 
         var glyphs = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var root in world.Roots)

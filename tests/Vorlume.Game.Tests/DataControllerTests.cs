@@ -41,12 +41,13 @@ public class DataControllerTests
         { "friendMusaUpgradeCost", "FriendMusaUpgradeCost", 20000L, 70000L, "70000" },
     };
 
-    // The three native integer entries.
+    // The four native integer entries.
     public static TheoryData<string, string, int, int> IntegerValues => new()
     {
         { "soundVolume", "SoundVolume", 1, 0 },
         { "language", "Language", 0, 3 },
         { "isCannonPurchased", "IsCannonPurchased", 0, 1 },
+        { "keysHintShown", "KeysHintShown", 0, 1 },
     };
 
     [Theory]

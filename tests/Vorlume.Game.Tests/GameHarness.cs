@@ -14,21 +14,44 @@ public sealed class GameHarness
     private readonly RecordingAudioOutput audio = new();
     private int sceneGeneration = -1;
 
-    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true)
+    /// <param name="adverts">The house adverts' behaviour; by default as the game ships them.</param>
+    /// <param name="advertising">Another advertising network in place of the house one.</param>
+    /// <param name="systemLanguage">The device's language, which the first run takes.</param>
+    /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
+    /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
+    public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null,
+        string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
     {
-        Store = new ProgressStore(initial: stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)));
+        var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
+        foreach (var (key, number) in storedNumbers ?? [])
+        {
+            initial[key] = StoreValue.Of(number);
+        }
+        Store = new ProgressStore(initial: initial);
+        var log = new DebugLog();
         World = new World(new WorldOptions
         {
+            Log = log,
+            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(), log),
             Store = Store,
             Clock = Clock,
             Seed = 7,
             AudioOutput = audio,
-            Device = new DeviceInfo { HasBackKey = hasBackKey },
+            Device = new DeviceInfo { HasBackKey = hasBackKey, SystemLanguage = systemLanguage, Model = deviceModel, OsName = "Linux", OsVersion = "6.1" },
+            Resources = new TextResources([GameAssembly.AssetsDirectory]),
         });
         GameContent.Register(World);
         World.FrameEnded += _ => StandInAfterSceneLoad();
-        World.LoadSceneNow(GameContent.StartScene);
-        StandInAfterSceneLoad();
+        if (throughStartup)
+        {
+            World.LoadSceneNow(GameContent.StartScene);
+            Frames(1);
+        }
+        else
+        {
+            World.LoadSceneNow(GameContent.GameScene);
+            StandInAfterSceneLoad();
+        }
     }
 
     public World World { get; }
@@ -47,6 +70,12 @@ public sealed class GameHarness
 
     public IReadOnlyList<string> Played => audio.Played;
 
+    /// <summary>The links the game asked the device to open.</summary>
+    public IReadOnlyList<string> Opened => ((RecordingUriOpener)World.Device.UriOpener).Opened;
+
+    /// <summary>Every one-shot with its volume, silent ones included.</summary>
+    public IReadOnlyList<(string Clip, float Volume)> Plays => audio.Plays;
+
     public int SelectSounds => Played.Count(p => p == SoundClips.SelectClick.Name);
 
     public string? Stored(string key) => Store.Entries.TryGetValue(key, out var v) ? v.Text ?? v.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
@@ -63,6 +92,14 @@ public sealed class GameHarness
         Assert.True(World.FindObject(name)?.GetComponent<UiElement>() is { IsShown: true }, $"No shown control named '{name}'.");
         var input = new InputSnapshot();
         input.ScriptedClicks.Add(name);
+        Step(FrameTime, input);
+    }
+
+    /// <summary>One frame in which a key of the key table goes down.</summary>
+    public void Key(string name)
+    {
+        var input = new InputSnapshot();
+        input.KeysDown.Add(name);
         Step(FrameTime, input);
     }
 

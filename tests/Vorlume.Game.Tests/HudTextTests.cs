@@ -121,4 +121,29 @@ public class HudTextTests
         Assert.True(h.Shown("skillMegaballButton"));
         Assert.True(h.Shown("cannonButton"));
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("skillButton")]
+    [InlineData("friendButton")]
+    [InlineData("potionButton")]
+    public void A_steady_frame_leaves_every_label_holding_the_very_text_it_had(string? opened)
+    {
+        var h = new GameHarness(new() { ["CannonTimer"] = "5000", ["IsCannonPurchased"] = "1", ["BluePotionTimer"] = "90" });
+        h.Frames(1);
+        if (opened is not null)
+        {
+            h.Click(opened);
+        }
+        // Past the intro, and at a whole second, so no clock shown changes in the next frame.
+        h.Seconds(1.5);
+        var labels = h.World.Roots.SelectMany(Tree).Select(o => o.GetComponent<Engine.Label>()).OfType<Engine.Label>().ToList();
+        var before = labels.Select(l => l.Text).ToList();
+
+        h.Frames(1);
+
+        Assert.All(labels.Zip(before), p => Assert.Same(p.Second, p.First.Text));
+    }
+
+    private static IEnumerable<Engine.SceneObject> Tree(Engine.SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
 }

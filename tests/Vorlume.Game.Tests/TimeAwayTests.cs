@@ -108,6 +108,25 @@ public class TimeAwayTests
     }
 
     [Fact]
+    public void A_close_while_minimized_keeps_the_stamp_from_before_so_the_next_start_counts_the_time_minimized()
+    {
+        var h = new GameHarness(new() { ["BoostTimer"] = "600" });
+        h.Frames(1);
+        var stamped = h.Stored("Time");
+        h.World.Pause();
+        h.Clock.Advance(TimeSpan.FromSeconds(300));
+        h.World.Shutdown();
+        Assert.Equal(stamped, h.Stored("Time"));
+
+        var next = new World(new WorldOptions { Store = h.Store, Clock = h.Clock });
+        next.RegisterScene("Empty", _ => DataController.Of(next));
+        next.LoadSceneNow("Empty");
+        next.Step(GameHarness.FrameTime);
+
+        Assert.InRange(DataController.Instance.boostTimer, 299.9f, 300f);
+    }
+
+    [Fact]
     public void A_resume_the_controller_never_saw_paused_runs_no_catch_up()
     {
         var store = new ProgressStore(initial: new Dictionary<string, StoreValue> { ["BoostTimer"] = StoreValue.Of("100"), ["Time"] = StoreValue.Of(StampedAgo(90)) });

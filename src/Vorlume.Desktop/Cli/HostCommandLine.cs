@@ -21,6 +21,7 @@ internal static partial class HostCommandLine
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
+    private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
 
     private static readonly RootCommand Root = BuildRoot();
@@ -28,7 +29,8 @@ internal static partial class HostCommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender })
+        Ads.AcceptOnlyFromAmong("house", "fail");
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads })
         {
             root.Add(option);
         }
@@ -67,6 +69,7 @@ internal static partial class HostCommandLine
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),
             BenchRender = result.GetValue(BenchRender),
+            AdsFail = result.GetValue(Ads) == "fail",
         };
         Check(options);
         return options;

@@ -24,4 +24,7 @@ internal sealed record HostOptions
     public string? Script { get; init; }
     public bool ListControls { get; init; }
     public bool BenchRender { get; init; }
+
+    /// <summary>Every advert load fails, as a network with nothing to show does.</summary>
+    public bool AdsFail { get; init; }
 }

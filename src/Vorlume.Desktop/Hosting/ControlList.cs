@@ -15,7 +15,7 @@ internal static class ControlList
         {
             Collect(root, names);
         }
-        names.AddRange(LocalGameServices.ControlNames.Except(names));
+        names.AddRange(LocalGameServices.ControlNames.Concat(HouseAdvertising.ControlNames).Except(names));
         return names;
     }
 

@@ -18,9 +18,10 @@ internal sealed class GameSession : IDisposable
     private readonly ProgressStore store;
     private readonly ProgressWriter storeWriter;
     private readonly LocalGameServices gameServices;
+    private readonly HouseAdvertising advertising;
     private readonly string dataDir;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
         this.dataDir = dataDir;
@@ -29,6 +30,7 @@ internal sealed class GameSession : IDisposable
         this.store = store;
         this.storeWriter = storeWriter;
         this.gameServices = gameServices;
+        this.advertising = advertising;
         Input = input;
     }
 
@@ -55,6 +57,7 @@ internal sealed class GameSession : IDisposable
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         var gameServices = new LocalGameServices(dataDir, log);
+        var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
             Log = log,
@@ -65,6 +68,7 @@ internal sealed class GameSession : IDisposable
             AudioOutput = audio,
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
             GameServices = gameServices,
+            Advertising = advertising,
         });
         content.Register(world);
         var scene = options.Scene ?? content.StartScene;
@@ -76,6 +80,12 @@ internal sealed class GameSession : IDisposable
             }
             log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
             world.LoadSceneNow(scene);
+            if (scene == content.StartScene)
+            {
+                // The start-up scene's one frame, at no game time: it picks the language and opens the
+                // game scene, which is where scripts click and the run's seconds are counted.
+                world.Step(0f, null);
+            }
             // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
             InputScript.CheckClicks(script, ControlList.Names(world), scene);
         }
@@ -83,11 +93,12 @@ internal sealed class GameSession : IDisposable
         {
             storeWriter.Dispose();
             gameServices.Dispose();
+            advertising.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
             throw;
         }
-        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
     }
 
     private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
@@ -151,6 +162,7 @@ internal sealed class GameSession : IDisposable
     {
         storeWriter.Dispose();
         gameServices.Dispose();
+        advertising.Dispose();
         logFile.Dispose();
         // Last: the save is on disk before another copy may start on it.
         folderLock.Dispose();

@@ -8,12 +8,16 @@ namespace Vorlume.Desktop.Hosting;
 
 /// <summary>
 /// The window's loop: real time runs whole fixed steps (a few at most per drawn frame, the rest
-/// dropped), then one frame is drawn. Minimized pauses the game; closing quits it.
+/// dropped), then one frame is drawn. Minimized pauses the game and draws nothing, looking for
+/// the window's return a few times a second; closing quits it.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const float StepSeconds = 1f / 60f;
     private const int MaxStepsPerFrame = 4;
+
+    // Short enough that a restored window or a stop request is seen at once, long enough to idle the CPU.
+    private static readonly TimeSpan MinimizedWait = TimeSpan.FromMilliseconds(50);
 
     private readonly HostOptions options;
     private readonly GameSession session;
@@ -88,6 +92,12 @@ internal sealed class WindowHost : IDisposable
             RunDueSteps();
         }
         var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested || TimeIsUp;
+        if (lifecycle.IsPaused && !last)
+        {
+            Thread.Sleep(MinimizedWait);
+            Raylib.PollInputEvents();
+            return false;
+        }
         Raylib.BeginDrawing();
         renderer.Draw(World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (last && options.Screenshot is { } path)

@@ -6,11 +6,14 @@ namespace Vorlume.Desktop.Platform;
 
 /// <summary>
 /// Raylib does not survive a failed window start, so on Linux the X display is tried first: a
-/// plain connection to its socket, which leaves Xlib untouched until the window library starts it.
+/// connection to its socket (which cannot hang on a server that is not there) and, for a local
+/// display, the protocol's greeting, which says whether the server lets us in.
 /// </summary>
 internal static class DisplayProbe
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
+
+    private enum Answer { Unreachable, Refused, Accepted }
 
     public static void EnsureReachable()
     {
@@ -23,20 +26,23 @@ internal static class DisplayProbe
         {
             throw new StartupException("no display to open a window on (DISPLAY is not set); --headless runs without one");
         }
-        if (!Reachable(display))
+        switch (Ask(display))
         {
-            throw new StartupException($"display '{display}' cannot be reached; --headless runs without one");
+            case Answer.Unreachable:
+                throw new StartupException($"display '{display}' cannot be reached; --headless runs without one");
+            case Answer.Refused:
+                throw new StartupException($"display '{display}' refused the connection (no access: check XAUTHORITY); --headless runs without one");
         }
     }
 
     /// <summary>"[host]:number[.screen]": a local socket for no host (or "unix"), else TCP port 6000 + number.</summary>
-    public static bool Reachable(string display)
+    private static Answer Ask(string display)
     {
         var colon = display.LastIndexOf(':');
         var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
-            return false;
+            return Answer.Unreachable;
         }
         var host = display[..colon];
         try
@@ -44,28 +50,39 @@ internal static class DisplayProbe
             if (host is "" or "unix")
             {
                 // Servers listen on the abstract name too; some only there.
-                return TryConnect($"/tmp/.X11-unix/X{number}") || TryConnect($"\0/tmp/.X11-unix/X{number}");
+                return AskLocal($"/tmp/.X11-unix/X{number}", number) is var answer and not Answer.Unreachable
+                    ? answer
+                    : AskLocal($"\0/tmp/.X11-unix/X{number}", number);
             }
+            // A remote display's cookies are keyed by its network address; Xlib's own message covers it.
             using var remote = new TcpClient();
-            return remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected;
+            return remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected ? Answer.Accepted : Answer.Unreachable;
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
-            return false;
+            return Answer.Unreachable;
         }
     }
 
-    private static bool TryConnect(string socketPath)
+    private static Answer AskLocal(string socketPath, int number)
     {
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
             socket.Connect(new UnixDomainSocketEndPoint(socketPath));
-            return true;
         }
         catch (SocketException)
         {
-            return false;
+            return Answer.Unreachable;
+        }
+        try
+        {
+            return X11Handshake.Accepted(socket, number, X11Handshake.AuthorityFile(), Timeout) ? Answer.Accepted : Answer.Refused;
+        }
+        catch (SocketException)
+        {
+            // Only a clear refusal stops the start; a slow or odd answer is left to the window library.
+            return Answer.Accepted;
         }
     }
 }

@@ -18,9 +18,14 @@ internal static class PlaybackDevice
         {
             return true;
         }
+        const string Cards = "/proc/asound/cards";
+        if (!File.Exists(Cards))
+        {
+            return false;
+        }
         try
         {
-            var cards = File.ReadAllText("/proc/asound/cards");
+            var cards = File.ReadAllText(Cards);
             return cards.Trim().Length > 0 && !cards.Contains("no soundcards", StringComparison.Ordinal);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,7 +16,10 @@ internal static class SystemLanguage
         return "en";
     }
 
-    /// <summary>"ko_KR.UTF-8" → "ko", "zh_TW" → "zh-Hant", "zh_CN" → "zh-Hans"; null for "C" and "POSIX".</summary>
+    /// <summary>
+    /// "ko_KR.UTF-8" → "ko"; "zh_CN", "zh_SG" and "zh-Hans" → "zh-Hans"; "zh_TW", "zh_HK", "zh_MO"
+    /// and "zh-Hant" → "zh-Hant"; a bare "zh" stays "zh" (no script known); null for "C" and "POSIX".
+    /// </summary>
     public static string? FromLocale(string locale)
     {
         var cut = locale.IndexOfAny(['.', '@']);
@@ -31,7 +34,12 @@ internal static class SystemLanguage
         {
             return language;
         }
-        var region = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
-        return region is "TW" or "HK" or "MO" or "HANT" ? "zh-Hant" : "zh-Hans";
+        var script = parts.Length > 1 ? parts[1].ToUpperInvariant() : "";
+        return script switch
+        {
+            "HANS" or "CN" or "SG" => "zh-Hans",
+            "HANT" or "TW" or "HK" or "MO" => "zh-Hant",
+            _ => "zh",
+        };
     }
 }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vorlume.Desktop.Rendering;
 using Vorlume.Engine;
+using Vorlume.Game;
 
 namespace Vorlume.Desktop.Platform;
 
@@ -19,6 +20,13 @@ internal sealed class WindowInput
     private readonly System.Text.StringBuilder typed = new(16);
     private int erases;
     private bool enterDown;
+    private readonly List<string> keysDown = new(2);
+
+    // The raylib key of each table key that clicks or opens something; the rest are read below.
+    private static readonly (KeyboardKey Key, string Name)[] TableKeys =
+    [
+        .. KeyTable.All.Where(b => b.Role is KeyRole.Click or KeyRole.Keys).Select(b => (RaylibKey(b.Key), b.Key)),
+    ];
 
     public bool FullscreenPressed { get; private set; }
 
@@ -50,7 +58,28 @@ internal sealed class WindowInput
             erases++;
         }
         enterDown |= Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        foreach (var (key, name) in TableKeys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                keysDown.Add(name);
+            }
+        }
+        // "?" is Shift with the slash key on most layouts; it opens the same overlay as F1.
+        if (Raylib.IsKeyPressed(KeyboardKey.Slash) && (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)))
+        {
+            keysDown.Add("F1");
+        }
     }
+
+    private static KeyboardKey RaylibKey(string name) => name switch
+    {
+        "1" => KeyboardKey.One,
+        "2" => KeyboardKey.Two,
+        "3" => KeyboardKey.Three,
+        "4" => KeyboardKey.Four,
+        _ => Enum.Parse<KeyboardKey>(name),
+    };
 
     /// <summary>Hands what happened since the last step to the step's snapshot.</summary>
     public void MoveInto(InputSnapshot snapshot)
@@ -65,6 +94,8 @@ internal sealed class WindowInput
         snapshot.Typed.Append(typed);
         snapshot.Erases += erases;
         snapshot.EnterDown |= enterDown;
+        snapshot.KeysDown.AddRange(keysDown);
+        keysDown.Clear();
         backDown = false;
         taps = 0;
         typed.Clear();

@@ -1,4 +1,5 @@
 using Vorlume.Engine;
+using Vorlume.Game;
 
 namespace Vorlume.Desktop.Scripting;
 
@@ -50,7 +51,7 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
                 snapshot.ScriptedClicks.Add(e.Argument);
                 break;
             case ScriptAction.Key:
-                PressKey(Enum.Parse<ScriptKey>(e.Argument, ignoreCase: true));
+                PressKey(KeyTable.Find(e.Argument)!);
                 break;
             case ScriptAction.Type:
                 snapshot.Typed.Append(e.Argument);
@@ -58,24 +59,28 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
         }
     }
 
-    private void PressKey(ScriptKey key)
+    // As the window does with the same key.
+    private void PressKey(KeyBinding key)
     {
-        switch (key)
+        switch (key.Role)
         {
-            case ScriptKey.Escape:
+            case KeyRole.Back:
                 PressBack();
                 break;
-            case ScriptKey.Space:
+            case KeyRole.Tap:
                 snapshot.PlayAreaTaps++;
                 break;
-            case ScriptKey.F11:
+            case KeyRole.Fullscreen:
                 FullscreenRequested = true;
                 break;
-            case ScriptKey.Enter:
+            case KeyRole.Confirm:
                 snapshot.EnterDown = true;
                 break;
-            case ScriptKey.Backspace:
+            case KeyRole.Erase:
                 snapshot.Erases++;
+                break;
+            case KeyRole.Click or KeyRole.Keys:
+                snapshot.KeysDown.Add(key.Key);
                 break;
         }
     }

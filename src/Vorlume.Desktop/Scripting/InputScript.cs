@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Vorlume.Desktop.Cli;
 using Vorlume.Engine;
+using Vorlume.Game;
 
 namespace Vorlume.Desktop.Scripting;
 
@@ -64,7 +65,7 @@ internal static class InputScript
         return [.. events.OrderBy(e => e.Seconds)];
     }
 
-    private static readonly string[] KeyNames = Enum.GetNames<ScriptKey>();
+    private static readonly string KeyNames = string.Join(", ", KeyTable.All.Select(b => b.Key));
 
     private static ScriptEvent ParseLine(string line, string where)
     {
@@ -82,10 +83,10 @@ internal static class InputScript
             "back" => new ScriptEvent(seconds, ScriptAction.Back, Where: where),
             "click" when argument.Length == 0 => throw new UsageException($"{where}: 'click' needs a control name"),
             "click" => new ScriptEvent(seconds, ScriptAction.Click, argument, where),
-            // By name only: Enum.TryParse would also take "99", "-5" and "Space, F11".
-            "key" => KeyNames.FirstOrDefault(k => k.Equals(argument, StringComparison.OrdinalIgnoreCase)) is { } key
-                ? new ScriptEvent(seconds, ScriptAction.Key, key, where)
-                : throw new UsageException($"{where}: unknown key '{Cut(argument)}' (keys: {string.Join(", ", KeyNames)})"),
+            // Only the names of the game's key table, in any letter case.
+            "key" => KeyTable.Find(argument) is { } key
+                ? new ScriptEvent(seconds, ScriptAction.Key, key.Key, where)
+                : throw new UsageException($"{where}: unknown key '{Cut(argument)}' (keys: {KeyNames})"),
             "type" when argument.Length == 0 => throw new UsageException($"{where}: 'type' needs the text to type"),
             "type" => new ScriptEvent(seconds, ScriptAction.Type, argument, where),
             "" => throw new UsageException($"{where}: a command must follow the time"),

@@ -38,6 +38,7 @@ public sealed partial class World
         Audio = new AudioSystem(options.AudioOutput ?? new RecordingAudioOutput());
         Resources = options.Resources ?? new TextResources([]);
         GameServices = options.GameServices ?? new LocalGameServices(null, Log);
+        Advertising = options.Advertising ?? new HouseAdvertising(new HouseAdSettings(), Log);
         Time = new GameTime();
         Routines = new RoutineRunner(this);
         Calls = new DelayedCallQueue(this);
@@ -58,6 +59,7 @@ public sealed partial class World
     public AudioSystem Audio { get; }
     public TextResources Resources { get; }
     public IGameServices GameServices { get; }
+    public IAdvertising Advertising { get; }
 
     /// <summary>Where other threads hand work to the frame loop; run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();

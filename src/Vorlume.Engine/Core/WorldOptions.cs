@@ -11,6 +11,9 @@ public sealed class WorldOptions
     public DebugLog? Log { get; init; }
     public TextResources? Resources { get; init; }
 
+    /// <summary>The advertising platform; by default house adverts with nothing to say.</summary>
+    public IAdvertising? Advertising { get; init; }
+
     /// <summary>The game-services platform; by default a local profile and leaderboard kept in memory.</summary>
     public IGameServices? GameServices { get; init; }
 }

@@ -27,7 +27,7 @@ internal static class LeaderboardScreen
         }
         var own = ranked.ToList().FindIndex(e => e.PlayerId == ownId);
         var rows = Math.Min(ranked.Count, Shown) + (own >= Shown ? 1 : 0);
-        var height = 300f + (Math.Max(rows, 1) * RowHeight);
+        var height = 236f + (Math.Max(rows, 1) * RowHeight);
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, title);
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);

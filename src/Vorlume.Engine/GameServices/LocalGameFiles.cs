@@ -51,6 +51,11 @@ internal sealed class LocalGameFiles(string? folder, DebugLog log)
             return null;
         }
         var path = Path.Combine(folder, name);
+        // Looked for first: a first start has none, and an exception, even caught, slows the start.
+        if (!Path.Exists(path))
+        {
+            return null;
+        }
         try
         {
             return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), Json) ?? throw new JsonException("it holds null");

@@ -19,6 +19,9 @@ public sealed class InputSnapshot
     /// <summary>Taps that reach the play area whatever is under the pointer (keyboard, scripted taps).</summary>
     public int PlayAreaTaps { get; set; }
 
+    /// <summary>Keys of the game's key table pressed this frame, by name ("M", "1", "F1").</summary>
+    public List<string> KeysDown { get; } = new(2);
+
     /// <summary>Named controls clicked by a script, as if pressed.</summary>
     public List<string> ScriptedClicks { get; } = new(2);
 
@@ -38,6 +41,7 @@ public sealed class InputSnapshot
     {
         Presses.Clear();
         ScriptedClicks.Clear();
+        KeysDown.Clear();
         PlayAreaTaps = 0;
         BackDown = false;
         BackHeld = false;

@@ -44,15 +44,22 @@ public static class JsonRecords
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     /// <summary>The record, or null when the text is not JSON of that shape.</summary>
-    public static T? Read<T>(string json) where T : class
+    public static T? Read<T>(string json) where T : class => TryRead<T>(json, out var record, out _) ? record : null;
+
+    /// <summary>False, with the reader's reason, when the text is not JSON of that shape; a JSON null gives a null record.</summary>
+    public static bool TryRead<T>(string json, out T? record, out string error) where T : class
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options);
+            record = JsonSerializer.Deserialize<T>(json, Options);
+            error = "";
+            return true;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            return null;
+            record = null;
+            error = e.Message;
+            return false;
         }
     }
 }

@@ -170,6 +170,11 @@ public sealed class ProgressFile
 
     private static ReadResult Read(string path)
     {
+        // A fresh folder has neither file: looked for first, so a first start throws nothing.
+        if (!Path.Exists(path))
+        {
+            return default;
+        }
         byte[] bytes;
         try
         {
@@ -177,6 +182,7 @@ public sealed class ProgressFile
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
+            // Gone between the look and the read.
             return default;
         }
         catch (UnreadableFileException e)

@@ -34,6 +34,9 @@ public sealed class Dropdown : UiElement
         }
     }
 
+    /// <summary>Shows an entry without telling the listeners (a stored choice applied at start-up).</summary>
+    public void SetValueWithoutNotify(int index) => value = Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);
+
     public void AddListener(Action<int> listener) => changed.Add(listener);
 
     /// <summary>The open list's option under a point, or -1.</summary>

@@ -101,6 +101,20 @@ public sealed class UiSystem(World world)
         return true;
     }
 
+    /// <summary>
+    /// Clicks a control as a press on its centre would, and only if one would reach it: shown,
+    /// clickable, and not covered by a popup. False when nothing happened.
+    /// </summary>
+    public bool ClickIfReachable(UiElement element)
+    {
+        if (!element.IsShown || element is Button { Interactable: false } || HitTest(element.ScreenPosition + (element.Size * 0.5f)) != element)
+        {
+            return false;
+        }
+        element.ScriptClick();
+        return true;
+    }
+
     /// <summary>The topmost shown control that takes presses at the point, in drawing order.</summary>
     public UiElement? HitTest(Vector2 point)
     {

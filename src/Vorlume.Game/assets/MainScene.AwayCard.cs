@@ -11,37 +11,37 @@ internal static partial class MainScene
         backdrop.BlocksInput = true;
         ui.awayBackdrop = Hidden(backdrop);
 
-        var popup = PopupFrame(canvas, "awayPopup", 400, "WELCOME BACK", "closeAwayPopupButton", () => ui.SetActiveAwayPopup(false), AwayCard.Width);
+        var popup = PopupFrame(canvas, "awayPopup", 400, "awayTitle", "closeAwayPopupButton", () => ui.SetActiveAwayPopup(false), AwayCard.Width);
         var card = popup.AddComponent<AwayCard>();
-        UiKit.Label(popup, "awayForText", 60, 130, 780, 50, "You were away for", 36f, Palette.RowText);
+        UiKit.Words(popup, "awayForText", 60, 130, 780, 50, "awayFor", 36f, Palette.RowText);
         card.awayTimeText = UiKit.Label(popup, "awayTimeText", 60, 180, 780, 84, "", 68f, Palette.PopupTitle);
-        card.timeLeftHeader = UiKit.Label(popup, "timeLeftHeader", 480, 278, 380, 44, "Time left", 30f, Palette.RowText, TextAlign.Right);
-        card.nothingRunningText = UiKit.Label(popup, "nothingRunningText", 40, AwayCard.RowsTop, 820, AwayCard.RowHeight, "No timer was running.", 36f, Palette.RowText);
+        card.timeLeftHeader = UiKit.Words(popup, "timeLeftHeader", 480, 278, 380, 44, "timeLeft", 30f, Palette.RowText, TextAlign.Right);
+        card.nothingRunningText = UiKit.Words(popup, "nothingRunningText", 40, AwayCard.RowsTop, 820, AwayCard.RowHeight, "nothingRunning", 36f, Palette.RowText);
         card.nothingRunningText.SceneObject.SetActive(false);
         card.rows =
         [
-            AwayRow(popup, 0, nameof(DataController.boostTimer), "Boost", "bolt", Palette.Orange, "Ran out", Palette.Grey, hours: false),
-            AwayRow(popup, 1, nameof(DataController.megaballTimer), "Megaball", "megaball", Palette.Red, "Ready", Palette.Green, hours: false),
-            AwayRow(popup, 2, nameof(DataController.cannonTimer), "Cannon rental", "cannon", Palette.Grey, "Ran out", Palette.Grey, hours: true),
-            AwayRow(popup, 3, nameof(DataController.bluePotionTimer), "Blue potion", "potion", Palette.Blue, "Ran out", Palette.Grey, hours: true),
-            AwayRow(popup, 4, nameof(DataController.greenPotionTimer), "Green potion", "potion", Palette.Green, "Ran out", Palette.Grey, hours: true),
-            AwayRow(popup, 5, nameof(DataController.orangePotionTimer), "Orange potion", "potion", Palette.Orange, "Ran out", Palette.Grey, hours: true),
+            AwayRow(popup, 0, nameof(DataController.boostTimer), "boost", "bolt", Palette.Orange, "ranOut", Palette.Grey, hours: false),
+            AwayRow(popup, 1, nameof(DataController.megaballTimer), "megaball", "megaball", Palette.Red, "ready", Palette.Green, hours: false),
+            AwayRow(popup, 2, nameof(DataController.cannonTimer), "cannonRental", "cannon", Palette.Grey, "ranOut", Palette.Grey, hours: true),
+            AwayRow(popup, 3, nameof(DataController.bluePotionTimer), "bluePotion", "potion", Palette.Blue, "ranOut", Palette.Grey, hours: true),
+            AwayRow(popup, 4, nameof(DataController.greenPotionTimer), "greenPotion", "potion", Palette.Green, "ranOut", Palette.Grey, hours: true),
+            AwayRow(popup, 5, nameof(DataController.orangePotionTimer), "orangePotion", "potion", Palette.Orange, "ranOut", Palette.Grey, hours: true),
         ];
         card.okButton = UiKit.Button(popup, "awayOkButton", 0, 0, 300, 110, Palette.Green, () => ui.SetActiveAwayPopup(false));
-        UiKit.Label(card.okButton.SceneObject, "caption", 10, 0, 280, 110, "OK", 44f, Palette.Text);
+        UiKit.Words(card.okButton.SceneObject, "caption", 10, 0, 280, 110, "ok", 44f, Palette.Text);
         card.Arrange(card.rows.Length);
         ui.awayPopup = popup;
     }
 
-    private static AwayRow AwayRow(SceneObject popup, int line, string timer, string title, string glyph, Rgba color, string ended, Rgba endedColor, bool hours)
+    private static AwayRow AwayRow(SceneObject popup, int line, string timer, string titleKey, string glyph, Rgba color, string endedKey, Rgba endedColor, bool hours)
     {
         var at = AwayCard.RowPosition(line);
         var row = UiKit.Panel(popup, timer + "AwayRow", at.X, at.Y, 820, AwayCard.RowHeight, Palette.Row, 24f);
         var iconBack = UiKit.Panel(row.SceneObject, "iconBack", 14, 10, 76, 76, color, 20f);
         UiKit.Icon(iconBack.SceneObject, "icon", 10, 10, 56, glyph, Palette.Text);
-        UiKit.Label(row.SceneObject, "name", 108, 0, 400, AwayCard.RowHeight, title, 38f, Palette.PopupTitle, TextAlign.Left);
+        UiKit.Words(row.SceneObject, "name", 108, 0, 400, AwayCard.RowHeight, titleKey, 38f, Palette.PopupTitle, TextAlign.Left);
         var left = UiKit.Label(row.SceneObject, "leftText", 520, 0, 280, AwayCard.RowHeight, "", 44f, Palette.RowText, TextAlign.Right);
-        var endedText = UiKit.Label(row.SceneObject, "endedText", 520, 0, 280, AwayCard.RowHeight, ended, 38f, endedColor, TextAlign.Right);
+        var endedText = UiKit.Words(row.SceneObject, "endedText", 520, 0, 280, AwayCard.RowHeight, endedKey, 38f, endedColor, TextAlign.Right);
         endedText.SceneObject.SetActive(false);
         return new AwayRow(timer, row, left, endedText, hours);
     }

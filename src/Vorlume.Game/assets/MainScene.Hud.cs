@@ -37,26 +37,26 @@ internal static partial class MainScene
         game.timerBar.SetActive(false);
 
         var info = UiKit.Panel(canvas, "stageInfoPanel", 240, 600, 600, 220, Rgba.Hex(0x1B2238, 200), 36f);
-        UiKit.Label(info.SceneObject, "title", 20, 20, 560, 60, "STAGE", 40f, Palette.Gold);
+        UiKit.Words(info.SceneObject, "title", 20, 20, 560, 60, "stage", 40f, Palette.Gold);
         ui.stageInfoPanelText = UiKit.Label(info.SceneObject, "stageInfoPanelText", 20, 80, 560, 120, "1 - 1", 96f, Palette.Text);
         ui.stageInfoPanel = Hidden(info);
 
         var boss = UiKit.Panel(canvas, "bossStageInfoPanel", 190, 580, 700, 260, Rgba.Hex(0x5A0E16, 220), 36f);
         boss.Outline = Palette.Red;
         UiKit.Icon(boss.SceneObject, "skullIcon", 40, 30, 80, "skull", Palette.Red);
-        UiKit.Label(boss.SceneObject, "title", 130, 30, 440, 80, "BOSS", 72f, Palette.Red);
+        UiKit.Words(boss.SceneObject, "title", 130, 30, 440, 80, "boss", 72f, Palette.Red);
         UiKit.Icon(boss.SceneObject, "skullIcon", 580, 30, 80, "skull", Palette.Red);
         ui.bossStageInfoPanelText = UiKit.Label(boss.SceneObject, "bossStageInfoPanelText", 20, 120, 660, 120, "1 - 10", 96f, Palette.Text);
         EffectTemplates.Sound(boss.SceneObject, SoundClips.BossWarning);
         ui.bossStageInfoPanel = Hidden(boss);
 
         var clear = UiKit.Panel(canvas, "stageClear", 140, 620, 800, 180, Rgba.Hex(0xFFB300, 230), 40f);
-        UiKit.Label(clear.SceneObject, "title", 20, 20, 760, 140, "STAGE CLEAR!", 88f, Palette.Text);
+        UiKit.Words(clear.SceneObject, "title", 20, 20, 760, 140, "stageClear", 88f, Palette.Text);
         EffectTemplates.Sound(clear.SceneObject, SoundClips.StageClearJingle);
         ui.stageClear = Hidden(clear);
 
         var defeat = UiKit.Panel(canvas, "stageDefeated", 140, 620, 800, 180, Rgba.Hex(0x37111A, 230), 40f);
-        UiKit.Label(defeat.SceneObject, "title", 20, 20, 760, 140, "DEFEATED", 88f, Palette.Red);
+        UiKit.Words(defeat.SceneObject, "title", 20, 20, 760, 140, "defeated", 88f, Palette.Red);
         EffectTemplates.Sound(defeat.SceneObject, SoundClips.DefeatSting);
         ui.stageDefeated = Hidden(defeat);
     }
@@ -107,32 +107,31 @@ internal static partial class MainScene
         var row = UiKit.Panel(bar, "fireballRow", 20, 16, 1040, 150, Palette.Row, 28f).SceneObject;
         var iconBack = UiKit.Panel(row, "iconBack", 16, 16, 118, 118, Palette.Orange, 24f);
         UiKit.Icon(iconBack.SceneObject, "icon", 14, 14, 90, "fire", Palette.Text);
-        UiKit.Label(row, "name", 150, 8, 400, 48, "Fireball", 40f, Palette.PopupTitle, TextAlign.Left);
-        ui.fireballExplainText = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
-        ui.fireballLevelText = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(row, "name", 150, 8, 400, 48, "fireball", 40f, Palette.PopupTitle, TextAlign.Left);
+        var explain = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
+        var level = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
         UiKit.Icon(row, "currency", 570, 50, 50, "coin", Palette.Gold);
-        ui.fireballCostText = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
-        ui.fireballUpgradeButton = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
-        ui.fireballUpgradeButtonText = UiKit.Label(ui.fireballUpgradeButton.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
+        var cost = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
+        var button = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
+        var caption = UiKit.Label(button.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
+        ui.SetRow(UpgradeItem.Fireball, new UpgradeRow(explain, level, cost, button, caption));
 
-        var skills = MenuButton(bar, "skillButton", 20, "Skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
+        var skills = MenuButton(bar, "skillButton", 20, "skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
         ui.skillUpgradeBadge = UiKit.Badge(skills, "skillUpgradeBadge", 284, -10);
         ui.skillUpgradeBadge.SetActive(false);
-        var allies = MenuButton(bar, "friendButton", 375, "Allies", "sword", Palette.Blue, () => ui.SetActiveFriendUpgradePopup(true));
+        var allies = MenuButton(bar, "friendButton", 375, "allies", "sword", Palette.Blue, () => ui.SetActiveFriendUpgradePopup(true));
         ui.friendUpgradeBadge = UiKit.Badge(allies, "friendUpgradeBadge", 284, -10);
         ui.friendUpgradeBadge.SetActive(false);
-        MenuButton(bar, "potionButton", 730, "Potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
-
-        // The banner advert's strip along the very bottom.
-        UiKit.Panel(canvas, "bannerStrip", 0, 1770, 1080, 150, Rgba.Hex(0x10131F));
+        MenuButton(bar, "potionButton", 730, "potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
+        // The banner advert's strip along the very bottom is the advertising service's own view.
     }
 
     /// <summary>A bottom-bar button that opens a popup.</summary>
-    private static SceneObject MenuButton(SceneObject bar, string name, float x, string caption, string glyph, Rgba color, Action onClick)
+    private static SceneObject MenuButton(SceneObject bar, string name, float x, string captionKey, string glyph, Rgba color, Action onClick)
     {
         var button = UiKit.Button(bar, name, x, 184, 330, 140, color, onClick);
         UiKit.Icon(button.SceneObject, "icon", 24, 25, 90, glyph, Palette.Text);
-        UiKit.Label(button.SceneObject, "caption", 120, 0, 200, 140, caption, 44f, Palette.Text);
+        UiKit.Words(button.SceneObject, "caption", 120, 0, 200, 140, captionKey, 44f, Palette.Text);
         return button.SceneObject;
     }
 

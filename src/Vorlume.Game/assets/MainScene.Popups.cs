@@ -26,28 +26,29 @@ internal static partial class MainScene
     }
 
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
-    private static SceneObject PopupFrame(SceneObject canvas, string name, float height, string title, string closeName, Action onClose, float width = PopupWidth)
+    private static SceneObject PopupFrame(SceneObject canvas, string name, float height, string titleKey, string closeName, Action onClose, float width = PopupWidth)
     {
         var body = UiKit.Panel(canvas, name, (1080f - width) / 2f, (1920f - height) / 2f, width, height, Palette.PopupBody, 40f);
         body.Outline = Palette.PopupTitle;
         // Presses on the panel stop there instead of reaching the play area.
         body.BlocksInput = true;
-        UiKit.Label(body.SceneObject, "title", 120, 30, width - 240, 90, title, 60f, Palette.PopupTitle);
-        UiKit.CaptionButton(body.SceneObject, closeName, width - 110, 30, 80, 80, Palette.Close, "X", onClose);
+        UiKit.Words(body.SceneObject, "title", 120, 30, width - 240, 90, titleKey, 60f, Palette.PopupTitle);
+        var close = UiKit.Button(body.SceneObject, closeName, width - 110, 30, 80, 80, Palette.Close, onClose);
+        UiKit.Label(close.SceneObject, "caption", 10, 0, 60, 80, "X", 36f, Palette.Text);
         body.SceneObject.SetActive(false);
         return body.SceneObject;
     }
 
     private static SceneObject BuildBoostPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "boostPopup", 760, "BOOST", "closeBoostPopupButton", () => ui.SetActiveBoostPopup(false));
-        var explain = UiKit.Label(popup, "explain", 40, 130, 820, 110, "Automatic fire and double damage. Up to 20 minutes.", 34f, Palette.RowText);
+        var popup = PopupFrame(canvas, "boostPopup", 760, "boostTitle", "closeBoostPopupButton", () => ui.SetActiveBoostPopup(false));
+        var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, Palette.RowText);
         explain.Wrap = true;
         ui.boostTimeSlider = UiKit.Slider(popup, "boostTimeSlider", 60, 260, 780, 48, Palette.Orange);
         ui.boostSliderTimeText = UiKit.Label(popup, "boostSliderTimeText", 60, 320, 780, 70, "", 52f, Palette.PopupTitle);
-        UiKit.Label(popup, "step1", 60, 410, 780, 44, "STEP 1  automatic fire", 32f, Palette.RowText, TextAlign.Left);
-        UiKit.Label(popup, "step2", 60, 456, 780, 44, "STEP 2  from 02:00, four times as fast", 32f, Palette.RowText, TextAlign.Left);
-        UiKit.Label(popup, "step3", 60, 502, 780, 44, "STEP 3  above 05:00, double gold", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "step1", 60, 410, 780, 44, "boostStep1", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "step2", 60, 456, 780, 44, "boostStep2", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "step3", 60, 502, 780, 44, "boostStep3", 32f, Palette.RowText, TextAlign.Left);
 
         // The advert's reward adds the boost; the advert component binds this button.
         ui.boostPurchaseButton = UiKit.Button(popup, "boostPurchaseButton", 60, 590, 370, 130, Palette.Orange);
@@ -63,59 +64,54 @@ internal static partial class MainScene
 
     private static SceneObject BuildSkillPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "skillUpgradePopup", 940, "SKILLS", "closeSkillPopupButton", () => ui.SetActiveSkillUpgradePopup(false));
-        (ui.skillMegaballDamageText, ui.skillMegaballLevelText, ui.skillMegaballCostText, ui.skillMegaballUpgradeButton, ui.skillMegaballUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "skillMegaball", "Megaball", "megaball", Palette.Red);
-        (ui.skillLightningDamageText, ui.skillLightningLevelText, ui.skillLightningCostText, ui.skillLightningUpgradeButton, ui.skillLightningUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "skillLightning", "Lightning", "lightning", Palette.Purple);
-        (ui.skillFrozenDamageText, ui.skillFrozenLevelText, ui.skillFrozenCostText, ui.skillFrozenUpgradeButton, ui.skillFrozenUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "skillFrozen", "Frozen ball", "snow", Palette.GemBlue);
-        (ui.skillGoldValueText, ui.skillGoldLevelText, ui.skillGoldCostText, ui.skillGoldUpgradeButton, ui.skillGoldUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 3, "skillGold", "Gold rush", "coin", Palette.Gold, "ValueText");
+        var popup = PopupFrame(canvas, "skillUpgradePopup", 940, "skillsTitle", "closeSkillPopupButton", () => ui.SetActiveSkillUpgradePopup(false));
+        ui.SetRow(UpgradeItem.SkillMegaball, ShopRow.Upgrade(popup, 0, "skillMegaball", "megaball", "megaball", Palette.Red));
+        ui.SetRow(UpgradeItem.SkillLightning, ShopRow.Upgrade(popup, 1, "skillLightning", "lightning", "lightning", Palette.Purple));
+        ui.SetRow(UpgradeItem.SkillFrozen, ShopRow.Upgrade(popup, 2, "skillFrozen", "frozenBall", "snow", Palette.GemBlue));
+        ui.SetRow(UpgradeItem.SkillGold, ShopRow.Upgrade(popup, 3, "skillGold", "goldRush", "coin", Palette.Gold, "ValueText"));
         return popup;
     }
 
     private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "ALLIES", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
-        (ui.friendHanDamageText, ui.friendHanLevelText, ui.friendHanCostText, ui.friendHanUpgradeButton, ui.friendHanUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 0, "friendHan", "Han", "fire", Palette.Grey);
-        (ui.friendAraDamageText, ui.friendAraLevelText, ui.friendAraCostText, ui.friendAraUpgradeButton, ui.friendAraUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 1, "friendAra", "Ara", "tornado", Palette.Green);
-        (ui.friendMusaDamageText, ui.friendMusaLevelText, ui.friendMusaCostText, ui.friendMusaUpgradeButton, ui.friendMusaUpgradeButtonText) =
-            ShopRow.Upgrade(popup, 2, "friendMusa", "Musa", "sword", Palette.Gold);
-        (ui.cannonCostText, ui.cannonPurchaseButton, ui.cannonPurchaseButtonText) =
-            ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "Cannon", "Fires beside you for 24 hours", "cannon", Palette.Grey);
+        var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "alliesTitle", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
+        ui.SetRow(UpgradeItem.FriendHan, ShopRow.Upgrade(popup, 0, "friendHan", "han", "fire", Palette.Grey));
+        ui.SetRow(UpgradeItem.FriendAra, ShopRow.Upgrade(popup, 1, "friendAra", "ara", "tornado", Palette.Green));
+        ui.SetRow(UpgradeItem.FriendMusa, ShopRow.Upgrade(popup, 2, "friendMusa", "musa", "sword", Palette.Gold));
+        ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey));
         return popup;
     }
 
     private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "potionPopup", 750, "POTIONS", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
-        (ui.bluePotionCostText, ui.bluePotionButton, var blue) =
-            ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "Blue potion", "Megaball ready every 10 s", "potion", Palette.Blue);
-        (ui.greenPotionCostText, ui.greenPotionButton, var green) =
-            ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "Green potion", "Lightning strikes more often", "potion", Palette.Green);
-        (ui.orangePotionCostText, ui.orangePotionButton, var orange) =
-            ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "Orange potion", "More frozen balls", "potion", Palette.Orange);
-        blue.Text = green.Text = orange.Text = "Buy";
+        var popup = PopupFrame(canvas, "potionPopup", 750, "potionsTitle", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
+        var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue);
+        var green = ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "greenPotion", "greenPotionNote", "potion", Palette.Green);
+        var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
+        foreach (var row in new[] { blue, green, orange })
+        {
+            row.Caption.SceneObject.AddComponent<LocalizedText>().key = "buy";
+        }
+        ui.SetRow(PurchaseItem.BluePotion, blue);
+        ui.SetRow(PurchaseItem.GreenPotion, green);
+        ui.SetRow(PurchaseItem.OrangePotion, orange);
         return popup;
     }
 
     private static SceneObject BuildSettingsPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "settingsPopup", 860, "SETTINGS", "closeSettingsPopupButton", () => ui.SetActiveSettingsPopup(false));
+        var popup = PopupFrame(canvas, "settingsPopup", 860, "settingsTitle", "closeSettingsPopupButton", () => ui.SetActiveSettingsPopup(false));
         UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", Palette.PopupTitle);
-        UiKit.Label(popup, "soundLabel", 150, 170, 400, 80, "Sound", 44f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "soundLabel", 150, 170, 400, 80, "sound", 44f, Palette.RowText, TextAlign.Left);
         ui.soundToggle = UiKit.Add<Toggle>(popup, "soundToggle", 640, 175, 200, 70);
         ui.soundToggle.SetIsOnWithoutNotify(true);
         // The settings component binds these three to the mail and web links.
-        UiKit.CaptionButton(popup, "supportButton", 60, 280, 780, 100, Palette.Blue, "Support mail");
-        UiKit.CaptionButton(popup, "homeButton", 60, 400, 780, 100, Palette.Blue, "Home page");
-        UiKit.CaptionButton(popup, "privacyButton", 60, 520, 780, 100, Palette.Blue, "Privacy policy");
+        UiKit.CaptionButton(popup, "supportButton", 60, 280, 780, 100, Palette.Blue, "supportMail");
+        UiKit.CaptionButton(popup, "homeButton", 60, 400, 780, 100, Palette.Blue, "homePage");
+        UiKit.CaptionButton(popup, "privacyButton", 60, 520, 780, 100, Palette.Blue, "privacyPolicy");
         // Last, so its open list draws over everything above it.
         UiKit.Icon(popup, "languageIcon", 60, 675, 70, "globe", Palette.PopupTitle);
-        UiKit.Label(popup, "languageLabel", 150, 670, 280, 80, "Language", 44f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "languageLabel", 150, 670, 280, 80, "language", 44f, Palette.RowText, TextAlign.Left);
         ui.languageSettings = UiKit.Add<Dropdown>(popup, "languageSettings", 440, 670, 400, 80);
         ui.languageSettings.Options.AddRange(["English", "한국어", "日本語", "简体中文", "繁體中文"]);
         return popup;
@@ -123,30 +119,30 @@ internal static partial class MainScene
 
     private static SceneObject BuildGemChargePopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "gemChargePopup", 620, "FREE GEMS", "closeGemChargePopupButton", () => ui.SetActiveGemChargePopup(false));
+        var popup = PopupFrame(canvas, "gemChargePopup", 620, "gemChargeTitle", "closeGemChargePopupButton", () => ui.SetActiveGemChargePopup(false));
         UiKit.Icon(popup, "gemIcon", 390, 140, 120, "gem", Palette.GemBlue);
-        var explain = UiKit.Label(popup, "explain", 60, 280, 780, 110, "Watch a short video and get 10 gems.", 38f, Palette.RowText);
+        var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText);
         explain.Wrap = true;
         // The free-gem advert binds this button; its reward opens the confirmation.
-        UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "Watch");
+        UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
         return popup;
     }
 
     private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "purchaseSuccessPopup", 480, "REWARD", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
+        var popup = PopupFrame(canvas, "purchaseSuccessPopup", 480, "rewardTitle", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
         UiKit.Icon(popup, "gemIcon", 320, 130, 120, "gem", Palette.GemBlue);
-        UiKit.Label(popup, "message", 40, 260, 680, 70, "You got 10 gems!", 44f, Palette.RowText);
-        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "OK", () => ui.SetActivePurchaseSuccess(false));
+        UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText);
+        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePurchaseSuccess(false));
         return popup;
     }
 
     private static SceneObject BuildQuitPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "quitPopup", 480, "QUIT", "closeQuitPopupButton", () => ui.SetActiveQuitPopup(false));
-        UiKit.Label(popup, "message", 60, 150, 780, 90, "Leave the game?", 48f, Palette.RowText);
-        UiKit.CaptionButton(popup, "quitCancelButton", 100, 300, 320, 120, Palette.Grey, "No", () => ui.SetActiveQuitPopup(false));
-        UiKit.CaptionButton(popup, "quitConfirmButton", 480, 300, 320, 120, Palette.Red, "Yes", game.Quit);
+        var popup = PopupFrame(canvas, "quitPopup", 480, "quitTitle", "closeQuitPopupButton", () => ui.SetActiveQuitPopup(false));
+        UiKit.Words(popup, "message", 60, 150, 780, 90, "quitQuestion", 48f, Palette.RowText);
+        UiKit.CaptionButton(popup, "quitCancelButton", 100, 300, 320, 120, Palette.Grey, "no", () => ui.SetActiveQuitPopup(false));
+        UiKit.CaptionButton(popup, "quitConfirmButton", 480, 300, 320, 120, Palette.Red, "yes", game.Quit);
         return popup;
     }
 }

@@ -44,13 +44,13 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
-        world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
-
         var ui = BuildCanvas(world, game);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
-        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies);
+        var services = MainSceneServices.Build(world, game, ui);
+        var settings = MainSceneSettings.Build(world, data, game, ui);
+        return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }
 
     private static UIManager BuildCanvas(World world, GameManager game)
@@ -70,6 +70,7 @@ internal static partial class MainScene
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
         BuildPopups(canvas, ui, game);
+        canvas.AddComponent<KeyShortcuts>();
         return ui;
     }
 
@@ -77,9 +78,9 @@ internal static partial class MainScene
     private static void BuildCaptions(SceneObject canvas, UIManager ui)
     {
         var captions = UiKit.Group(canvas, "captions", 0, 0, 0, 0);
-        ui.attackDamageText = UiKit.Label(captions, "attackDamageText", 0, 0, 0, 0, "Damage", 32f, Palette.Transparent);
-        ui.skillGoldQuantityText = UiKit.Label(captions, "skillGoldQuantityText", 0, 0, 0, 0, "Bonus gold", 32f, Palette.Transparent);
-        ui.purchaseText = UiKit.Label(captions, "purchaseText", 0, 0, 0, 0, "Buy", 32f, Palette.Transparent);
-        ui.upgradeText = UiKit.Label(captions, "upgradeText", 0, 0, 0, 0, "Upgrade", 32f, Palette.Transparent);
+        ui.attackDamageText = UiKit.Words(captions, "attackDamageText", 0, 0, 0, 0, "damage", 32f, Palette.Transparent);
+        ui.skillGoldQuantityText = UiKit.Words(captions, "skillGoldQuantityText", 0, 0, 0, 0, "bonusGold", 32f, Palette.Transparent);
+        ui.purchaseText = UiKit.Words(captions, "purchaseText", 0, 0, 0, 0, "buy", 32f, Palette.Transparent);
+        ui.upgradeText = UiKit.Words(captions, "upgradeText", 0, 0, 0, 0, "upgrade", 32f, Palette.Transparent);
     }
 }

@@ -26,5 +26,8 @@ internal sealed record Shop(FireballUpgradeButton Fireball, SkillUpgradeButton S
 /// <summary>The allies' and the cannon's fire.</summary>
 internal sealed record AllyFire(AutoShooter Han, AutoShooter Ara, AutoShooter Musa, Cannon Cannon);
 
+/// <summary>The banner, the two rewarded adverts and the game service's manager.</summary>
+internal sealed record PlatformServices(BannerAdvert Banner, RewardedVideoBoost Boost, RewardedVideoFreeGem FreeGem, GameServiceManager GameServices);
+
 /// <summary>Everything the scene "Main" is made of, as its builder returns it.</summary>
-internal sealed record MainSceneParts(DataController Data, GameManager Game, UIManager Ui, Arena Arena, Cast Cast, Fight Fight, Shop Shop, AllyFire Allies);
+internal sealed record MainSceneParts(DataController Data, GameManager Game, UIManager Ui, Arena Arena, Cast Cast, Fight Fight, Shop Shop, AllyFire Allies, PlatformServices Services, SettingButton Settings);

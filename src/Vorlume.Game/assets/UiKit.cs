@@ -36,6 +36,14 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>A label that shows the current language's words for <paramref name="key"/>.</summary>
+    public static Label Words(SceneObject parent, string name, float x, float y, float w, float h, string key, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
+    {
+        var label = Label(parent, name, x, y, w, h, "", fontSize, color, align);
+        label.SceneObject.AddComponent<LocalizedText>().key = key;
+        return label;
+    }
+
     public static Icon Icon(SceneObject parent, string name, float x, float y, float size, string glyph, Rgba color)
     {
         var icon = Add<Icon>(parent, name, x, y, size, size);
@@ -56,11 +64,12 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A button with a centred caption; the caption label is returned for rows that rewrite it.</summary>
-    public static Label CaptionButton(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, string caption, Action? onClick = null, string captionName = "caption")
+    /// <summary>A button with a centred caption in the current language's words for <paramref name="key"/>.</summary>
+    public static Button CaptionButton(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, string key, Action? onClick = null)
     {
         var button = Button(parent, name, x, y, w, h, color, onClick);
-        return Label(button.SceneObject, captionName, 10, 0, w - 20, h, caption, MathF.Min(44f, h * 0.45f), Palette.Text);
+        Words(button.SceneObject, "caption", 10, 0, w - 20, h, key, MathF.Min(44f, h * 0.45f), Palette.Text);
+        return button;
     }
 
     /// <summary>A round icon button (settings, ranking, the gem "+").</summary>

@@ -17,6 +17,8 @@ public sealed class AutoShooter : Component
     public SceneObject? fireballInstance;
     public float force;
 
+    private WaitSeconds? wait;
+
     private GameManager Game { get; set; } = null!;
 
     protected override void OnCreated()
@@ -66,8 +68,10 @@ public sealed class AutoShooter : Component
 
     private IEnumerator AutoFireRoutine()
     {
-        Fire();
-        yield return new WaitSeconds(speed);
-        StartRoutine(AutoFireRoutine());
+        while (true)
+        {
+            Fire();
+            yield return ReusedWait.For(ref wait, speed);
+        }
     }
 }

@@ -13,6 +13,8 @@ public sealed class Cannon : Component
     public SceneObject? fireballInstance;
     public float force;
 
+    private WaitSeconds? wait;
+
     private GameManager Game { get; set; } = null!;
 
     protected override void OnCreated()
@@ -42,8 +44,10 @@ public sealed class Cannon : Component
 
     private IEnumerator AutoFireRoutine()
     {
-        Fire();
-        yield return new WaitSeconds(speed * 0.25f);
-        StartRoutine(AutoFireRoutine());
+        while (true)
+        {
+            Fire();
+            yield return ReusedWait.For(ref wait, speed * 0.25f);
+        }
     }
 }

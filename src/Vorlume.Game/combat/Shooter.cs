@@ -22,6 +22,9 @@ public sealed class Shooter : Component
     public float speed = 1f;
     public SceneObject? megaballInstance;
 
+    private WaitSeconds? slowWait;
+    private WaitSeconds? fastWait;
+
     private DataController Data { get; set; } = null!;
 
     private GameManager Game { get; set; } = null!;
@@ -107,15 +110,17 @@ public sealed class Shooter : Component
         }
     }
 
-    /// <summary>Fires while a boost runs, four times as often from the boost's speed threshold; always exactly one waits.</summary>
+    /// <summary>Fires while a boost runs, four times as often from the boost's speed threshold; one routine for the component's life.</summary>
     private IEnumerator AutoFireRoutine()
     {
-        if (Data.boostTimer > 0f)
+        while (true)
         {
-            Fire();
+            if (Data.boostTimer > 0f)
+            {
+                Fire();
+            }
+            yield return Data.boostTimer >= Game.boostSpeedTime ? ReusedWait.For(ref fastWait, speed * 0.25f) : ReusedWait.For(ref slowWait, speed);
         }
-        yield return new WaitSeconds(Data.boostTimer >= Game.boostSpeedTime ? speed * 0.25f : speed);
-        StartRoutine(AutoFireRoutine());
     }
 
     private SceneObject Launch(ObjectTemplate template, float launchSpeed)

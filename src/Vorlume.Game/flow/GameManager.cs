@@ -74,7 +74,9 @@ public sealed partial class GameManager : Component
             Remove(SceneObject);
         }
         World.Audio.MasterVolume = Data.soundVolume;
-        UI.languageSettings.Value = Data.language;
+        // Quietly: telling the list's listener would load the language again, and a stored index
+        // the list lacks would be replaced by the nearest entry. Such an index shows English, as loaded.
+        UI.languageSettings.SetValueWithoutNotify(Data.language >= 0 && Data.language < LanguageFiles.Names.Count ? Data.language : 0);
         Data.timeAwayCounted += OnTimeAway;
     }
 

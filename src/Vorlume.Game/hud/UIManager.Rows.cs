@@ -2,8 +2,8 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-// The shop's rows: strength, "LV.n", the next price and the buy button's caption, rebuilt from
-// the stored values each frame. The caption words come from the scene's caption labels.
+// The shop's rows: strength, "LV.n", the next price and the buy button's caption, from the stored
+// values, drawn by each row's view. The caption words come from the scene's caption labels.
 public sealed partial class UIManager
 {
     private const string DamageSeparator = " ";
@@ -13,91 +13,94 @@ public sealed partial class UIManager
     public void UpdateFirballUpgradeButton()
     {
         var data = Data;
-        DrawRow(fireballExplainText, attackDamageText.Text + DamageSeparator + NumberText.Format(data.fireballDamage),
-            fireballLevelText, data.fireballLevel, fireballCostText, data.fireballUpgradeCost, fireballUpgradeButtonText, upgradeText.Text);
+        var row = View(UpgradeItem.Fireball);
+        row.ShowStrength(attackDamageText.Text, DamageSeparator, data.fireballDamage);
+        DrawRow(row, data.fireballLevel, data.fireballUpgradeCost, upgradeText.Text);
     }
 
     /// <summary>Shows what one megaball deals without a boost: three times its stored damage.</summary>
     public void UpdateSkillMegaballUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(skillMegaballDamageText, NumberText.Format(3L * data.skillMegaballDamage),
-            skillMegaballLevelText, data.skillMegaballLevel, skillMegaballCostText, data.skillMegaballUpgradeCost, skillMegaballUpgradeButtonText);
+        DrawDamageRow(View(UpgradeItem.SkillMegaball), 3L * data.skillMegaballDamage, data.skillMegaballLevel, data.skillMegaballUpgradeCost);
     }
 
     public void UpdateSkillLightningUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(skillLightningDamageText, NumberText.Format(data.skillLightningDamage),
-            skillLightningLevelText, data.skillLightningLevel, skillLightningCostText, data.skillLightningUpgradeCost, skillLightningUpgradeButtonText);
+        var row = View(UpgradeItem.SkillLightning);
+        row.ShowStrength(attackDamageText.Text, DamageSeparator, data.skillLightningDamage);
+        var level = data.skillLightningLevel;
+        DrawRow(row, level, data.skillLightningUpgradeCost, OwnedCaption(level));
     }
 
     public void UpdateSkillFrozenUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(skillFrozenDamageText, NumberText.Format(data.skillFrozenDamage),
-            skillFrozenLevelText, data.skillFrozenLevel, skillFrozenCostText, data.skillFrozenUpgradeCost, skillFrozenUpgradeButtonText);
+        DrawDamageRow(View(UpgradeItem.SkillFrozen), data.skillFrozenDamage, data.skillFrozenLevel, data.skillFrozenUpgradeCost);
     }
 
     /// <summary>The gold skill's strength is the range of its bonus: from 1 up to its bound.</summary>
     public void UpdateSkillGoldUpgradeButton()
     {
         var data = Data;
+        var row = View(UpgradeItem.SkillGold);
+        row.ShowStrength(skillGoldQuantityText.Text, GoldRangeSeparator, data.skillGoldValue);
         var level = data.skillGoldLevel;
-        DrawRow(skillGoldValueText, skillGoldQuantityText.Text + GoldRangeSeparator + NumberText.Format(data.skillGoldValue),
-            skillGoldLevelText, level, skillGoldCostText, data.skillGoldUpgradeCost, skillGoldUpgradeButtonText, OwnedCaption(level));
+        DrawRow(row, level, data.skillGoldUpgradeCost, OwnedCaption(level));
     }
 
+    /// <summary>Past the end of its table an ally's row shows the last entry, as its hits deal.</summary>
     public void UpdateFriendHanUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(friendHanDamageText, AllyDamage(Tables.hanDamages, data.friendHanLevel),
-            friendHanLevelText, data.friendHanLevel, friendHanCostText, data.friendHanUpgradeCost, friendHanUpgradeButtonText);
+        var level = data.friendHanLevel;
+        DrawDamageRow(View(UpgradeItem.FriendHan), GameData.DamageAt(Tables.hanDamages, level), level, data.friendHanUpgradeCost);
     }
 
     public void UpdateFriendAraUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(friendAraDamageText, AllyDamage(Tables.araDamages, data.friendAraLevel),
-            friendAraLevelText, data.friendAraLevel, friendAraCostText, data.friendAraUpgradeCost, friendAraUpgradeButtonText);
+        var level = data.friendAraLevel;
+        DrawDamageRow(View(UpgradeItem.FriendAra), GameData.DamageAt(Tables.araDamages, level), level, data.friendAraUpgradeCost);
     }
 
     public void UpdateFriendMusaUpgradeButton()
     {
         var data = Data;
-        DrawDamageRow(friendMusaDamageText, AllyDamage(Tables.musaDamages, data.friendMusaLevel),
-            friendMusaLevelText, data.friendMusaLevel, friendMusaCostText, data.friendMusaUpgradeCost, friendMusaUpgradeButtonText);
+        var level = data.friendMusaLevel;
+        DrawDamageRow(View(UpgradeItem.FriendMusa), GameData.DamageAt(Tables.musaDamages, level), level, data.friendMusaUpgradeCost);
     }
 
     /// <summary>The rental has no level: its row is the fixed price and the purchase caption.</summary>
     public void UpdateCannonPurchaseButton()
     {
-        cannonCostText.Text = NumberText.Format(Data.cannonCost);
-        cannonPurchaseButtonText.Text = purchaseText.Text;
+        var row = View(PurchaseItem.Cannon);
+        row.ShowPrice(Data.cannonCost);
+        row.ShowCaption(purchaseText.Text);
     }
 
     public void UpdatePotionCostText()
     {
         var game = Game;
-        bluePotionCostText.Text = NumberText.Format(game.bluePotionCost);
-        greenPotionCostText.Text = NumberText.Format(game.greenPotionCost);
-        orangePotionCostText.Text = NumberText.Format(game.orangePotionCost);
+        View(PurchaseItem.BluePotion).ShowPrice(game.bluePotionCost);
+        View(PurchaseItem.GreenPotion).ShowPrice(game.greenPotionCost);
+        View(PurchaseItem.OrangePotion).ShowPrice(game.orangePotionCost);
     }
 
-    /// <summary>A row whose strength is the damage caption and a value, and whose button buys at level 0.</summary>
-    private void DrawDamageRow(Label strength, string value, Label level, int levelValue, Label cost, long price, Label caption) =>
-        DrawRow(strength, attackDamageText.Text + DamageSeparator + value, level, levelValue, cost, price, caption, OwnedCaption(levelValue));
-
-    /// <summary>Past the end of its table an ally's row shows the last entry, as its hits deal.</summary>
-    private static string AllyDamage(long[] table, int level) => NumberText.Format(GameData.DamageAt(table, level));
+    /// <summary>A row whose strength is the damage caption and a whole value, and whose button buys at level 0.</summary>
+    private void DrawDamageRow(ShopRowView row, long damage, int level, long price)
+    {
+        row.ShowStrength(attackDamageText.Text, DamageSeparator, damage);
+        DrawRow(row, level, price, OwnedCaption(level));
+    }
 
     private string OwnedCaption(int level) => level == 0 ? purchaseText.Text : upgradeText.Text;
 
-    private static void DrawRow(Label strength, string strengthText, Label level, int levelValue, Label cost, long price, Label caption, string captionText)
+    private static void DrawRow(ShopRowView row, int level, long price, string caption)
     {
-        strength.Text = strengthText;
-        level.Text = "LV." + NumberText.Format(levelValue);
-        cost.Text = NumberText.Format(price);
-        caption.Text = captionText;
+        row.ShowLevel(level);
+        row.ShowPrice(price);
+        row.ShowCaption(caption);
     }
 }

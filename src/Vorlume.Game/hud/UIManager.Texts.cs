@@ -2,22 +2,59 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-// The HUD's counters and clocks, rebuilt from the stored values every frame.
+// The HUD's counters and clocks, asked for every frame from the stored values; each label's text
+// is composed again only when the value it shows has changed.
 public sealed partial class UIManager
 {
-    public void UpdateGoldText() => goldText.Text = NumberText.Format(Data.gold);
+    private ShownValue<double> shownGold;
+    private ShownValue<double> shownGem;
+    private ShownValue<(int Stage, int Wave)> shownStage;
+    private ShownValue<int> shownMegaballCoolTime;
+    private ShownValue<int> shownCannonTimer;
+    private ShownValue<int> shownBoostTimer;
+    private ShownValue<int> shownBoostCost;
+    private ShownValue<int> shownBluePotionTimer;
+    private ShownValue<int> shownGreenPotionTimer;
+    private ShownValue<int> shownOrangePotionTimer;
 
-    public void UpdateGemText() => gemText.Text = NumberText.Format(Data.gem);
+    public void UpdateGoldText()
+    {
+        var gold = Data.gold;
+        if (shownGold.Changes(gold))
+        {
+            goldText.Text = NumberText.Format(gold);
+        }
+    }
+
+    public void UpdateGemText()
+    {
+        var gem = Data.gem;
+        if (shownGem.Changes(gem))
+        {
+            gemText.Text = NumberText.Format(gem);
+        }
+    }
 
     public void UpdateStageText()
     {
-        var text = NumberText.Format(Data.stage) + " - " + NumberText.Format(Data.wave);
+        var (stage, wave) = (Data.stage, Data.wave);
+        if (!shownStage.Changes((stage, wave)))
+        {
+            return;
+        }
+        var text = NumberText.Format(stage) + " - " + NumberText.Format(wave);
         stageText.Text = text;
         stageInfoPanelText.Text = text;
         bossStageInfoPanelText.Text = text;
     }
 
-    public void UpdateMegaballCoolTimeText(int coolTime) => megaballCoolTimeText.Text = coolTime < 1 ? "" : ClockText.MinutesSeconds(coolTime);
+    public void UpdateMegaballCoolTimeText(int coolTime)
+    {
+        if (shownMegaballCoolTime.Changes(coolTime))
+        {
+            megaballCoolTimeText.Text = coolTime < 1 ? "" : ClockText.MinutesSeconds(coolTime);
+        }
+    }
 
     /// <summary>The icon fills from empty right after a launch to full when the cool-down is over.</summary>
     public void UpdateMegaballButton(float timer)
@@ -27,10 +64,20 @@ public sealed partial class UIManager
         megaballIcon.FillAmount = 1f - (timer / length);
     }
 
-    public void UpdateCannonTimerText(int timer) => cannonTimerText.Text = timer < 1 ? "" : ClockText.HoursMinutesSeconds(timer);
+    public void UpdateCannonTimerText(int timer)
+    {
+        if (shownCannonTimer.Changes(timer))
+        {
+            cannonTimerText.Text = timer < 1 ? "" : ClockText.HoursMinutesSeconds(timer);
+        }
+    }
 
     public void UpdateBoostTimerText(int timer)
     {
+        if (!shownBoostTimer.Changes(timer))
+        {
+            return;
+        }
         if (timer < 1)
         {
             boostTimerText.Text = "";
@@ -48,7 +95,10 @@ public sealed partial class UIManager
     {
         var game = Game;
         boostSliderTimeText.Text = boostTimerText.Text;
-        boostCostText.Text = NumberText.Format(game.boostCost);
+        if (shownBoostCost.Changes(game.boostCost))
+        {
+            boostCostText.Text = NumberText.Format(game.boostCost);
+        }
         if (Data.boostTimer + game.boostAddTime > game.boostAddTime * game.boostPurchaseMaxCount)
         {
             boostPurchaseButton.Interactable = false;
@@ -61,9 +111,17 @@ public sealed partial class UIManager
         }
     }
 
-    public void UpdateBluePotionTimerText(int timer) => bluePotionTimerText.Text = ClockText.HoursMinutesSeconds(timer);
+    public void UpdateBluePotionTimerText(int timer) => ShowClock(bluePotionTimerText, ref shownBluePotionTimer, timer);
 
-    public void UpdateGreenPotionTimerText(int timer) => greenPotionTimerText.Text = ClockText.HoursMinutesSeconds(timer);
+    public void UpdateGreenPotionTimerText(int timer) => ShowClock(greenPotionTimerText, ref shownGreenPotionTimer, timer);
 
-    public void UpdateOrangePotionTimerText(int timer) => orangePotionTimerText.Text = ClockText.HoursMinutesSeconds(timer);
+    public void UpdateOrangePotionTimerText(int timer) => ShowClock(orangePotionTimerText, ref shownOrangePotionTimer, timer);
+
+    private static void ShowClock(Label label, ref ShownValue<int> shown, int timer)
+    {
+        if (shown.Changes(timer))
+        {
+            label.Text = ClockText.HoursMinutesSeconds(timer);
+        }
+    }
 }

@@ -39,60 +39,12 @@ public sealed partial class UIManager : Component
     public Label purchaseText = null!;
     public Label upgradeText = null!;
 
-    public Label fireballExplainText = null!;
     public Label attackDamageText = null!;
-    public Label fireballLevelText = null!;
-    public Label fireballCostText = null!;
-    public Button fireballUpgradeButton = null!;
-    public Label fireballUpgradeButtonText = null!;
 
     public SceneObject skillMegaballButton = null!;
-    public Label skillMegaballDamageText = null!;
-    public Label skillMegaballLevelText = null!;
-    public Label skillMegaballCostText = null!;
-    public Button skillMegaballUpgradeButton = null!;
-    public Label skillMegaballUpgradeButtonText = null!;
-
-    public Label skillLightningDamageText = null!;
-    public Label skillLightningLevelText = null!;
-    public Label skillLightningCostText = null!;
-    public Button skillLightningUpgradeButton = null!;
-    public Label skillLightningUpgradeButtonText = null!;
-
-    public Label skillFrozenDamageText = null!;
-    public Label skillFrozenLevelText = null!;
-    public Label skillFrozenCostText = null!;
-    public Button skillFrozenUpgradeButton = null!;
-    public Label skillFrozenUpgradeButtonText = null!;
 
     public Label skillGoldQuantityText = null!;
-    public Label skillGoldValueText = null!;
-    public Label skillGoldLevelText = null!;
-    public Label skillGoldCostText = null!;
-    public Button skillGoldUpgradeButton = null!;
-    public Label skillGoldUpgradeButtonText = null!;
 
-    public Label friendHanDamageText = null!;
-    public Label friendHanLevelText = null!;
-    public Label friendHanCostText = null!;
-    public Button friendHanUpgradeButton = null!;
-    public Label friendHanUpgradeButtonText = null!;
-
-    public Label friendAraDamageText = null!;
-    public Label friendAraLevelText = null!;
-    public Label friendAraCostText = null!;
-    public Button friendAraUpgradeButton = null!;
-    public Label friendAraUpgradeButtonText = null!;
-
-    public Label friendMusaDamageText = null!;
-    public Label friendMusaLevelText = null!;
-    public Label friendMusaCostText = null!;
-    public Button friendMusaUpgradeButton = null!;
-    public Label friendMusaUpgradeButtonText = null!;
-
-    public Label cannonCostText = null!;
-    public Button cannonPurchaseButton = null!;
-    public Label cannonPurchaseButtonText = null!;
     public Label cannonTimerText = null!;
     public SceneObject cannonButton = null!;
 
@@ -109,12 +61,6 @@ public sealed partial class UIManager : Component
     public Label bluePotionTimerText = null!;
     public Label greenPotionTimerText = null!;
     public Label orangePotionTimerText = null!;
-    public Label bluePotionCostText = null!;
-    public Label greenPotionCostText = null!;
-    public Label orangePotionCostText = null!;
-    public Button bluePotionButton = null!;
-    public Button greenPotionButton = null!;
-    public Button orangePotionButton = null!;
 
     public SceneObject gemChargePopup = null!;
     public SceneObject purchaseSuccessPopup = null!;

@@ -75,5 +75,13 @@ public sealed partial class DataController
         CalcOfflineTimer();
     }
 
-    protected override void OnQuit() => UpdateLastPlayDate();
+    // Closed while minimized: the stamp from before the pause stays, so the next start counts the
+    // time spent minimized as well; a stamp now would hand that time back to every timer.
+    protected override void OnQuit()
+    {
+        if (!isPaused)
+        {
+            UpdateLastPlayDate();
+        }
+    }
 }

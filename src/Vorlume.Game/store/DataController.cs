@@ -37,11 +37,14 @@ public sealed partial class DataController : Component
     public static DataController Of(World world) =>
         world.FindComponent<DataController>() ?? world.CreateObject("DataController").AddComponent<DataController>();
 
-    // ---- Stored values: three integer entries, the rest number texts ----
+    // ---- Stored values: four integer entries, the rest number texts ----
 
     public int soundVolume { get => ReadInteger("SoundVolume", 1); set => Store.SetInt("SoundVolume", value); }
     public int language { get => ReadInteger("Language", 0); set => Store.SetInt("Language", value); }
     public int isCannonPurchased { get => ReadInteger("IsCannonPurchased", 0); set => Store.SetInt("IsCannonPurchased", value); }
+
+    /// <summary>1 once the first start's "F1: keys" hint was shown.</summary>
+    public int keysHintShown { get => ReadInteger("KeysHintShown", 0); set => Store.SetInt("KeysHintShown", value); }
 
     public double gold { get => Read("Gold", 0d); set => Write("Gold", value); }
     public double gem { get => Read("Gem", 100d); set => Write("Gem", value); }

@@ -10,10 +10,19 @@ public sealed class VirtualDisplay : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
     private readonly Process? xvfb;
+    private readonly string? authorityFile;
 
     public VirtualDisplay()
+        : this(refusesClients: false)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+    }
+
+    /// <summary>A server of our own that admits only holders of a cookie nobody has: reachable, yet every client is refused.</summary>
+    public static VirtualDisplay RefusingClients() => new(refusesClients: true);
+
+    private VirtualDisplay(bool refusesClients)
+    {
+        if (!refusesClients && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
         {
             Name = display;
             return;
@@ -24,6 +33,14 @@ public sealed class VirtualDisplay : IDisposable
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (refusesClients)
+        {
+            authorityFile = Path.GetTempFileName();
+            // Any host, this display, a random cookie: nobody holds it.
+            File.WriteAllBytes(authorityFile, XauthorityRecord.Of(XauthorityRecord.FamilyWild, "", $"{number}", "MIT-MAGIC-COOKIE-1", System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)));
+            start.ArgumentList.Add("-auth");
+            start.ArgumentList.Add(authorityFile);
         }
         try
         {
@@ -77,5 +94,9 @@ public sealed class VirtualDisplay : IDisposable
             xvfb.WaitForExit(5000);
         }
         xvfb?.Dispose();
+        if (authorityFile is not null)
+        {
+            File.Delete(authorityFile);
+        }
     }
 }

@@ -94,6 +94,17 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_display_that_refuses_the_game_ends_the_start_with_1_instead_of_a_crash()
+    {
+        using var refusing = VirtualDisplay.RefusingClients();
+        var run = HostProcess.Run(refusing.Name, "--seconds", "1");
+        Assert.True(run.ExitCode == 1, run.Stderr);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("refused", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_control_list_names_what_a_script_can_click()
     {
         var run = HostProcess.Run(null, "--scene", DemoScene.Name, "--list-controls");
@@ -107,7 +118,8 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         var run = HostProcess.Run(null, "--headless", "--seconds", "600", "--tap-rate", "5", "--seed", "3");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var summary = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36000 seconds=600\.00$", summary.TrimEnd('\r'));
+        // The start-up scene's frame at no game time, then 600 s at 60 steps a second.
+        Assert.Matches(@"^summary: stage=\S+ wave=\S+ gold=\S+ gems=\S+ frames=36001 seconds=600\.00$", summary.TrimEnd('\r'));
     }
 
     private PngImage Screenshot(string name, string scriptLine)

@@ -49,6 +49,13 @@ public sealed class GameBlackBoxTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_first_run_in_japanese_stores_japanese_and_a_german_device_later_keeps_it()
+    {
+        Assert.Equal(2, RunOn(null, "--language", "ja", "--seconds", "1")["Language"].GetInt32());
+        Assert.Equal(2, RunOn(null, "--language", "de", "--seconds", "1")["Language"].GetInt32());
+    }
+
     [Theory]
     [InlineData("skillButton", "skillMegaballUpgradeButton", "SkillMegaballLevel", "999500", "SkillMegaballUpgradeCost", "1500")]
     [InlineData("friendButton", "friendHanUpgradeButton", "FriendHanLevel", "995000", "FriendHanUpgradeCost", "30000")]
@@ -59,6 +66,21 @@ public sealed class GameBlackBoxTests : IDisposable
         Assert.Equal("1", saved[levelKey].GetString());
         Assert.Equal(gold, saved["Gold"].GetString());
         Assert.Equal(cost, saved[costKey].GetString());
+    }
+
+    [Fact]
+    public void Watching_the_free_gem_video_to_the_end_is_saved_as_the_free_gems()
+    {
+        // The video loads 1.5 s in, plays 6 s and closes itself 2.5 s after the reward.
+        var saved = RunOn("""{"Gem": "25"}""", "--seconds", "12", "--script", Script("0.5 click gemChargeButton", "2 click freeGemButton"));
+        Assert.Equal("35", saved["Gem"].GetString());
+    }
+
+    [Fact]
+    public void With_every_advert_load_failing_the_free_gem_button_earns_nothing()
+    {
+        var saved = RunOn("""{"Gem": "25"}""", "--seconds", "12", "--ads", "fail", "--script", Script("0.5 click gemChargeButton", "2 click freeGemButton"));
+        Assert.Equal("25", saved["Gem"].GetString());
     }
 
     // The stamp 90 s ago, or 1000 s ahead (a clock set back): the boost and megaball timers
@@ -76,6 +98,19 @@ public sealed class GameBlackBoxTests : IDisposable
     }
 
     private static float Timer(Dictionary<string, JsonElement> saved, string key) => float.Parse(saved[key].GetString()!, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Scripted_keys_open_a_popup_buy_its_first_row_close_it_and_upgrade_the_fireball()
+    {
+        // U under the open popup does nothing; after Escape closed it, U upgrades.
+        var script = Script("0.5 key S", "1 key 1", "1.2 key U", "1.5 key Escape", "2 key U", "2.5 key F1", "3 key Escape");
+
+        var saved = RunOn("""{"Gold": "1000000", "KeysHintShown": 1}""", "--seconds", "4", "--script", script);
+
+        Assert.Equal("1", saved["SkillMegaballLevel"].GetString());
+        Assert.Equal("2", saved["FireballLevel"].GetString());
+        Assert.Equal((1_000_000 - 500 - 100).ToString(CultureInfo.InvariantCulture), saved["Gold"].GetString());
+    }
 
     public void Dispose() => data.Delete(recursive: true);
 }

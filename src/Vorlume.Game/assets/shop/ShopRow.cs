@@ -2,12 +2,6 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>The controls of one upgrade row: strength, level, price, buy button and its caption.</summary>
-internal readonly record struct UpgradeRow(Label Strength, Label Level, Label Cost, Button Button, Label Caption);
-
-/// <summary>The controls of one purchase row without a level (potions, the cannon rental).</summary>
-internal readonly record struct PurchaseRow(Label Cost, Button Button, Label Caption);
-
 /// <summary>
 /// A popup row: icon, name, strength text, "LV.n", price with its currency icon, buy button.
 /// Controls are named after the fields that hold them (prefix + "LevelText", ...).
@@ -18,28 +12,28 @@ internal static class ShopRow
     private const float Gap = 14f;
     private const float Top = 150f;
 
-    public static UpgradeRow Upgrade(SceneObject popup, int index, string prefix, string title, string glyph, Rgba color, string strengthField = "DamageText")
+    public static UpgradeRow Upgrade(SceneObject popup, int index, string prefix, string titleKey, string glyph, Rgba color, string strengthField = "DamageText")
     {
-        var row = Frame(popup, index, prefix, title, glyph, color);
+        var row = Frame(popup, index, prefix, titleKey, glyph, color);
         var strength = UiKit.Label(row, prefix + strengthField, 140, 64, 360, 46, "", 32f, Palette.RowText, TextAlign.Left);
         var level = UiKit.Label(row, prefix + "LevelText", 140, 112, 360, 46, "LV.0", 32f, Palette.RowText, TextAlign.Left);
         var (cost, button, caption) = Buy(row, prefix + "CostText", prefix + "UpgradeButton", prefix + "UpgradeButtonText", "coin", Palette.Gold, Palette.Green);
         return new UpgradeRow(strength, level, cost, button, caption);
     }
 
-    public static PurchaseRow Purchase(SceneObject popup, int index, string prefix, string buttonName, string captionName, string title, string note, string glyph, Rgba color)
+    public static PurchaseRow Purchase(SceneObject popup, int index, string prefix, string buttonName, string captionName, string titleKey, string noteKey, string glyph, Rgba color)
     {
-        var row = Frame(popup, index, prefix, title, glyph, color);
-        UiKit.Label(row, "note", 140, 70, 360, 80, note, 30f, Palette.RowText, TextAlign.Left).Wrap = true;
+        var row = Frame(popup, index, prefix, titleKey, glyph, color);
+        UiKit.Words(row, "note", 140, 70, 360, 80, noteKey, 30f, Palette.RowText, TextAlign.Left).Wrap = true;
         return Buy(row, prefix + "CostText", buttonName, captionName, "gem", Palette.GemBlue, Palette.Blue);
     }
 
-    private static SceneObject Frame(SceneObject popup, int index, string prefix, string title, string glyph, Rgba color)
+    private static SceneObject Frame(SceneObject popup, int index, string prefix, string titleKey, string glyph, Rgba color)
     {
         var row = UiKit.Panel(popup, prefix + "Row", 40, Top + (index * (Height + Gap)), 820, Height, Palette.Row, 24f).SceneObject;
         var iconBack = UiKit.Panel(row, "iconBack", 18, 33, 110, 110, color, 24f);
         UiKit.Icon(iconBack.SceneObject, "icon", 15, 15, 80, glyph, Palette.Text);
-        UiKit.Label(row, "name", 140, 12, 360, 52, title, 40f, Palette.PopupTitle, TextAlign.Left);
+        UiKit.Words(row, "name", 140, 12, 360, 52, titleKey, 40f, Palette.PopupTitle, TextAlign.Left);
         return row;
     }
 

@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Vorlume.Desktop.Platform;
+
+/// <summary>
+/// The X11 connection setup, spoken by hand on a socket of our own: the server's first byte says
+/// whether it lets a client in. Xlib is left alone, since opening and closing a display of our own
+/// before the window library starts it made that start crash now and then.
+/// </summary>
+internal static class X11Handshake
+{
+    private const string Cookie = "MIT-MAGIC-COOKIE-1";
+    private const ushort FamilyLocal = 256;
+    private const ushort FamilyWild = 65535;
+
+    /// <summary>True when the server on <paramref name="socket"/> accepts us with the cookie Xlib would present.</summary>
+    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    {
+        var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
+        socket.Send(SetupRequest(data));
+        socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+        var reply = new byte[1];
+        // 1 is Success; 0 (Failed) and 2 (Authenticate: it wants more than we can give) are refusals.
+        return socket.Receive(reply) == 1 && reply[0] == 1;
+    }
+
+    /// <summary>Where Xlib looks for cookies: XAUTHORITY, else ~/.Xauthority.</summary>
+    public static string? AuthorityFile()
+    {
+        if (Environment.GetEnvironmentVariable("XAUTHORITY") is { Length: > 0 } file)
+        {
+            return file;
+        }
+        return Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home ? Path.Combine(home, ".Xauthority") : null;
+    }
+
+    /// <summary>Little-endian setup request, protocol 11.0, with the cookie when there is one.</summary>
+    internal static byte[] SetupRequest(byte[]? cookie)
+    {
+        var name = cookie is null ? [] : Encoding.ASCII.GetBytes(Cookie);
+        var data = cookie ?? [];
+        var request = new byte[12 + Padded(name.Length) + Padded(data.Length)];
+        request[0] = (byte)'l';
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(2), 11);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(6), (ushort)name.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(request.AsSpan(8), (ushort)data.Length);
+        name.CopyTo(request, 12);
+        data.CopyTo(request, 12 + Padded(name.Length));
+        return request;
+    }
+
+    /// <summary>
+    /// The first MIT cookie in an Xauthority file for this host's local connections (or any host)
+    /// and this display (or any display); null when the file is missing, unreadable or has none.
+    /// </summary>
+    internal static byte[]? FindCookie(string authorityFile, string host, int displayNumber)
+    {
+        // A display without access control has no file; looked for first rather than thrown over.
+        if (!File.Exists(authorityFile))
+        {
+            return null;
+        }
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(authorityFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var number = displayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var at = 0;
+        while (at + 2 <= file.Length)
+        {
+            var family = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at));
+            at += 2;
+            if (!Field(file, ref at, out var address) || !Field(file, ref at, out var display)
+                || !Field(file, ref at, out var name) || !Field(file, ref at, out var data))
+            {
+                return null;
+            }
+            var hostMatches = family == FamilyWild || (family == FamilyLocal && Encoding.ASCII.GetString(address) == host);
+            var displayMatches = display.Length == 0 || Encoding.ASCII.GetString(display) == number;
+            if (hostMatches && displayMatches && Encoding.ASCII.GetString(name) == Cookie)
+            {
+                return data;
+            }
+        }
+        return null;
+    }
+
+    private static bool Field(byte[] file, ref int at, out byte[] value)
+    {
+        value = [];
+        if (at + 2 > file.Length)
+        {
+            return false;
+        }
+        var length = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(at));
+        at += 2;
+        if (at + length > file.Length)
+        {
+            return false;
+        }
+        value = file[at..(at + length)];
+        at += length;
+        return true;
+    }
+
+    private static int Padded(int length) => (length + 3) & ~3;
+}

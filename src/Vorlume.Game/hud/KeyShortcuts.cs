@@ -1,0 +1,72 @@
+using Vorlume.Engine;
+
+namespace Vorlume.Game;
+
+/// <summary>
+/// The keys of the key table that click a control or open the key overlay. A key reaches its
+/// control only as a press would: nothing happens when the control is hidden, not clickable, or
+/// under a popup, and nothing at all while a text field takes the typing.
+/// A first start shows a short hint naming the overlay's key.
+/// </summary>
+public sealed class KeyShortcuts : Component
+{
+    public const string HintName = "keysHint";
+    public const float HintSeconds = 6f;
+
+    private SceneObject? hint;
+    private double hintUntil;
+
+    public KeyShortcuts() => FrameOrder = FrameOrders.Keys;
+
+    protected override void OnFirstFrame()
+    {
+        var data = DataController.Of(World);
+        if (data.keysHintShown != 0)
+        {
+            return;
+        }
+        data.keysHintShown = 1;
+        var pill = UiKit.Panel(SceneObject, HintName, 340, 1320, 400, 80, Palette.Backdrop, 40f);
+        UiKit.Label(pill.SceneObject, "text", 0, 0, 400, 80, "F1: keys", 40f, Palette.Text);
+        hint = pill.SceneObject;
+        hintUntil = World.Time.Now + HintSeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (hint is not null && World.Time.Now >= hintUntil)
+        {
+            World.Remove(hint);
+            hint = null;
+        }
+        var keys = World.Input.KeysDown;
+        if (keys.Count == 0 || World.Ui.Focused is { IsShown: true })
+        {
+            return;
+        }
+        for (var i = 0; i < keys.Count; i++)
+        {
+            Press(KeyTable.Find(keys[i]));
+        }
+    }
+
+    private void Press(KeyBinding? binding)
+    {
+        switch (binding?.Role)
+        {
+            case KeyRole.Keys:
+                KeysOverlay.Toggle(World);
+                break;
+            case KeyRole.Click:
+                foreach (var name in binding.Controls)
+                {
+                    if (World.FindObject(name)?.GetComponent<UiElement>() is { IsShown: true } control)
+                    {
+                        World.Ui.ClickIfReachable(control);
+                        return;
+                    }
+                }
+                break;
+        }
+    }
+}

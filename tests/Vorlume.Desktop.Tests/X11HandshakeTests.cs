@@ -1,0 +1,54 @@
+using Vorlume.Desktop.Platform;
+using Vorlume.Desktop.Tests.Support;
+
+namespace Vorlume.Desktop.Tests;
+
+public sealed class X11HandshakeTests : IDisposable
+{
+    private const string Mit = "MIT-MAGIC-COOKIE-1";
+    private static readonly byte[] Ours = [1, 2, 3, 4];
+    private readonly string file = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(file);
+
+    public static TheoryData<ushort, string, string, string, bool> Records => new()
+    {
+        { XauthorityRecord.FamilyLocal, "box", "7", Mit, true },
+        { XauthorityRecord.FamilyWild, "", "7", Mit, true },
+        { XauthorityRecord.FamilyLocal, "box", "", Mit, true },
+        { XauthorityRecord.FamilyLocal, "other", "7", Mit, false },
+        { XauthorityRecord.FamilyLocal, "box", "8", Mit, false },
+        { XauthorityRecord.FamilyLocal, "box", "7", "XDM-AUTHORIZATION-1", false },
+        { 0, "box", "7", Mit, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void The_cookie_is_the_first_for_this_host_and_display(ushort family, string address, string display, string name, bool found)
+    {
+        var decoy = XauthorityRecord.Of(XauthorityRecord.FamilyLocal, "box", "3", Mit, [9, 9]);
+        File.WriteAllBytes(file, [.. decoy, .. XauthorityRecord.Of(family, address, display, name, Ours)]);
+        var cookie = X11Handshake.FindCookie(file, "box", 7);
+        Assert.Equal(found ? Ours : null, cookie);
+    }
+
+    [Fact]
+    public void A_cut_or_missing_file_holds_no_cookie()
+    {
+        var whole = XauthorityRecord.Of(XauthorityRecord.FamilyWild, "", "7", Mit, Ours);
+        File.WriteAllBytes(file, whole[..^2]);
+        Assert.Null(X11Handshake.FindCookie(file, "box", 7));
+        Assert.Null(X11Handshake.FindCookie(file + ".none", "box", 7));
+    }
+
+    [Fact]
+    public void The_setup_request_pads_the_name_and_the_cookie_to_four_bytes()
+    {
+        var request = X11Handshake.SetupRequest(Ours);
+        Assert.Equal(12 + 20 + 4, request.Length);
+        Assert.Equal((byte)'l', request[0]);
+        Assert.Equal([11, 0, 0, 0, 18, 0, 4, 0], request[2..10]);
+        Assert.Equal(Ours, request[32..36]);
+        Assert.Equal(12, X11Handshake.SetupRequest(null).Length);
+    }
+}

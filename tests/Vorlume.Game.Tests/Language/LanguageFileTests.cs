@@ -1,0 +1,75 @@
+using System.Text.Json;
+using Vorlume.Engine;
+
+namespace Vorlume.Game.Tests.Language;
+
+/// <summary>The five shipped files: each sound, and each holding exactly the keys the game's labels carry.</summary>
+public class LanguageFileTests
+{
+    public static TheoryData<string> Files => new(LanguageFiles.Names);
+
+    private static string PathOf(string file) => Path.Combine(GameAssembly.AssetsDirectory, "lang", file + ".json");
+
+    /// <summary>Every key a label of the game scene carries, hidden popups included.</summary>
+    private static SortedSet<string> LabelKeys()
+    {
+        var h = new GameHarness();
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var root in h.World.Roots)
+        {
+            Collect(root, keys);
+        }
+        return keys;
+    }
+
+    private static void Collect(SceneObject obj, SortedSet<string> keys)
+    {
+        if (obj.GetComponent<LocalizedText>() is { } text)
+        {
+            Assert.True(obj.GetComponent<Label>() is not null, $"{obj.Name} has a LocalizedText but no label.");
+            keys.Add(text.key);
+        }
+        foreach (var child in obj.Children)
+        {
+            Collect(child, keys);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_shipped_file_is_valid_with_unique_keys_and_words_for_each(string file)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(PathOf(file)));
+        Assert.True(document.RootElement.TryGetProperty("items", out var items), $"{file} has no \"items\".");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in items.EnumerateArray())
+        {
+            var key = item.GetProperty("key").GetString()!;
+            Assert.True(seen.Add(key), $"{file} holds '{key}' twice.");
+            Assert.False(string.IsNullOrWhiteSpace(item.GetProperty("value").GetString()), $"{file}: '{key}' has no words.");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_shipped_file_holds_every_key_the_labels_carry_and_no_other(string file)
+    {
+        var labels = LabelKeys();
+        var data = JsonRecords.Read<LocalizationData>(File.ReadAllText(PathOf(file)))!;
+        var keys = data.items!.Select(i => i.key!).ToHashSet(StringComparer.Ordinal);
+
+        Assert.True(labels.All(keys.Contains), $"{file} lacks: {string.Join(", ", labels.Where(k => !keys.Contains(k)))}");
+        Assert.True(keys.All(labels.Contains), $"{file} holds keys no label uses: {string.Join(", ", keys.Where(k => !labels.Contains(k)))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Loading_a_shipped_file_logs_no_warning(string file)
+    {
+        var h = new GameHarness();
+        var from = h.World.Log.Entries.Count;
+        h.World.MakeCurrent();
+        LocalizationManager.instance!.LoadLocalizedText(file);
+        Assert.DoesNotContain(h.World.Log.Entries.Skip(from), e => e.Level != LogLevel.Info);
+    }
+}
