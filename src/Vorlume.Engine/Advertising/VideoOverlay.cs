@@ -66,17 +66,13 @@ internal sealed class VideoOverlay
         closeButton = button.SceneObject;
         closeButton.SetActive(false);
 
-        var card = OverlayKit.Panel(root, "rewardEarned", 140, 620, 800, 480, Rgba.Hex(0xFFB300), 48f);
-        card.Outline = Rgba.White;
+        var card = OverlayKit.Panel(root, "rewardEarned", 140, 620, 800, 480, Rgba.Hex(0x3949AB), 48f);
+        card.Outline = Rgba.Hex(0xFFC93C);
         flourish = card.SceneObject;
-        prize = OverlayKit.Icon(flourish, "prize", 310, 50, 180, rewardType switch
-        {
-            "gems" => "gem",
-            "boost" => "bolt",
-            _ => "coin",
-        }, Rgba.White);
-        OverlayKit.Icon(flourish, "starLeft", 150, 110, 90, "star", Rgba.Hex(0xFFF59D));
-        OverlayKit.Icon(flourish, "starRight", 560, 110, 90, "star", Rgba.Hex(0xFFF59D));
+        var (glyph, tint) = rewardType == "gems" ? ("gem", Rgba.Hex(0x4FC3F7)) : ("coin", Rgba.Hex(0xFFC93C));
+        prize = OverlayKit.Icon(flourish, "prize", 310, 50, 180, glyph, tint);
+        OverlayKit.Icon(flourish, "starLeft", 150, 110, 90, "star", Rgba.Hex(0xFFE082));
+        OverlayKit.Icon(flourish, "starRight", 560, 110, 90, "star", Rgba.Hex(0xFFE082));
         OverlayKit.Label(flourish, "text", 20, 280, 760, 120, "REWARD EARNED!", 80f, Rgba.White);
         flourish.SetActive(false);
 

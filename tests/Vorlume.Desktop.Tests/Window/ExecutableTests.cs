@@ -113,6 +113,28 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_control_list_names_the_sign_in_dialog_and_the_video_a_script_will_meet_later()
+    {
+        var data = Directory.CreateTempSubdirectory("vorlume-controls-");
+        try
+        {
+            var run = HostProcess.Run(null, "--data-dir", data.FullName, "--list-controls");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            var names = run.Stdout.Split('\n', StringSplitOptions.TrimEntries);
+            Assert.Contains("freeGemButton", names);
+            Assert.Contains("rankingButton", names);
+            Assert.Contains("signInNameField", names);
+            Assert.Contains("signInOkButton", names);
+            Assert.Contains("closeLeaderboardButton", names);
+            Assert.Contains("rewardedVideoCloseButton", names);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_headless_ten_minute_run_finishes_with_the_summary_line()
     {
         var run = HostProcess.Run(null, "--headless", "--seconds", "600", "--tap-rate", "5", "--seed", "3");
