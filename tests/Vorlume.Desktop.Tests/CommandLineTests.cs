@@ -35,7 +35,7 @@ public class CommandLineTests
             ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--data-dir", "d"],
             TextWriter.Null)!;
         Assert.Equal(
-            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, Uncapped = true, DataDir = "d" },
+            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, DataDir = "d" },
             options);
     }
 

@@ -65,6 +65,7 @@ internal static partial class HostCommandLine
             Language = result.GetValue(Language),
             WindowWidth = width,
             WindowHeight = height,
+            WindowSizeGiven = result.GetResult(Window) is not null,
             Uncapped = result.GetValue(Uncapped),
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),

@@ -20,6 +20,9 @@ internal sealed record HostOptions
     public string? Language { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>--window was given: its size wins over the remembered one.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Uncapped { get; init; }
     public string? Script { get; init; }
     public bool ListControls { get; init; }

@@ -40,15 +40,7 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
     {
         var script = options.Script is { } path ? InputScript.Load(path) : [];
-        string dataDir;
-        try
-        {
-            dataDir = DataDirectory.Resolve(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new UsageException($"data directory '{options.DataDir ?? "(default)"}' cannot be made: {e.Message}");
-        }
+        var dataDir = DataDirectoryOf(options);
         // Before the log or the save is touched: a second copy must leave both as they are.
         var folderLock = Lock(dataDir);
         var log = new DebugLog();
@@ -99,6 +91,19 @@ internal sealed class GameSession : IDisposable
             throw;
         }
         return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
+    }
+
+    /// <summary>The data folder the options name, made if missing; one that cannot be made is a usage error.</summary>
+    public static string DataDirectoryOf(HostOptions options)
+    {
+        try
+        {
+            return DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new UsageException($"data directory '{options.DataDir ?? "(default)"}' cannot be made: {e.Message}");
+        }
     }
 
     private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)

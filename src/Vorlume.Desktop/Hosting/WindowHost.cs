@@ -25,12 +25,14 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowInput input = new();
     private readonly Action<InputSnapshot> live;
     private readonly WindowLifecycle lifecycle;
+    private readonly RememberedWindow? window;
     private double accumulator;
 
-    private WindowHost(HostOptions options, GameSession session)
+    private WindowHost(HostOptions options, GameSession session, RememberedWindow? window)
     {
         this.options = options;
         this.session = session;
+        this.window = window;
         renderer = new Renderer(session.World.Log);
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
@@ -47,9 +49,11 @@ internal sealed class WindowHost : IDisposable
 
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
-        using var window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, options.Uncapped);
+        var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
+        var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight));
+        using var window = DesktopWindow.Open(width, height, options.Uncapped);
         using var audio = new RaylibAudioOutput();
-        using var host = Start(options, content, audio);
+        using var host = Start(options, content, audio, remembered);
         var started = Raylib.GetTime();
         while (!host.Frame(stop))
         {
@@ -59,17 +63,20 @@ internal sealed class WindowHost : IDisposable
             var wall = Raylib.GetTime() - started;
             host.World.Log.Info($"Drew {host.FramesDrawn} frames in {wall:F2} s: {host.FramesDrawn / wall:F1} fps.");
         }
+        host.window?.Save(host.World.Log);
         return host.End();
     }
 
-    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
+    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio, RememberedWindow? window = null)
     {
         var session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
         if (audio is { IsReady: false })
         {
             session.World.Log.Warning("No audio device: sound plays silently.");
         }
-        return new WindowHost(options, session);
+        // Once the data folder is ours: the window's place is remembered beside the save.
+        window?.Apply();
+        return new WindowHost(options, session, window);
     }
 
     /// <summary>Runs the steps that are due and draws one frame; true when this was the last frame.</summary>
@@ -80,7 +87,14 @@ internal sealed class WindowHost : IDisposable
         if (input.FullscreenPressed || session.Input.FullscreenRequested)
         {
             session.Input.FullscreenRequested = false;
-            Raylib.ToggleBorderlessWindowed();
+            if (window is not null)
+            {
+                window.ToggleFullscreen();
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
         if (lifecycle.Update(Raylib.IsWindowMinimized()))
         {

@@ -37,9 +37,13 @@ public sealed class SceneObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && !IsRemoved && (Parent?.ActiveInHierarchy ?? true);
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(static _ => { });
+
+    /// <summary>Adds a component whose fields are set before its creation hook runs, as a scene's saved values are.</summary>
+    public T AddComponent<T>(Action<T> setUp) where T : Component, new()
     {
         var component = new T();
+        setUp(component);
         components.Add(component);
         World.Attach(component, this);
         return component;

@@ -33,8 +33,7 @@ internal static partial class MainScene
         // Presses on the panel stop there instead of reaching the play area.
         body.BlocksInput = true;
         UiKit.Words(body.SceneObject, "title", 120, 30, width - 240, 90, titleKey, 60f, Palette.PopupTitle);
-        var close = UiKit.Button(body.SceneObject, closeName, width - 110, 30, 80, 80, Palette.Close, onClose);
-        UiKit.Label(close.SceneObject, "caption", 10, 0, 60, 80, "X", 36f, Palette.Text);
+        UiKit.CloseButton(body.SceneObject, closeName, width - 110, 30, onClose);
         body.SceneObject.SetActive(false);
         return body.SceneObject;
     }
@@ -90,7 +89,7 @@ internal static partial class MainScene
         var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
         foreach (var row in new[] { blue, green, orange })
         {
-            row.Caption.SceneObject.AddComponent<LocalizedText>().key = "buy";
+            row.Caption.SceneObject.AddComponent<LocalizedText>(text => text.key = "buy");
         }
         ui.SetRow(PurchaseItem.BluePotion, blue);
         ui.SetRow(PurchaseItem.GreenPotion, green);

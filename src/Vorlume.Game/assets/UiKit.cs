@@ -40,7 +40,7 @@ internal static class UiKit
     public static Label Words(SceneObject parent, string name, float x, float y, float w, float h, string key, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
     {
         var label = Label(parent, name, x, y, w, h, "", fontSize, color, align);
-        label.SceneObject.AddComponent<LocalizedText>().key = key;
+        label.SceneObject.AddComponent<LocalizedText>(text => text.key = key);
         return label;
     }
 
@@ -69,6 +69,14 @@ internal static class UiKit
     {
         var button = Button(parent, name, x, y, w, h, color, onClick);
         Words(button.SceneObject, "caption", 10, 0, w - 20, h, key, MathF.Min(44f, h * 0.45f), Palette.Text);
+        return button;
+    }
+
+    /// <summary>The "X" in a popup's corner: a sign, the same in every language.</summary>
+    public static Button CloseButton(SceneObject parent, string name, float x, float y, Action onClose)
+    {
+        var button = Button(parent, name, x, y, 80, 80, Palette.Close, onClose);
+        Label(button.SceneObject, "caption", 10, 0, 60, 80, "X", 36f, Palette.Text);
         return button;
     }
 

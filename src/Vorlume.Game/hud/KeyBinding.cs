@@ -19,5 +19,5 @@ public enum KeyRole
     Erase,
 }
 
-/// <summary>One key of the key table: its name (as a script writes it), what the overlay says it does, and its controls.</summary>
-public sealed record KeyBinding(string Key, string Action, KeyRole Role, params string[] Controls);
+/// <summary>One key of the key table: its name (as a script writes it), the words' key of what the overlay says it does, and its controls.</summary>
+public sealed record KeyBinding(string Key, string ActionKey, KeyRole Role, params string[] Controls);

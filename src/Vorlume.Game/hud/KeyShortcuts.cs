@@ -27,7 +27,7 @@ public sealed class KeyShortcuts : Component
         }
         data.keysHintShown = 1;
         var pill = UiKit.Panel(SceneObject, HintName, 340, 1320, 400, 80, Palette.Backdrop, 40f);
-        UiKit.Label(pill.SceneObject, "text", 0, 0, 400, 80, "F1: keys", 40f, Palette.Text);
+        UiKit.Words(pill.SceneObject, "text", 0, 0, 400, 80, "keysHint", 40f, Palette.Text);
         hint = pill.SceneObject;
         hintUntil = World.Time.Now + HintSeconds;
     }

@@ -43,15 +43,15 @@ internal static class KeysOverlay
         body.Outline = Palette.PopupTitle;
         body.BlocksInput = true;
         var panel = body.SceneObject;
-        UiKit.Label(panel, "title", 120, 30, Width - 240, 90, "KEYS", 60f, Palette.PopupTitle);
-        UiKit.CaptionButton(panel, CloseName, Width - 110, 30, 80, 80, Palette.Close, "X", () => Close(root));
+        UiKit.Words(panel, "title", 120, 30, Width - 240, 90, "keysTitle", 60f, Palette.PopupTitle);
+        UiKit.CloseButton(panel, CloseName, Width - 110, 30, () => Close(root));
         var y = Top;
         foreach (var binding in KeyTable.All)
         {
             var cap = UiKit.Panel(panel, $"key{binding.Key}", 50, y + 6, 190, RowHeight - 12, Palette.Row, 14f);
             cap.Outline = Palette.PopupTitle;
             UiKit.Label(cap.SceneObject, "name", 0, 0, 190, RowHeight - 12, binding.Key, 30f, Palette.PopupTitle);
-            UiKit.Label(panel, $"action{binding.Key}", 270, y, Width - 310, RowHeight, binding.Action, 32f, Palette.RowText, TextAlign.Left);
+            UiKit.Words(panel, $"action{binding.Key}", 270, y, Width - 310, RowHeight, binding.ActionKey, 32f, Palette.RowText, TextAlign.Left);
             y += RowHeight;
         }
         world.Ui.PushBackHandler(root, () => Close(root));

@@ -33,6 +33,25 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void The_window_opens_as_it_was_left_its_size_and_full_screen()
+    {
+        var shot = Path.Combine(work.FullName, "again.png");
+        var fullscreen = Path.Combine(work.FullName, "fullscreen.txt");
+        File.WriteAllText(fullscreen, "0.5 key F11\n");
+
+        var sized = HostProcess.Run(display.Name, "--seconds", "1", "--window", "600x900", "--data-dir", work.FullName);
+        var again = HostProcess.Run(display.Name, "--seconds", "1", "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(sized.ExitCode == 0 && again.ExitCode == 0, sized.Stderr + again.Stderr);
+        Assert.Equal((600, 900), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+
+        var full = HostProcess.Run(display.Name, "--seconds", "1", "--script", fullscreen, "--data-dir", work.FullName);
+        var whole = HostProcess.Run(display.Name, "--seconds", "1", "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(full.ExitCode == 0 && whole.ExitCode == 0, full.Stderr + whole.Stderr);
+        Assert.Equal((1280, 1024), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        Assert.Contains("\"Width\": 600", File.ReadAllText(Path.Combine(work.FullName, "window.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_wide_window_letterboxes_the_portrait_screen_with_bars()
     {
         var shot = Path.Combine(work.FullName, "wide.png");

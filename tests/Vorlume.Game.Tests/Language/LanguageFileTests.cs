@@ -10,10 +10,13 @@ public class LanguageFileTests
 
     private static string PathOf(string file) => Path.Combine(GameAssembly.AssetsDirectory, "lang", file + ".json");
 
-    /// <summary>Every key a label of the game scene carries, hidden popups included.</summary>
+    /// <summary>Every key a label of the game scene carries: hidden popups, the first start's hint and the key overlay included.</summary>
     private static SortedSet<string> LabelKeys()
     {
         var h = new GameHarness();
+        h.Frames(1);
+        h.World.MakeCurrent();
+        KeysOverlay.Toggle(h.World);
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var root in h.World.Roots)
         {

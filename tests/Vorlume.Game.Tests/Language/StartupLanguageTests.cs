@@ -65,6 +65,17 @@ public class StartupLanguageTests
     public void The_device_language_maps_to_an_index(string device, int index) => Assert.Equal(index, LanguageFiles.IndexOf(device));
 
     [Fact]
+    public void Labels_made_during_play_take_the_language_too()
+    {
+        var h = new GameHarness(systemLanguage: "zh-Hant", throughStartup: true);
+        h.Frames(1);
+        Assert.Equal("F1：快捷鍵", h.World.FindObject(KeyShortcuts.HintName)!.Children[0].GetComponent<Label>()!.Text);
+        h.World.MakeCurrent();
+        KeysOverlay.Toggle(h.World);
+        Assert.Equal("投擲火球", h.World.FindObject("actionSpace")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_game_scene_started_on_its_own_still_takes_the_device_language()
     {
         var h = new GameHarness(systemLanguage: "ko");
