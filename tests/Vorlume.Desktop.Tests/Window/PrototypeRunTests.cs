@@ -2,7 +2,8 @@ using Vorlume.Desktop.Tests.Support;
 
 namespace Vorlume.Desktop.Tests.Window;
 
-/// <summary>The tower-defense prototype, run by the real executable without a window.</summary>
+/// <summary>The tower-defense prototype, run by the real executable without a window; one run at a time with the window tests, as it is as busy as one.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class PrototypeRunTests
 {
     [Fact]
