@@ -16,11 +16,11 @@ internal sealed class GameSession : IDisposable
     private readonly LogFile logFile;
     private readonly ProgressStore store;
     private readonly ProgressWriter storeWriter;
-    private readonly LocalGameServices gameServices;
+    private readonly IOwnedGameServices gameServices;
     private readonly HouseAdvertising advertising;
     private readonly string dataDir;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, HouseAdvertising advertising, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, IOwnedGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
         this.dataDir = dataDir;
@@ -47,7 +47,9 @@ internal sealed class GameSession : IDisposable
         var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-        var gameServices = new LocalGameServices(dataDir, log);
+        IOwnedGameServices gameServices = options.Leaderboard is { } service
+            ? new OnlineGameServices(service, dataDir, log)
+            : new LocalGameServices(dataDir, log);
         var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
@@ -69,7 +71,7 @@ internal sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: no scene named '{InputScript.Cut(scene)}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
             }
-            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
+            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}; leaderboard {options.Leaderboard?.AbsoluteUri ?? "local"}.");
             world.LoadSceneNow(scene);
             if (scene == content.StartScene)
             {

@@ -11,7 +11,10 @@ public sealed class AnimationController : Component
     private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> bindings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new(StringComparer.Ordinal);
+    private readonly List<RestPose> rest = [];
+
+    // For each rest pose, the index of the current state's track that moves it, or -1; set on entering a state.
+    private int[] trackOf = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private AnimationState? state;
     private float time;
@@ -90,12 +93,13 @@ public sealed class AnimationController : Component
         {
             foreach (var track in s.Tracks)
             {
-                if (!rest.ContainsKey(track.Part) && FindPart(track.Part) is { } part)
+                if (IndexOf(rest, track.Part) < 0 && FindPart(track.Part) is { } part)
                 {
-                    rest[track.Part] = (part, part.LocalPosition, part.LocalRotation, part.LocalScale);
+                    rest.Add(new RestPose(track.Part, part, part.LocalPosition, part.LocalRotation, part.LocalScale));
                 }
             }
         }
+        trackOf = new int[rest.Count];
         Play(Definition.DefaultState);
     }
 
@@ -190,16 +194,21 @@ public sealed class AnimationController : Component
     {
         state = s;
         time = 0f;
+        for (var i = 0; i < trackOf.Length; i++)
+        {
+            trackOf[i] = IndexOf(s.Tracks, rest[i].Name);
+        }
         FireEvents(s, -1f, 0f);
         ApplyPose();
     }
 
     private void ApplyPose()
     {
-        foreach (var (name, r) in rest)
+        var tracks = state!.Tracks;
+        for (var i = 0; i < trackOf.Length; i++)
         {
-            var key = FindTrack(name)?.Sample(time);
-            if (key is { } k)
+            var r = rest[i];
+            if (trackOf[i] >= 0 && tracks[trackOf[i]].Sample(time) is { } k)
             {
                 r.Part.LocalPosition = r.Position + k.Offset;
                 r.Part.LocalRotation = r.Rotation * GameMath.Euler(k.EulerDegrees.X, k.EulerDegrees.Y, k.EulerDegrees.Z);
@@ -214,15 +223,29 @@ public sealed class AnimationController : Component
         }
     }
 
-    private PoseTrack? FindTrack(string part)
+    private static int IndexOf(List<RestPose> poses, string part)
     {
-        foreach (var t in state!.Tracks)
+        for (var i = 0; i < poses.Count; i++)
         {
-            if (t.Part == part)
+            if (poses[i].Name == part)
             {
-                return t;
+                return i;
             }
         }
-        return null;
+        return -1;
     }
+
+    private static int IndexOf(List<PoseTrack> tracks, string part)
+    {
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            if (tracks[i].Part == part)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private readonly record struct RestPose(string Name, Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 }

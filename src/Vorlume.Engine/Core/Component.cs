@@ -36,6 +36,9 @@ public abstract class Component
     internal bool IsStarted { get; set; }
     internal bool IsStartQueued { get; set; }
     internal bool IsActiveNow { get; set; }
+
+    /// <summary>Whether this kind of component has a frame step at all; most (shapes, controls) do not.</summary>
+    internal bool SteppedEachFrame { get; set; }
     public bool IsRemoved { get; internal set; }
 
     /// <summary>True while the component is in the world that runs now and has not been removed.</summary>

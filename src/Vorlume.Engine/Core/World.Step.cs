@@ -30,7 +30,14 @@ public sealed partial class World
                 continue;
             }
             c.IsStarted = true;
-            Guard(c, "first frame", static x => x.OnFirstFrame());
+            try
+            {
+                c.OnFirstFrame();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(c, "first frame", e);
+            }
         }
         startQueue.RemoveRange(0, startCount);
         startsRunning = 0;
@@ -45,13 +52,21 @@ public sealed partial class World
         Physics.Step(dt);
 
         // 3. Frame steps, by frame order and then creation order; components made during this loop start next frame.
+        // The hook is called straight, not through Guard's delegate: this loop is the hottest in the game.
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.IsStarted && c.IsActiveNow && !c.IsRemoved)
+            if (c.SteppedEachFrame && c.IsStarted && c.IsActiveNow && !c.IsRemoved)
             {
-                Guard(c, "frame", static x => x.OnFrame());
+                try
+                {
+                    c.OnFrame();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(c, "frame", e);
+                }
             }
         }
 
@@ -64,25 +79,37 @@ public sealed partial class World
 
     private void EndFrame()
     {
+        // Newest first, as removals have always been queued; the list is then compacted in one pass, not shifted per entry.
+        var kept = delayedRemovals.Count;
         for (var i = delayedRemovals.Count - 1; i >= 0; i--)
         {
             var (target, due) = delayedRemovals[i];
             if (target.IsRemoved)
             {
-                delayedRemovals.RemoveAt(i);
+                delayedRemovals[i] = default;
+                kept--;
             }
             else if (Time.HasCome(due))
             {
                 Remove(target);
-                delayedRemovals.RemoveAt(i);
+                delayedRemovals[i] = default;
+                kept--;
             }
+        }
+        if (kept < delayedRemovals.Count)
+        {
+            delayedRemovals.RemoveAll(static d => d.Target is null);
         }
         for (var i = 0; i < removals.Count; i++)
         {
             RemoveNow(removals[i]);
         }
         removals.Clear();
-        components.RemoveAll(static c => c.IsRemoved);
+        if (componentsRemoved)
+        {
+            componentsRemoved = false;
+            components.RemoveAll(static c => c.IsRemoved);
+        }
         ApplyPendingScene();
         Store.Persist();
         FrameEnded?.Invoke(this);
@@ -125,6 +152,7 @@ public sealed partial class World
                 Guard(c, "removed", static x => x.OnRemoved());
             }
             c.IsRemoved = true;
+            componentsRemoved = true;
             Routines.StopAll(c);
             Calls.CancelAll(c);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Vorlume.Engine;
 
@@ -18,10 +19,14 @@ public sealed partial class World
     private readonly List<(SceneObject Target, double Due)> delayedRemovals = new(64);
     private readonly Dictionary<string, Action<World>> scenes = [];
     private readonly Dictionary<string, ObjectTemplate> templates = [];
+    private readonly Dictionary<Type, bool> framesStepped = [];
     private int nextObjectId;
     private int nextComponentOrder;
     private int buildDepth;
     private bool frameOrderChanged;
+
+    // Set when a component is marked removed, so the end of a frame sweeps the list only then.
+    private bool componentsRemoved;
 
     // The part of the start queue whose steps run now; a component queued meanwhile goes after it.
     private int startsRunning;
@@ -222,6 +227,7 @@ public sealed partial class World
     {
         component.AttachTo(owner);
         component.Order = ++nextComponentOrder;
+        component.SteppedEachFrame = HasFrameStep(component.GetType());
         if (components.Count > 0 && StepsBefore(component, components[^1]))
         {
             frameOrderChanged = true;
@@ -234,6 +240,17 @@ public sealed partial class World
     }
 
     internal void OnFrameOrderChanged() => frameOrderChanged = true;
+
+    private bool HasFrameStep(Type type)
+    {
+        if (!framesStepped.TryGetValue(type, out var overrides))
+        {
+            var hook = type.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
+            overrides = hook?.DeclaringType != typeof(Component);
+            framesStepped.Add(type, overrides);
+        }
+        return overrides;
+    }
 
     private static bool StepsBefore(Component a, Component b) => a.FrameOrder != b.FrameOrder ? a.FrameOrder < b.FrameOrder : a.Order < b.Order;
 

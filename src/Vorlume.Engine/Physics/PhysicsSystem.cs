@@ -9,6 +9,7 @@ public sealed class PhysicsSystem(World world)
     private readonly List<RigidBody> bodies = new(64);
     private readonly List<Collider> colliders = new(128);
     private readonly List<(Collider A, Collider B)> entered = new(16);
+    private readonly List<Candidate> candidates = new(128);
     private HashSet<long> touching = new(256);
     private HashSet<long> touchingNext = new(256);
 
@@ -44,17 +45,22 @@ public sealed class PhysicsSystem(World world)
 
         touchingNext.Clear();
         entered.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        // Each collider is looked at once (its body is a walk up the tree), then pairs compare the answers.
+        candidates.Clear();
+        foreach (var c in colliders)
         {
-            var a = colliders[i];
-            if (!Usable(a))
+            if (Usable(c))
             {
-                continue;
+                candidates.Add(new Candidate(c, HasBody(c)));
             }
-            for (var j = i + 1; j < colliders.Count; j++)
+        }
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var (a, aBody) = candidates[i];
+            for (var j = i + 1; j < candidates.Count; j++)
             {
-                var b = colliders[j];
-                if (!Usable(b) || a.SceneObject == b.SceneObject || !(a.IsTrigger || b.IsTrigger) || !(HasBody(a) || HasBody(b)))
+                var (b, bBody) = candidates[j];
+                if (a.SceneObject == b.SceneObject || !(a.IsTrigger || b.IsTrigger) || !(aBody || bBody))
                 {
                     continue;
                 }
@@ -78,6 +84,8 @@ public sealed class PhysicsSystem(World world)
             Deliver(b, a);
         }
     }
+
+    private readonly record struct Candidate(Collider Collider, bool HasBody);
 
     private static bool Usable(Collider c) => c.IsActiveNow && !c.IsRemoved && !c.SceneObject.IsRemovalPending;
 

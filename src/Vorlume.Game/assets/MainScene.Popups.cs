@@ -8,7 +8,7 @@ internal static partial class MainScene
     private const float PopupX = 90f;
     private const float PopupWidth = 900f;
 
-    private static void BuildPopups(SceneObject canvas, UIManager ui, GameManager game)
+    private static void BuildPopups(SceneObject canvas, UIManager ui, GameManager game, DataController data)
     {
         var backdrop = UiKit.Panel(canvas, "popup", 0, 0, 1080, 1920, Palette.Backdrop);
         backdrop.BlocksInput = true;
@@ -16,11 +16,11 @@ internal static partial class MainScene
 
         ui.boostPopup = BuildBoostPopup(canvas, ui, game);
         ui.skillUpgradePopup = BuildSkillPopup(canvas, ui);
-        ui.friendUpgradePopup = BuildAllyPopup(canvas, ui);
-        ui.potionPopup = BuildPotionPopup(canvas, ui);
+        ui.friendUpgradePopup = BuildAllyPopup(canvas, ui, data);
+        ui.potionPopup = BuildPotionPopup(canvas, ui, game);
         ui.settingsPopup = BuildSettingsPopup(canvas, ui);
-        ui.gemChargePopup = BuildGemChargePopup(canvas, ui);
-        ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui);
+        ui.gemChargePopup = BuildGemChargePopup(canvas, ui, game);
+        ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui, game);
         ui.quitPopup = BuildQuitPopup(canvas, ui, game);
         BuildAwayPopup(canvas, ui);
     }
@@ -41,23 +41,24 @@ internal static partial class MainScene
     private static SceneObject BuildBoostPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = PopupFrame(canvas, "boostPopup", 760, "boostTitle", "closeBoostPopupButton", () => ui.SetActiveBoostPopup(false));
-        var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, Palette.RowText);
+        var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, Palette.RowText, value: TuningTexts.Minutes(game.boostPurchaseMaxCount * game.boostAddTime));
         explain.Wrap = true;
         ui.boostTimeSlider = UiKit.Slider(popup, "boostTimeSlider", 60, 260, 780, 48, Palette.Orange);
         ui.boostSliderTimeText = UiKit.Label(popup, "boostSliderTimeText", 60, 320, 780, 70, "", 52f, Palette.PopupTitle);
         UiKit.Words(popup, "step1", 60, 410, 780, 44, "boostStep1", 32f, Palette.RowText, TextAlign.Left);
-        UiKit.Words(popup, "step2", 60, 456, 780, 44, "boostStep2", 32f, Palette.RowText, TextAlign.Left);
-        UiKit.Words(popup, "step3", 60, 502, 780, 44, "boostStep3", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(popup, "step2", 60, 456, 780, 44, "boostStep2", 32f, Palette.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostSpeedTime));
+        UiKit.Words(popup, "step3", 60, 502, 780, 44, "boostStep3", 32f, Palette.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostDoubleIncomeTime));
 
         // The advert's reward adds the boost; the advert component binds this button.
         ui.boostPurchaseButton = UiKit.Button(popup, "boostPurchaseButton", 60, 590, 370, 130, Palette.Orange);
         UiKit.Icon(ui.boostPurchaseButton.SceneObject, "icon", 24, 35, 60, "video", Palette.Text);
-        UiKit.Label(ui.boostPurchaseButton.SceneObject, "caption", 90, 0, 270, 130, "+02:00", 44f, Palette.Text);
+        var adds = TuningTexts.Compose(TuningTexts.BoostAdds, ClockText.MinutesSeconds(game.boostAddTime));
+        UiKit.Label(ui.boostPurchaseButton.SceneObject, "caption", 90, 0, 270, 130, adds, 44f, Palette.Text);
 
         ui.boostPurchaseButtonByGem = UiKit.Button(popup, "boostPurchaseButtonByGem", 470, 590, 370, 130, Palette.Blue, game.PurchaseBoostByGem);
         UiKit.Icon(ui.boostPurchaseButtonByGem.SceneObject, "icon", 20, 35, 60, "gem", Palette.GemBlue);
-        ui.boostCostText = UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "boostCostText", 84, 0, 90, 130, "10", 44f, Palette.Text, TextAlign.Left);
-        UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "caption", 180, 0, 180, 130, "+02:00", 44f, Palette.Text);
+        ui.boostCostText = UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "boostCostText", 84, 0, 90, 130, NumberText.Format(game.boostCost), 44f, Palette.Text, TextAlign.Left);
+        UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "caption", 180, 0, 180, 130, adds, 44f, Palette.Text);
         return popup;
     }
 
@@ -71,20 +72,20 @@ internal static partial class MainScene
         return popup;
     }
 
-    private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui)
+    private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui, DataController data)
     {
         var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "alliesTitle", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
         ui.SetRow(UpgradeItem.FriendHan, ShopRow.Upgrade(popup, 0, "friendHan", "han", "fire", Palette.Grey));
         ui.SetRow(UpgradeItem.FriendAra, ShopRow.Upgrade(popup, 1, "friendAra", "ara", "tornado", Palette.Green));
         ui.SetRow(UpgradeItem.FriendMusa, ShopRow.Upgrade(popup, 2, "friendMusa", "musa", "sword", Palette.Gold));
-        ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey));
+        ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey, TuningTexts.Hours(data.cannonDuration)));
         return popup;
     }
 
-    private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui)
+    private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = PopupFrame(canvas, "potionPopup", 750, "potionsTitle", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
-        var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue);
+        var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue, NumberText.Format(game.megaballReduceTime));
         var green = ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "greenPotion", "greenPotionNote", "potion", Palette.Green);
         var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
         foreach (var row in new[] { blue, green, orange })
@@ -116,22 +117,22 @@ internal static partial class MainScene
         return popup;
     }
 
-    private static SceneObject BuildGemChargePopup(SceneObject canvas, UIManager ui)
+    private static SceneObject BuildGemChargePopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = PopupFrame(canvas, "gemChargePopup", 620, "gemChargeTitle", "closeGemChargePopupButton", () => ui.SetActiveGemChargePopup(false));
         UiKit.Icon(popup, "gemIcon", 390, 140, 120, "gem", Palette.GemBlue);
-        var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText);
+        var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
         explain.Wrap = true;
         // The free-gem advert binds this button; its reward opens the confirmation.
         UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
         return popup;
     }
 
-    private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui)
+    private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = PopupFrame(canvas, "purchaseSuccessPopup", 480, "rewardTitle", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
         UiKit.Icon(popup, "gemIcon", 320, 130, 120, "gem", Palette.GemBlue);
-        UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText);
+        UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
         UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePurchaseSuccess(false));
         return popup;
     }

@@ -44,7 +44,7 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
-        var ui = BuildCanvas(world, game);
+        var ui = BuildCanvas(world, game, data);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
@@ -53,7 +53,7 @@ internal static partial class MainScene
         return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }
 
-    private static UIManager BuildCanvas(World world, GameManager game)
+    private static UIManager BuildCanvas(World world, GameManager game, DataController data)
     {
         var canvas = world.CreateObject("Canvas");
         var ui = canvas.AddComponent<UIManager>();
@@ -69,7 +69,7 @@ internal static partial class MainScene
         BuildEdgeButtons(canvas, ui);
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
-        BuildPopups(canvas, ui, game);
+        BuildPopups(canvas, ui, game, data);
         canvas.AddComponent<KeyShortcuts>();
         return ui;
     }

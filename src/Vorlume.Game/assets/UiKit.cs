@@ -36,11 +36,15 @@ internal static class UiKit
         return label;
     }
 
-    /// <summary>A label that shows the current language's words for <paramref name="key"/>.</summary>
-    public static Label Words(SceneObject parent, string name, float x, float y, float w, float h, string key, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
+    /// <summary>A label of the current language's words for <paramref name="key"/>, with <paramref name="value"/> in the place of "{0}".</summary>
+    public static Label Words(SceneObject parent, string name, float x, float y, float w, float h, string key, float fontSize, Rgba color, TextAlign align = TextAlign.Center, string? value = null)
     {
         var label = Label(parent, name, x, y, w, h, "", fontSize, color, align);
-        label.SceneObject.AddComponent<LocalizedText>(text => text.key = key);
+        label.SceneObject.AddComponent<LocalizedText>(text =>
+        {
+            text.key = key;
+            text.value = value;
+        });
         return label;
     }
 

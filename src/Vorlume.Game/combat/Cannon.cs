@@ -13,6 +13,9 @@ public sealed class Cannon : Component
     public SceneObject? fireballInstance;
     public float force;
 
+    /// <summary>A shot every this share of <see cref="speed"/>.</summary>
+    private const float ShotShare = 0.25f;
+
     private WaitSeconds? wait;
 
     private GameManager Game { get; set; } = null!;
@@ -47,7 +50,7 @@ public sealed class Cannon : Component
         while (true)
         {
             Fire();
-            yield return ReusedWait.For(ref wait, speed * 0.25f);
+            yield return ReusedWait.For(ref wait, speed * ShotShare);
         }
     }
 }

@@ -10,6 +10,7 @@ public sealed class EnemySpawner : Component
     public Transform spawnPoint = null!;
     public Vector3 bossScale = new(0.5f, 0.5f, 0.5f);
     public readonly List<Enemy> enemies = [];
+    public EnemyTuning tuning = EnemyTuning.Default;
 
     private DataController Data { get; set; } = null!;
 
@@ -34,11 +35,11 @@ public sealed class EnemySpawner : Component
 
     public void CreateEnemy(bool isBoss, float intensity)
     {
-        var baseHealth = BaseHealth(Data.stage);
-        var health = GameMath.Lerp(baseHealth, baseHealth * 1.1f, intensity);
+        var baseHealth = BaseHealth(Data.stage, tuning);
+        var health = GameMath.Lerp(baseHealth, baseHealth * tuning.MaxHealthFactor, intensity);
         long reward = Data.rewardGold;
-        var monsterGold = isBoss ? reward * 5L : reward;
-        var finalHealth = isBoss ? health * 5f : health;
+        var monsterGold = isBoss ? reward * tuning.BossFactor : reward;
+        var finalHealth = isBoss ? health * tuning.BossFactor : health;
 
         var template = enemyTemplates[World.Random.Range(0, enemyTemplates.Length)];
         var copy = Instantiate(template, spawnPoint.Position, spawnPoint.Rotation);
@@ -63,10 +64,11 @@ public sealed class EnemySpawner : Component
     /// S² × 800 plus a step of (S / 10)² × 2400 every ten stages. The squares are taken in 64 bits
     /// so the health keeps growing past stage 46340, where a 32-bit square would turn negative.
     /// </summary>
-    public static float BaseHealth(int stage)
+    public static float BaseHealth(int stage, EnemyTuning? tuning = null)
     {
+        var t = tuning ?? EnemyTuning.Default;
         long s = stage;
-        var step = s / 10;
-        return ((float)(s * s) * 800f) + ((float)(step * step) * 2400f);
+        var step = s / t.StagesPerStep;
+        return ((float)(s * s) * t.HealthPerStageSquared) + ((float)(step * step) * t.HealthPerStepSquared);
     }
 }

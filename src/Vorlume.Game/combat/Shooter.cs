@@ -22,6 +22,12 @@ public sealed class Shooter : Component
     public float speed = 1f;
     public SceneObject? megaballInstance;
 
+    /// <summary>From the boost's speed threshold a throw waits this share of <see cref="speed"/>.</summary>
+    private const float BoostedFireShare = 0.25f;
+
+    /// <summary>A frozen ball flies this many times slower than a fireball.</summary>
+    private const float FrozenSlowdown = 5f;
+
     private WaitSeconds? slowWait;
     private WaitSeconds? fastWait;
 
@@ -83,7 +89,7 @@ public sealed class Shooter : Component
         var data = Data;
         var frozenRate = data.orangePotionTimer > 0f ? data.orangePotionFrozenRate : data.skillFrozenRate;
         fireballInstance = roll < frozenRate && data.skillFrozenLevel >= 1
-            ? Launch(frozenball, force / 5f)
+            ? Launch(frozenball, force / FrozenSlowdown)
             : Launch(fireball, force);
     }
 
@@ -119,7 +125,7 @@ public sealed class Shooter : Component
             {
                 Fire();
             }
-            yield return Data.boostTimer >= Game.boostSpeedTime ? ReusedWait.For(ref fastWait, speed * 0.25f) : ReusedWait.For(ref slowWait, speed);
+            yield return Data.boostTimer >= Game.boostSpeedTime ? ReusedWait.For(ref fastWait, speed * BoostedFireShare) : ReusedWait.For(ref slowWait, speed);
         }
     }
 

@@ -7,6 +7,14 @@ public sealed partial class GameManager
 {
     private const string GameScene = "Main";
 
+    // Fixed by design rather than tuning: the scenery changes every ten stages, a defeat above stage
+    // 10 costs a tenth of the stage, and BossReset looks at the tenth wave whatever bossWave says.
+    private const int StagesPerBlock = 10;
+    private const int BossResetWave = 10;
+    private const float IntroSeconds = 1f;
+    private const float NextWaveSeconds = 2f;
+    private const float DefeatSeconds = 3f;
+
     /// <summary>One wave: intro panel, fight until the enemy dies, then the next wave two seconds later.</summary>
     private IEnumerator RoundRoutine()
     {
@@ -23,7 +31,7 @@ public sealed partial class GameManager
         {
             UI.stageInfoPanel.SetActive(true);
         }
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(IntroSeconds);
 
         UI.bossStageInfoPanel.SetActive(false);
         UI.stageInfoPanel.SetActive(false);
@@ -52,11 +60,11 @@ public sealed partial class GameManager
         healthBar.SetActive(false);
         timerBar.SetActive(false);
         NextWave();
-        if (Data.stage % 10 == 1 && Data.wave == 1)
+        if (Data.stage % StagesPerBlock == 1 && Data.wave == 1)
         {
             LevelSetup();
         }
-        yield return new WaitSeconds(2f);
+        yield return new WaitSeconds(NextWaveSeconds);
         Reset();
     }
 
@@ -87,7 +95,7 @@ public sealed partial class GameManager
     {
         var count = levelTemplates.Length;
         // A hand-edited negative stage must not index outside the templates.
-        var index = ((Data.stage / 10 % count) + count) % count;
+        var index = ((Data.stage / StagesPerBlock % count) + count) % count;
         var previous = level;
         level = Instantiate(levelTemplates[index], levelPoint.Position, levelPoint.Rotation);
         if (previous is not null)
@@ -109,7 +117,7 @@ public sealed partial class GameManager
             isGameover = true;
             player.SetTrigger(AnimationNames.Dead);
             UI.stageDefeated.SetActive(true);
-            Invoke(EndGame, 3f);
+            Invoke(EndGame, DefeatSeconds);
         }
     }
 
@@ -118,9 +126,9 @@ public sealed partial class GameManager
     {
         isGameover = true;
         Data.wave = 1;
-        if (Data.stage > 10)
+        if (Data.stage > StagesPerBlock)
         {
-            Data.stage = Data.stage - (Data.stage / 10);
+            Data.stage = Data.stage - (Data.stage / StagesPerBlock);
         }
         if (Data.stage <= 0)
         {
@@ -131,7 +139,7 @@ public sealed partial class GameManager
 
     public void BossReset()
     {
-        if (bossTimer == 0f && Data.wave == 10)
+        if (bossTimer == 0f && Data.wave == BossResetWave)
         {
             EndGame();
         }

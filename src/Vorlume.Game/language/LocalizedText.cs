@@ -2,10 +2,14 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>Gives the label on its object the current language's words for <see cref="key"/>, once.</summary>
+/// <summary>
+/// Gives the label on its object the current language's words for <see cref="key"/>, once; words
+/// that show a tuning value hold "{0}" where <see cref="value"/> goes.
+/// </summary>
 public sealed class LocalizedText : Component
 {
     public string key = "";
+    public string? value;
 
     // At creation rather than the next frame, so a popup never shows a frame of other words when it opens.
     protected override void OnCreated()
@@ -16,6 +20,7 @@ public sealed class LocalizedText : Component
             return;
         }
         var manager = LocalizationManager.instance is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
-        label.Text = manager.GetLocalizedValue(key);
+        var words = manager.GetLocalizedValue(key);
+        label.Text = value is null ? words : TuningTexts.Compose(words, value);
     }
 }

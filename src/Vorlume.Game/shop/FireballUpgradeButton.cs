@@ -7,8 +7,8 @@ public sealed class FireballUpgradeButton : ShopComponent
     public void PurchaseItem() => Buy(Currency.Gold, Data.fireballUpgradeCost, data =>
     {
         var level = data.fireballLevel;
-        data.fireballDamage = data.fireballDamage + (5 * level);
-        data.fireballUpgradeCost = data.fireballUpgradeCost + (150 * level);
+        data.fireballDamage = data.fireballDamage + (upgrades.FireballDamageStep * level);
+        data.fireballUpgradeCost = data.fireballUpgradeCost + (upgrades.FireballCostStep * level);
         data.fireballLevel = level + 1;
     }, Game.upgradeSound);
 

@@ -12,7 +12,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         {
             Game.SummonHan();
         }
-        data.friendHanUpgradeCost = data.friendHanUpgradeCost + (25000 * data.friendHanLevel);
+        data.friendHanUpgradeCost = data.friendHanUpgradeCost + (upgrades.HanCostStep * data.friendHanLevel);
     }, Game.upgradeSound);
 
     public void PurchaseFriendAra() => Buy(Currency.Gold, Data.friendAraUpgradeCost, data =>
@@ -21,7 +21,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         {
             Game.SummonAra();
         }
-        data.friendAraUpgradeCost = data.friendAraUpgradeCost + (35000 * data.friendAraLevel);
+        data.friendAraUpgradeCost = data.friendAraUpgradeCost + (upgrades.AraCostStep * data.friendAraLevel);
     }, Game.upgradeSound);
 
     public void PurchaseFriendMusa() => Buy(Currency.Gold, Data.friendMusaUpgradeCost, data =>
@@ -30,7 +30,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         {
             Game.SummonMusa();
         }
-        data.friendMusaUpgradeCost = data.friendMusaUpgradeCost + (50000 * data.friendMusaLevel);
+        data.friendMusaUpgradeCost = data.friendMusaUpgradeCost + (upgrades.MusaCostStep * data.friendMusaLevel);
     }, Game.upgradeSound);
 
     /// <summary>One more day on the cannon; only the button keeps a running rental from being bought again.</summary>

@@ -15,6 +15,9 @@ public abstract class ShopComponent : Component
         Gem,
     }
 
+    /// <summary>How the levels sold here grow; the scene may give other steps.</summary>
+    public UpgradeTuning upgrades = UpgradeTuning.Default;
+
     protected DataController Data { get; private set; } = null!;
 
     protected GameManager Game { get; private set; } = null!;

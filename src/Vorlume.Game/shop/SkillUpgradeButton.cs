@@ -7,30 +7,30 @@ public sealed class SkillUpgradeButton : ShopComponent
     public void PurchaseSkillMegaball() => Buy(Currency.Gold, Data.skillMegaballUpgradeCost, data =>
     {
         var level = data.skillMegaballLevel;
-        data.skillMegaballDamage = data.skillMegaballDamage + (800 * level);
+        data.skillMegaballDamage = data.skillMegaballDamage + (upgrades.MegaballDamageStep * level);
         data.skillMegaballLevel = level + 1;
-        data.skillMegaballUpgradeCost = data.skillMegaballUpgradeCost + (1000 * (level + 1));
+        data.skillMegaballUpgradeCost = data.skillMegaballUpgradeCost + (upgrades.MegaballCostStep * (level + 1));
     }, Game.upgradeSound);
 
     public void PurchaseSkillLightning() => Buy(Currency.Gold, Data.skillLightningUpgradeCost, data =>
     {
         var level = data.skillLightningLevel = data.skillLightningLevel + 1;
-        data.skillLightningDamage = data.skillLightningDamage + (30 * level);
-        data.skillLightningUpgradeCost = data.skillLightningUpgradeCost + (1000 * level);
+        data.skillLightningDamage = data.skillLightningDamage + (upgrades.LightningDamageStep * level);
+        data.skillLightningUpgradeCost = data.skillLightningUpgradeCost + (upgrades.LightningCostStep * level);
     }, Game.upgradeSound);
 
     public void PurchaseSkillFrozen() => Buy(Currency.Gold, Data.skillFrozenUpgradeCost, data =>
     {
         var level = data.skillFrozenLevel = data.skillFrozenLevel + 1;
-        data.skillFrozenDamage = data.skillFrozenDamage + (200 * level);
-        data.skillFrozenUpgradeCost = data.skillFrozenUpgradeCost + (1000 * level);
+        data.skillFrozenDamage = data.skillFrozenDamage + (upgrades.FrozenDamageStep * level);
+        data.skillFrozenUpgradeCost = data.skillFrozenUpgradeCost + (upgrades.FrozenCostStep * level);
     }, Game.upgradeSound);
 
     /// <summary>The gold skill's strength follows from its level alone.</summary>
     public void PurchaseSkillGold() => Buy(Currency.Gold, Data.skillGoldUpgradeCost, data =>
     {
         var level = data.skillGoldLevel = data.skillGoldLevel + 1;
-        data.skillGoldUpgradeCost = data.skillGoldUpgradeCost + (1000 * level);
+        data.skillGoldUpgradeCost = data.skillGoldUpgradeCost + (upgrades.GoldCostStep * level);
     }, Game.upgradeSound);
 
     public void UpdateUI()

@@ -88,7 +88,11 @@ public sealed partial class DataController : Component
     // ---- Derived values ----
 
     /// <summary>An enemy's gold: R × stage rounded half to even, plus 100, with R drawn from [100, 150] on every read.</summary>
-    public int rewardGold => GameMath.RoundToInt(World.Random.Range(100f, 150f) * stage) + 100;
+    public int rewardGold => GameMath.RoundToInt(World.Random.Range(RewardPerStageLow, RewardPerStageHigh) * stage) + RewardBase;
+
+    private const float RewardPerStageLow = 100f;
+    private const float RewardPerStageHigh = 150f;
+    private const int RewardBase = 100;
 
     /// <summary>Upper bound of the gold skill's bonus.</summary>
     public float skillGoldValue
@@ -96,15 +100,23 @@ public sealed partial class DataController : Component
         get
         {
             var level = skillGoldLevel;
-            return level <= 1 ? 100 * level : 200 * (level - 1);
+            return level <= 1 ? GoldBonusFirstLevel * level : GoldBonusPerLevel * (level - 1);
         }
     }
 
     public float cannonDamage => 2L * fireballDamage;
 
-    public float cannonDuration => 86400f;
+    // The gold skill's bound: 100 at its first level, then 200 for each level above the first.
+    private const int GoldBonusFirstLevel = 100;
+    private const int GoldBonusPerLevel = 200;
 
-    public long cannonCost => 30L;
+    /// <summary>One rental: a day.</summary>
+    public float cannonDuration => CannonRentalSeconds;
+
+    public long cannonCost => CannonPrice;
+
+    private const float CannonRentalSeconds = 24 * 60 * 60;
+    private const long CannonPrice = 30L;
 
     // ---- Number texts ----
 

@@ -78,4 +78,21 @@ public class LanguageFileTests
         LocalizationManager.instance!.LoadLocalizedText(file);
         Assert.DoesNotContain(h.World.Log.Entries.Skip(from), e => e.Level != LogLevel.Info);
     }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Words_that_show_a_tuning_value_hold_one_place_for_it_and_no_other_words_do(string file)
+    {
+        var h = new GameHarness();
+        var valued = h.World.Roots.SelectMany(Tree).Select(o => o.GetComponent<LocalizedText>()).OfType<LocalizedText>()
+            .Where(t => t.value is not null).Select(t => t.key).ToHashSet(StringComparer.Ordinal);
+        var data = JsonRecords.Read<LocalizationData>(File.ReadAllText(PathOf(file)))!;
+        foreach (var item in data.items!)
+        {
+            var places = item.value!.Split("{0}").Length - 1;
+            Assert.True(places == (valued.Contains(item.key!) ? 1 : 0), $"{file}: '{item.key}' holds {places} places for a value.");
+        }
+    }
+
+    private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);
 }

@@ -21,10 +21,10 @@ internal static class ShopRow
         return new UpgradeRow(strength, level, cost, button, caption);
     }
 
-    public static PurchaseRow Purchase(SceneObject popup, int index, string prefix, string buttonName, string captionName, string titleKey, string noteKey, string glyph, Rgba color)
+    public static PurchaseRow Purchase(SceneObject popup, int index, string prefix, string buttonName, string captionName, string titleKey, string noteKey, string glyph, Rgba color, string? noteValue = null)
     {
         var row = Frame(popup, index, prefix, titleKey, glyph, color);
-        UiKit.Words(row, "note", 140, 70, 360, 80, noteKey, 30f, Palette.RowText, TextAlign.Left).Wrap = true;
+        UiKit.Words(row, "note", 140, 70, 360, 80, noteKey, 30f, Palette.RowText, TextAlign.Left, noteValue).Wrap = true;
         return Buy(row, prefix + "CostText", buttonName, captionName, "gem", Palette.GemBlue, Palette.Blue);
     }
 
