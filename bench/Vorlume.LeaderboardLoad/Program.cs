@@ -45,7 +45,7 @@ var phases = new List<LoadPhase>
     }, cancel.Token),
     await LoadPhase.RunAsync("report", players, concurrency, async i =>
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/boards/stage/scores")
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/boards/stage-ranking/scores")
         {
             Content = Json($$"""{"player":"{{ids[i]}}","score":{{stages[i]}}}"""),
         };
@@ -55,13 +55,13 @@ var phases = new List<LoadPhase>
     }, cancel.Token),
     await LoadPhase.RunAsync("top 50", reads, concurrency, async _ =>
     {
-        using var response = await http.GetAsync("/boards/stage/top?count=50", cancel.Token);
+        using var response = await http.GetAsync("/boards/stage-ranking/top?count=50", cancel.Token);
         await response.Content.ReadAsByteArrayAsync(cancel.Token);
         return response.StatusCode == HttpStatusCode.OK;
     }, cancel.Token),
     await LoadPhase.RunAsync("rank ±5", reads, concurrency, async i =>
     {
-        using var response = await http.GetAsync($"/boards/stage/players/{ids[i * 7919 % players]}?around=5", cancel.Token);
+        using var response = await http.GetAsync($"/boards/stage-ranking/players/{ids[i * 7919 % players]}?around=5", cancel.Token);
         await response.Content.ReadAsByteArrayAsync(cancel.Token);
         return response.StatusCode == HttpStatusCode.OK;
     }, cancel.Token),

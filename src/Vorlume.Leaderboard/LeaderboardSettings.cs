@@ -12,7 +12,7 @@ public sealed partial class LeaderboardSettings
     public string Redis { get; set; } = "localhost:6379";
 
     /// <summary>Comma-separated names of the boards the service keeps; a report to any other is refused.</summary>
-    public string Boards { get; set; } = "stage";
+    public string Boards { get; set; } = "stage-ranking";
 
     public LimitSettings Limits { get; set; } = new();
 

@@ -21,6 +21,9 @@ public class CommandLineTests
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "--script")]
     [InlineData(new[] { "--language", "k o" }, "--language")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--leaderboard", "localhost:5080" }, "--leaderboard")]
+    [InlineData(new[] { "--leaderboard", "ftp://127.0.0.1/" }, "--leaderboard")]
+    [InlineData(new[] { "--leaderboard", "http://me:secret@127.0.0.1:5080" }, "--leaderboard")]
     public void A_bad_flag_or_value_is_named_in_one_line(string[] args, string named)
     {
         var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, TextWriter.Null));
@@ -32,10 +35,10 @@ public class CommandLineTests
     public void Flags_reach_the_options()
     {
         var options = HostCommandLine.Parse(
-            ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--data-dir", "d"],
+            ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--data-dir", "d", "--leaderboard", "http://127.0.0.1:5080"],
             TextWriter.Null)!;
         Assert.Equal(
-            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, DataDir = "d" },
+            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, DataDir = "d", Leaderboard = new Uri("http://127.0.0.1:5080/") },
             options);
     }
 
@@ -51,7 +54,7 @@ public class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Null(HostCommandLine.Parse(["--help"], output));
-        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--script", "--list-controls", "--version" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--script", "--list-controls", "--leaderboard", "--version" })
         {
             Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);
         }

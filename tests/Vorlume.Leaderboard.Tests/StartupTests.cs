@@ -14,7 +14,7 @@ public sealed class StartupTests
         await service.WaitReadyAsync();
 
         var line = Assert.Single(service.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"listening on {service.Url}, Redis at {redis.Address}, boards stage", line, StringComparison.Ordinal);
+        Assert.Contains($"listening on {service.Url}, Redis at {redis.Address}, boards stage-ranking", line, StringComparison.Ordinal);
 
         using var http = new HttpClient();
         using var body = new StringContent($$"""{"name":"{{new string('a', 4096)}}"}""", Encoding.UTF8, "application/json");

@@ -21,8 +21,11 @@ internal static partial class HostCommandLine
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
+    private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
     private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
+
+    public const string LeaderboardVariable = "VORLUME_LEADERBOARD";
 
     private static readonly RootCommand Root = BuildRoot();
 
@@ -30,7 +33,7 @@ internal static partial class HostCommandLine
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
         Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads })
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard })
         {
             root.Add(option);
         }
@@ -71,6 +74,7 @@ internal static partial class HostCommandLine
             ListControls = result.GetValue(ListControls),
             BenchRender = result.GetValue(BenchRender),
             AdsFail = result.GetValue(Ads) == "fail",
+            Leaderboard = LeaderboardAddress(result.GetValue(Leaderboard)),
         };
         Check(options);
         return options;
@@ -87,6 +91,20 @@ internal static partial class HostCommandLine
         Require(o.Language is not { } code || LanguageCode().IsMatch(code), $"--language expects a code such as en, ko, ja, zh-Hans, not '{o.Language}'");
         Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");
         Require(!(o.Headless && o.BenchRender), "--bench-render needs a window; drop --headless");
+    }
+
+    /// <summary>The flag's address, else the variable's; only an absolute http or https address is taken.</summary>
+    private static Uri? LeaderboardAddress(string? flag)
+    {
+        var (text, source) = flag is not null ? (flag, "--leaderboard") : (Environment.GetEnvironmentVariable(LeaderboardVariable), LeaderboardVariable);
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        var ok = Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && string.IsNullOrEmpty(uri.UserInfo) && string.IsNullOrEmpty(uri.Query) && string.IsNullOrEmpty(uri.Fragment);
+        Require(ok, $"{source} expects an http:// or https:// address such as http://127.0.0.1:5080, not '{text}'");
+        return uri;
     }
 
     private static void Require(bool ok, string message)

@@ -28,6 +28,9 @@ internal sealed record HostOptions
     public bool ListControls { get; init; }
     public bool BenchRender { get; init; }
 
+    /// <summary>The online leaderboard service; null plays with the local profile.</summary>
+    public Uri? Leaderboard { get; init; }
+
     /// <summary>Every advert load fails, as a network with nothing to show does.</summary>
     public bool AdsFail { get; init; }
 }

@@ -3,6 +3,7 @@ using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Scripting;
 using Vorlume.Engine;
 using Vorlume.Game;
+using Vorlume.Game.Prototype;
 
 namespace Vorlume.Desktop.Hosting;
 
@@ -16,11 +17,11 @@ internal sealed class GameSession : IDisposable
     private readonly LogFile logFile;
     private readonly ProgressStore store;
     private readonly ProgressWriter storeWriter;
-    private readonly LocalGameServices gameServices;
+    private readonly IOwnedGameServices gameServices;
     private readonly HouseAdvertising advertising;
     private readonly string dataDir;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, LocalGameServices gameServices, HouseAdvertising advertising, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, IOwnedGameServices gameServices, HouseAdvertising advertising, InputFeed input)
     {
         World = world;
         this.dataDir = dataDir;
@@ -47,7 +48,9 @@ internal sealed class GameSession : IDisposable
         var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
-        var gameServices = new LocalGameServices(dataDir, log);
+        IOwnedGameServices gameServices = options.Leaderboard is { } service
+            ? new OnlineGameServices(service, dataDir, log)
+            : new LocalGameServices(dataDir, log);
         var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions
         {
@@ -69,7 +72,7 @@ internal sealed class GameSession : IDisposable
             {
                 throw new UsageException($"--scene: no scene named '{InputScript.Cut(scene)}' (scenes: {string.Join(", ", world.SceneNames.Order(StringComparer.Ordinal))})");
             }
-            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}.");
+            log.Info($"Data in {dataDir}; seed {seed}; language {world.Device.SystemLanguage}; scene {scene}; leaderboard {options.Leaderboard?.AbsoluteUri ?? "local"}.");
             world.LoadSceneNow(scene);
             if (scene == content.StartScene)
             {
@@ -151,7 +154,9 @@ internal sealed class GameSession : IDisposable
         {
             store.ReplaceAll(new ProgressFile(dataDir).ReadSaved());
         }
-        stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
+        stdout.WriteLine(World.FindComponent<PrototypeHud>() is { } prototype
+            ? ExitSummary.Format(World, prototype)
+            : ExitSummary.Format(World, DataController.Of(World)));
         if (saved)
         {
             return 0;

@@ -3,32 +3,47 @@ using System.Globalization;
 namespace Vorlume.Engine;
 
 /// <summary>
-/// The local service's leaderboard: the best ten with rank, name and score, medal tints for the
-/// first three, the player's own row highlighted (added below the ten when it is not among them).
-/// Its close button or the back key closes it.
+/// A game service's leaderboard: the top of the board ten rows a page (with page buttons when
+/// there are more), medal tints for the first three, the player's own row highlighted, the players
+/// around them in a block of their own, and a status line (for a list the service could not
+/// refresh). Its close button or the back key closes it.
 /// </summary>
 internal static class LeaderboardScreen
 {
     public const string RootName = "leaderboardScreen";
     public const string CloseName = "closeLeaderboardButton";
+    public const string PreviousName = "leaderboardPreviousButton";
+    public const string NextName = "leaderboardNextButton";
     public const int Shown = 10;
 
-    private const float RowHeight = 96f;
+    private const float RowHeight = 80f;
     private const float Width = 940f;
 
     private static readonly Rgba[] Medals = [Rgba.Hex(0xFFC93C), Rgba.Hex(0xB0BEC5), Rgba.Hex(0xCD7F32)];
     private static readonly Rgba Own = Rgba.Hex(0xBBDEFB);
+    private static readonly Rgba Warning = Rgba.Hex(0xC62828);
 
-    public static void Open(World world, string title, IReadOnlyList<LeaderboardEntry> ranked, string? ownId)
+    public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
+
+    /// <summary>Opens the screen, or redraws it in place (on the same page) when it is open.</summary>
+    public static void Open(World world, string title, LeaderboardView view, int page = -1)
     {
         if (world.FindObject(RootName) is { IsRemovalPending: false } old)
         {
+            page = page < 0 ? old.GetComponent<PageMark>()?.Page ?? 0 : page;
             Close(old);
         }
-        var own = ranked.ToList().FindIndex(e => e.PlayerId == ownId);
-        var rows = Math.Min(ranked.Count, Shown) + (own >= Shown ? 1 : 0);
-        var height = 236f + (Math.Max(rows, 1) * RowHeight);
+        var pages = Math.Max(1, (view.Top.Count + Shown - 1) / Shown);
+        page = Math.Clamp(page, 0, pages - 1);
+        var top = view.Top.Skip(page * Shown).Take(Shown).ToList();
+        var ownOnPage = top.Any(e => e.PlayerId == view.OwnId);
+        // A block that would only repeat rows already on the page is left out.
+        IReadOnlyList<RankedEntry> around = view.Around.All(e => top.Any(t => t.PlayerId == e.PlayerId)) ? [] : view.Around;
+
+        var height = 220f + (Math.Max(top.Count, 1) * RowHeight) + (pages > 1 ? 110f : 0f)
+            + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
+        root.AddComponent<PageMark>().Page = page;
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, title);
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = OverlayKit.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
@@ -40,42 +55,80 @@ internal static class LeaderboardScreen
         OverlayKit.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, OverlayKit.Quiet);
         OverlayKit.Label(body, "nameHeader", 200, 140, 420, 50, "Player", 32f, OverlayKit.Quiet, TextAlign.Left);
         OverlayKit.Label(body, "scoreHeader", 640, 140, 240, 50, "Best stage", 32f, OverlayKit.Quiet, TextAlign.Right);
-        if (ranked.Count == 0)
-        {
-            OverlayKit.Label(body, "empty", 40, 200, Width - 80, RowHeight, "No scores yet.", 40f, OverlayKit.RowText);
-        }
         var y = 200f;
-        for (var i = 0; i < ranked.Count; i++)
+        if (top.Count == 0)
         {
-            if (i < Shown || i == own)
+            OverlayKit.Label(body, "empty", 40, y, Width - 80, RowHeight, "No scores yet.", 40f, OverlayKit.RowText);
+            y += RowHeight;
+        }
+        foreach (var entry in top)
+        {
+            Row(body, entry.PlayerId == view.OwnId ? "ownRow" : $"row{entry.Rank}", entry, entry.PlayerId == view.OwnId, y);
+            y += RowHeight;
+        }
+        if (pages > 1)
+        {
+            y += 10f;
+            Pager(world, body, title, view, page, pages, y);
+            y += 100f;
+        }
+        if (around.Count > 0)
+        {
+            OverlayKit.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, "Around you", 32f, OverlayKit.Quiet, TextAlign.Left);
+            y += 70f;
+            foreach (var entry in around)
             {
-                Row(body, i, ranked[i], i == own, y);
+                var own = entry.PlayerId == view.OwnId;
+                Row(body, own ? (ownOnPage ? "ownAroundRow" : "ownRow") : $"aroundRow{entry.Rank}", entry, own, y);
                 y += RowHeight;
             }
+        }
+        if (view.Status is { } status)
+        {
+            var line = OverlayKit.Label(body, "statusLine", 40, y + 10, Width - 80, 80, status, 30f, Warning);
+            line.Wrap = true;
         }
         world.Ui.PushBackHandler(root, () => Close(root));
     }
 
-    private static void Row(SceneObject body, int index, LeaderboardEntry entry, bool isOwn, float y)
+    private static void Pager(World world, SceneObject body, string title, LeaderboardView view, int page, int pages, float y)
     {
-        var row = OverlayKit.Panel(body, isOwn ? "ownRow" : $"row{index + 1}", 30, y, Width - 60, RowHeight - 12, isOwn ? Own : OverlayKit.Row, 24f);
+        var previous = OverlayKit.Button(body, PreviousName, 40, y, 200, 80, OverlayKit.Accent, "<", () => Open(world, title, view, page - 1));
+        previous.Interactable = page > 0;
+        var first = (page * Shown) + 1;
+        var last = Math.Min(view.Top.Count, first + Shown - 1);
+        OverlayKit.Label(body, "pageLabel", 260, y, Width - 520, 80, $"{first}-{last} of {view.Top.Count}", 34f, OverlayKit.RowText);
+        var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, title, view, page + 1));
+        next.Interactable = page < pages - 1;
+    }
+
+    private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
+    {
+        var row = OverlayKit.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : OverlayKit.Row, 22f);
         if (isOwn)
         {
             row.Outline = OverlayKit.Accent;
         }
         var o = row.SceneObject;
-        if (index < Medals.Length)
+        var medal = entry.Rank is >= 1 and <= 3;
+        if (medal)
         {
-            OverlayKit.Panel(o, "medal", 30, 7, 70, 70, Medals[index], 35f);
+            OverlayKit.Panel(o, "medal", 35, 5, 60, 60, Medals[entry.Rank - 1], 30f);
         }
-        OverlayKit.Label(o, "rank", 30, 0, 70, RowHeight - 12, (index + 1).ToString(CultureInfo.InvariantCulture), 40f, index < Medals.Length ? Rgba.White : OverlayKit.RowText);
-        OverlayKit.Label(o, "name", 170, 0, 440, RowHeight - 12, entry.Name, 40f, OverlayKit.RowText, TextAlign.Left);
-        OverlayKit.Label(o, "score", 610, 0, 240, RowHeight - 12, entry.Score.ToString(CultureInfo.InvariantCulture), 44f, OverlayKit.Title, TextAlign.Right);
+        OverlayKit.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : OverlayKit.RowText);
+        OverlayKit.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, OverlayKit.RowText, TextAlign.Left);
+        OverlayKit.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, OverlayKit.Title, TextAlign.Right);
     }
 
     private static void Close(SceneObject root)
     {
         root.World.Ui.RemoveBackHandler(root);
         root.World.Remove(root);
+    }
+
+    /// <summary>The page on show, so a redraw with a fresher list stays on it.</summary>
+    private sealed class PageMark : Component
+    {
+        public int Page { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vorlume.Engine;
 
@@ -12,67 +13,22 @@ internal sealed class LocalGameFiles(string? folder, DebugLog log)
     public const string ProfileName = "profile.json";
     public const string LeaderboardName = "leaderboard.json";
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true, TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
 
-    public bool HasFolder => folder is not null;
+    private readonly ServiceFolder files = new(folder, log, "Game service");
+
+    public bool HasFolder => files.HasFolder;
 
     public LocalProfile? LoadProfile() =>
-        Load<LocalProfile>(ProfileName) is { } p && !string.IsNullOrEmpty(p.PlayerId) && DisplayName.Clean(p.DisplayName) == p.DisplayName ? p : null;
+        files.Read(ProfileName, TypeInfo<LocalProfile>()) is { } p && !string.IsNullOrEmpty(p.PlayerId) && DisplayName.Clean(p.DisplayName) == p.DisplayName ? p : null;
 
     public LeaderboardBook LoadBook() =>
-        Load<LeaderboardBook>(LeaderboardName) is { Boards: not null } book ? book : new LeaderboardBook([]);
+        files.Read(LeaderboardName, TypeInfo<LeaderboardBook>()) is { Boards: not null } book ? book : new LeaderboardBook([]);
 
     public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Json);
 
     /// <summary>Replaces a file; false (and one log line) when the folder refuses. Runs on the service's worker.</summary>
-    public bool Write(string name, byte[] bytes)
-    {
-        if (folder is null)
-        {
-            return true;
-        }
-        try
-        {
-            Directory.CreateDirectory(folder);
-            AtomicFile.Write(Path.Combine(folder, name), bytes);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Game service: {name} could not be written ({e.Message}); the old file is kept.");
-            return false;
-        }
-    }
+    public bool Write(string name, byte[] bytes) => files.Write(name, bytes);
 
-    private T? Load<T>(string name) where T : class
-    {
-        if (folder is null)
-        {
-            return null;
-        }
-        var path = Path.Combine(folder, name);
-        // Looked for first: a first start has none, and an exception, even caught, slows the start.
-        if (!Path.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), Json) ?? throw new JsonException("it holds null");
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Game service: {name} cannot be read ({e.Message}); starting without it.");
-            return null;
-        }
-        catch (JsonException e)
-        {
-            log.Warning($"Game service: {name} does not parse ({e.Message}); {ProgressFile.MoveAside(path)}; starting without it.");
-            return null;
-        }
-    }
+    private static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Json.GetTypeInfo(typeof(T));
 }

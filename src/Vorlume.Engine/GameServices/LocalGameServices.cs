@@ -6,21 +6,21 @@ namespace Vorlume.Engine;
 /// sign-in succeeds at once. Files are written on the service's own thread; every completion
 /// comes back through the main-thread queue on a later frame.
 /// </summary>
-public sealed class LocalGameServices : IGameServices, IDisposable
+public sealed class LocalGameServices : IOwnedGameServices
 {
     private readonly LocalGameFiles files;
     private readonly DebugLog log;
+    private readonly ServiceSetup setup;
     private readonly LeaderboardBook book;
     private readonly Lazy<WorkerThread> writer;
     private LocalProfile? profile;
-    private ClientConfiguration? configuration;
-    private bool active;
     private string? lastBoard;
 
     /// <param name="folder">The data folder; null keeps everything in memory.</param>
     public LocalGameServices(string? folder, DebugLog log)
     {
         this.log = log;
+        setup = new ServiceSetup(log, "Game service");
         files = new LocalGameFiles(folder, log);
         profile = files.LoadProfile();
         book = files.LoadBook();
@@ -29,9 +29,9 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     /// <summary>The controls of the service's screens, for a script's clicks.</summary>
     public static IReadOnlyList<string> ControlNames { get; } =
-        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName];
+        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName, LeaderboardScreen.PreviousName, LeaderboardScreen.NextName];
 
-    public bool DebugLogEnabled { get; set; } = true;
+    public bool DebugLogEnabled { get => setup.DebugLogEnabled; set => setup.DebugLogEnabled = value; }
 
     public bool IsAuthenticated { get; private set; }
 
@@ -42,29 +42,38 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     public IReadOnlyList<LeaderboardEntry> Scores(string leaderboardId) =>
         book.Boards.TryGetValue(leaderboardId, out var board) ? [.. board] : [];
 
-    public void Initialize(ClientConfiguration configuration) => this.configuration = configuration;
+    public void Initialize(ClientConfiguration configuration) => setup.Initialize(configuration);
 
-    public void Activate() => active = true;
+    public void Activate() => setup.Activate();
 
     public void Authenticate(Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("sign-in") || SignInDialog.IsOpen(world))
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
         {
             world.MainThread.Post(() => completion(false));
             return;
         }
         if (IsAuthenticated || profile is not null)
         {
+            var greet = !IsAuthenticated;
             IsAuthenticated = true;
-            world.MainThread.Post(() => completion(true));
+            var name = profile!.DisplayName;
+            world.MainThread.Post(() =>
+            {
+                if (greet)
+                {
+                    SignedInToast.Show(world, name);
+                }
+                completion(true);
+            });
             return;
         }
         SignInDialog.Open(world, name =>
         {
             if (name is null)
             {
-                Debug("sign-in cancelled");
+                setup.Debug("sign-in cancelled");
                 world.MainThread.Post(() => completion(false));
                 return;
             }
@@ -74,7 +83,8 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             Save(LocalGameFiles.ProfileName, bytes, world, _ =>
             {
                 IsAuthenticated = true;
-                Debug($"signed in as {name}");
+                setup.Debug($"signed in as {name}");
+                SignedInToast.Show(world, name);
                 completion(true);
             });
         });
@@ -82,8 +92,8 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completion)
     {
-        var world = CurrentWorld();
-        if (!IsReady("score report") || !IsAuthenticated || profile is null)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("score report") || !IsAuthenticated || profile is null)
         {
             world.MainThread.Post(() => completion(false));
             return;
@@ -109,14 +119,15 @@ public sealed class LocalGameServices : IGameServices, IDisposable
 
     public void ShowLeaderboardUI()
     {
-        var world = CurrentWorld();
-        if (!IsReady("leaderboard") || !IsAuthenticated)
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("leaderboard") || !IsAuthenticated)
         {
             return;
         }
         var id = lastBoard ?? book.Boards.Keys.Order(StringComparer.Ordinal).FirstOrDefault();
-        var ranked = id is null ? [] : Board(id);
-        LeaderboardScreen.Open(world, "LEADERBOARD", ranked, profile?.PlayerId);
+        var ranked = (id is null ? [] : Board(id)).Select((e, i) => new RankedEntry(i + 1, e.PlayerId, e.Name, e.Score)).ToList();
+        var own = ranked.Where(e => e.PlayerId == profile?.PlayerId).ToList();
+        LeaderboardScreen.Open(world, "LEADERBOARD", new LeaderboardView(ranked, own, profile?.PlayerId, null));
     }
 
     /// <summary>A board, made with the house rivals when it is new, so a first score has company.</summary>
@@ -146,25 +157,8 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         });
     }
 
-    private bool IsReady(string what)
-    {
-        if (configuration is not null && active)
-        {
-            return true;
-        }
-        log.Warning($"Game service: {what} before the service was initialized and activated.");
-        return false;
-    }
 
-    private void Debug(string message)
-    {
-        if (DebugLogEnabled)
-        {
-            log.Info($"Game service: {message}.");
-        }
-    }
 
-    private static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
 
     /// <summary>Waits for the files being written; for the host's shutdown and for tests.</summary>
     public void Flush()

@@ -53,6 +53,11 @@ public class LeaderboardFixture : IDisposable
 
     public LeaderboardClient Client { get; }
 
+    /// <summary>The in-process server's address and a handler that reaches it, for the game's own client.</summary>
+    public Uri Address => factory.Server.BaseAddress;
+
+    public HttpMessageHandler CreateHandler() => factory.Server.CreateHandler();
+
     public Refusals Refusals => factory.Services.GetRequiredService<Refusals>();
 
     /// <summary>Redis as the tests see it, beside the service.</summary>

@@ -1,0 +1,283 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The game service of the online leaderboard shared by every player. The first sign-in asks for a
+/// display name and signs up with the service; the account (its token a secret), every best score
+/// not yet sent and the last list the service sent live in <c>online.json</c> in the data folder,
+/// readable by the user alone.
+/// Network calls run in order on the service's own thread, each with a time-out; their completions
+/// come back through the main-thread queue in the same order. A report the service could not take
+/// is kept and sent again: on the next report, sign-in or leaderboard, and every minute meanwhile.
+/// </summary>
+public sealed class OnlineGameServices : IOwnedGameServices
+{
+    public const int TopCount = 50;
+    public const int AroundCount = 2;
+    public const string Title = "LEADERBOARD";
+    public const string UnreachableLine = "The leaderboard service cannot be reached; this is the last list it sent.";
+    public const string LoadingLine = "Loading the leaderboard...";
+    public const string LogName = "Online leaderboard";
+
+    private static readonly TimeSpan RetryEvery = TimeSpan.FromMinutes(1);
+
+    private readonly DebugLog log;
+    private readonly ServiceSetup setup;
+    private readonly OnlineAccountFile file;
+    private readonly CancellationTokenSource stop = new();
+    private readonly LeaderboardServiceClient client;
+    private readonly WorkerThread worker;
+    private readonly Timer retry;
+
+    // The worker's alone once it runs.
+    private OnlineRecord record;
+    private bool unreachable;
+
+    // Written by the worker, read by the main thread.
+    private volatile OnlineAccount? account;
+
+    // The main thread's.
+    private bool signedIn;
+    private string? lastBoard;
+    private LeaderboardView? lastView;
+
+    /// <param name="service">The service's address, http or https.</param>
+    /// <param name="folder">The data folder; null keeps the account in memory only.</param>
+    /// <param name="handler">Where the calls go; null for the network (tests hand an in-process server's).</param>
+    public OnlineGameServices(Uri service, string? folder, DebugLog log, HttpMessageHandler? handler = null)
+    {
+        this.log = log;
+        setup = new ServiceSetup(log, LogName);
+        file = new OnlineAccountFile(folder, log);
+        record = file.Load(service);
+        account = record.Account;
+        lastView = record.LastList;
+        client = new LeaderboardServiceClient(service, handler, stop.Token);
+        worker = new WorkerThread(LogName, log);
+        retry = new Timer(_ => PostRetry(), null, RetryEvery, RetryEvery);
+        if (account is not null && record.Unsent.Count > 0)
+        {
+            worker.Post(SendUnsent);
+        }
+    }
+
+    public bool DebugLogEnabled { get => setup.DebugLogEnabled; set => setup.DebugLogEnabled = value; }
+
+    public bool IsAuthenticated => signedIn && account is not null;
+
+    /// <summary>The list the leaderboard screen shows now; null before the first one.</summary>
+    public LeaderboardView? LastView => lastView;
+
+    public void Initialize(ClientConfiguration configuration) => setup.Initialize(configuration);
+
+    public void Activate() => setup.Activate();
+
+    public void Authenticate(Action<bool> completion)
+    {
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
+        {
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        if (account is not null)
+        {
+            signedIn = true;
+            worker.Post(SendUnsent);
+            world.MainThread.Post(() => completion(true));
+            return;
+        }
+        SignInDialog.Open(world, name =>
+        {
+            if (name is null)
+            {
+                setup.Debug("sign-in cancelled");
+                world.MainThread.Post(() => completion(false));
+                return;
+            }
+            worker.Post(() => SignUp(world, name, completion));
+        });
+    }
+
+    public void ReportScore(long score, string leaderboardId, Action<bool> completion)
+    {
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("score report") || !IsAuthenticated)
+        {
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        lastBoard = leaderboardId;
+        var board = BoardName(leaderboardId);
+        worker.Post(() =>
+        {
+            // Kept before it is sent, so a run that ends mid-call still has it.
+            if (!record.Unsent.TryGetValue(board, out var kept) || kept < score)
+            {
+                record.Unsent[board] = score;
+                file.Save(record);
+            }
+            var sent = Send(board);
+            world.MainThread.Post(() => completion(sent));
+        });
+    }
+
+    public void ShowLeaderboardUI()
+    {
+        var world = ServiceSetup.CurrentWorld();
+        if (!setup.IsReady("leaderboard") || !IsAuthenticated || account is not { } me)
+        {
+            return;
+        }
+        LeaderboardScreen.Open(world, Title, lastView ?? new LeaderboardView([], [], me.PlayerId, LoadingLine), page: 0);
+        if (lastBoard is not { } leaderboardId)
+        {
+            return;
+        }
+        var board = BoardName(leaderboardId);
+        worker.Post(() =>
+        {
+            SendUnsent();
+            var top = client.Top(board, TopCount);
+            var around = top.Result == CallResult.Ok ? client.Around(board, me.PlayerId, AroundCount) : default;
+            if (top.Result != CallResult.Ok)
+            {
+                setup.Debug($"leaderboard not read ({top.Message})");
+            }
+            world.MainThread.Post(() => Refresh(world, me.PlayerId, top, around));
+        });
+    }
+
+    /// <summary>The service's name for a leaderboard: the last part of the game's identifier.</summary>
+    public static string BoardName(string leaderboardId) => leaderboardId[(leaderboardId.LastIndexOf('/') + 1)..];
+
+    /// <summary>Waits for the calls and writes in hand; for the host's shutdown and for tests.</summary>
+    public void Flush() => worker.Drain();
+
+    public void Dispose()
+    {
+        if (stop.IsCancellationRequested)
+        {
+            return;
+        }
+        retry.Dispose();
+        // Calls still queued or in flight end at once; what they carried stays in the file.
+        stop.Cancel();
+        worker.Dispose();
+        client.Dispose();
+    }
+
+    private void Refresh(World world, string ownId, Answer<TopAnswer> top, Answer<AroundAnswer> around)
+    {
+        if (top is { Result: CallResult.Ok, Value: { } page })
+        {
+            var near = around is { Result: CallResult.Ok, Value: { } a } ? Ranked(a.Entries) : [];
+            var fresh = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
+            lastView = fresh;
+            worker.Post(() =>
+            {
+                record = record with { LastList = fresh };
+                file.Save(record);
+            });
+        }
+        else
+        {
+            lastView = (lastView ?? new LeaderboardView([], [], ownId, null)) with { Status = UnreachableLine };
+        }
+        // Closed meanwhile: the fresher list waits for the next opening.
+        if (LeaderboardScreen.IsOpen(world))
+        {
+            LeaderboardScreen.Open(world, Title, lastView);
+        }
+    }
+
+    private static List<RankedEntry> Ranked(List<BoardRow>? rows) =>
+        [.. (rows ?? []).Where(r => r is { Id: not null, Name: not null }).Select(r => new RankedEntry(r.Rank, r.Id, r.Name, r.Stage))];
+
+    private void SignUp(World world, string name, Action<bool> completion)
+    {
+        var answer = client.SignUp(name);
+        if (answer is not { Result: CallResult.Ok, Value: { } made })
+        {
+            log.Warning($"{LogName}: sign-in failed ({answer.Message}).");
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        var signedUp = new OnlineAccount(made.Id, made.Token, made.Name);
+        record = record with { Account = signedUp };
+        // Signed in for this run even when the folder refuses the file; the next run signs up anew.
+        file.Save(record);
+        account = signedUp;
+        world.MainThread.Post(() =>
+        {
+            signedIn = true;
+            setup.Debug($"signed in as {made.Name}");
+            completion(true);
+        });
+        SendUnsent();
+    }
+
+    private void SendUnsent()
+    {
+        foreach (var board in record.Unsent.Keys.ToList())
+        {
+            Send(board);
+        }
+    }
+
+    /// <summary>Sends the best kept for <paramref name="board"/>; true when the service took it.</summary>
+    private bool Send(string board)
+    {
+        if (account is not { } me || !record.Unsent.TryGetValue(board, out var score))
+        {
+            return false;
+        }
+        var answer = client.Report(me, board, score);
+        switch (answer.Result)
+        {
+            case CallResult.Ok:
+                record.Unsent.Remove(board);
+                file.Save(record);
+                if (unreachable)
+                {
+                    unreachable = false;
+                    log.Info($"{LogName}: the service answers again; kept reports sent.");
+                }
+                setup.Debug($"stage {score} reported to {board}, rank {answer.Value?.Rank}");
+                return true;
+            case CallResult.Later:
+                if (!unreachable)
+                {
+                    unreachable = true;
+                    log.Warning($"{LogName}: report of {score} to {board} not sent ({answer.Message}); kept to send later.");
+                }
+                return false;
+            case CallResult.SignedOut:
+                // The service forgot the player (its store was reset): sign in anew, the best still kept.
+                account = null;
+                record = record with { Account = null };
+                file.Save(record);
+                log.Warning($"{LogName}: the service no longer knows this player ({answer.Message}); sign in again.");
+                return false;
+            default:
+                record.Unsent.Remove(board);
+                file.Save(record);
+                log.Warning($"{LogName}: report of {score} to {board} refused ({answer.Message}); dropped.");
+                return false;
+        }
+    }
+
+    private void PostRetry()
+    {
+        try
+        {
+            worker.Post(SendUnsent);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            // The timer fired while the service was being disposed.
+        }
+    }
+
+
+
+}

@@ -1,0 +1,37 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// What every game service of ours checks before it acts (initialized and activated) and how it
+/// writes its debug lines; the world a call answers in is the one running on the caller's thread.
+/// </summary>
+internal sealed class ServiceSetup(DebugLog log, string logName)
+{
+    private ClientConfiguration? configuration;
+    private bool active;
+
+    public bool DebugLogEnabled { get; set; } = true;
+
+    public void Initialize(ClientConfiguration configuration) => this.configuration = configuration;
+
+    public void Activate() => active = true;
+
+    public bool IsReady(string what)
+    {
+        if (configuration is not null && active)
+        {
+            return true;
+        }
+        log.Warning($"{logName}: {what} before the service was initialized and activated.");
+        return false;
+    }
+
+    public void Debug(string message)
+    {
+        if (DebugLogEnabled)
+        {
+            log.Info($"{logName}: {message}.");
+        }
+    }
+
+    public static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
+}

@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Vorlume.Engine;
+using Vorlume.Leaderboard.Tests.Support;
+
+namespace Vorlume.Leaderboard.Tests.GameClient;
+
+/// <summary>
+/// The game's online service in a bare world, talking to the in-process leaderboard, with a data
+/// folder of its own. Every call makes the world current first: an async test may resume on
+/// another thread.
+/// </summary>
+public sealed class GameClientHarness : IDisposable
+{
+    public const string LeaderboardId = "vorlume-test/stage";
+
+    private readonly LeaderboardFixture service;
+
+    public GameClientHarness(LeaderboardFixture service, string? folder = null)
+    {
+        this.service = service;
+        Folder = folder ?? Directory.CreateTempSubdirectory("vorlume-online-").FullName;
+        Log = new DebugLog();
+        Client = new OnlineGameServices(service.Address, Folder, Log, service.CreateHandler());
+        World = new World(new WorldOptions { Log = Log, GameServices = Client });
+        World.RegisterScene("Empty", static _ => { });
+        World.LoadSceneNow("Empty");
+        Client.Initialize(new ClientConfiguration.Builder().Build());
+        Client.DebugLogEnabled = false;
+        Client.Activate();
+    }
+
+    public string Folder { get; }
+
+    public DebugLog Log { get; }
+
+    public OnlineGameServices Client { get; }
+
+    public World World { get; }
+
+    public string AccountFile => Path.Combine(Folder, "online.json");
+
+    /// <summary>One frame, with what a player typed and clicked in it.</summary>
+    public void Frame(string? typed = null, string? click = null)
+    {
+        World.MakeCurrent();
+        var input = new InputSnapshot();
+        input.Typed.Append(typed);
+        if (click is not null)
+        {
+            input.ScriptedClicks.Add(click);
+        }
+        World.Step(1f / 60f, input);
+    }
+
+    /// <summary>Lets the calls in hand finish and their completions run on this thread.</summary>
+    public void Settle()
+    {
+        Client.Flush();
+        Frame();
+    }
+
+    public List<bool> SignIn(string name)
+    {
+        var outcomes = new List<bool>();
+        World.MakeCurrent();
+        Client.Authenticate(outcomes.Add);
+        Frame(typed: name);
+        Frame(click: "signInOkButton");
+        Settle();
+        return outcomes;
+    }
+
+    public List<bool> Report(long stage)
+    {
+        var outcomes = new List<bool>();
+        World.MakeCurrent();
+        Client.ReportScore(stage, LeaderboardId, outcomes.Add);
+        Settle();
+        return outcomes;
+    }
+
+    public void ShowLeaderboard()
+    {
+        World.MakeCurrent();
+        Client.ShowLeaderboardUI();
+        Frame();
+        Settle();
+    }
+
+    /// <summary>The text of a label object, or null when there is none on screen.</summary>
+    public string? Line(string objectName) => World.FindObject(objectName)?.GetComponent<Label>()?.Text;
+
+    public string? Text(string objectName, string label = "name") =>
+        World.FindObject(objectName)?.FindChild(label)?.GetComponent<Label>()?.Text;
+
+    /// <summary>The best scores the file keeps to send, by board.</summary>
+    public Dictionary<string, long> Unsent()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllBytes(AccountFile));
+        return json.RootElement.GetProperty("unsent").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt64());
+    }
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        // A later run's harness may share the folder and have removed it already.
+        if (Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
+
+    /// <summary>The same data folder, as the next run of the game opens it.</summary>
+    public GameClientHarness NextRun()
+    {
+        Client.Dispose();
+        return new GameClientHarness(service, Folder);
+    }
+}
