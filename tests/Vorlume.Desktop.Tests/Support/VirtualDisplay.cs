@@ -27,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var number = Enumerable.Range(90, 100).First(IsFree);
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -62,6 +62,32 @@ public sealed class VirtualDisplay : IDisposable
             }
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>
+    /// No server holds the number: its lock names no live process and its socket takes no
+    /// connection. Servers that were killed leave both files behind, and Xvfb starts over them.
+    /// </summary>
+    private static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (File.Exists(lockFile))
+        {
+            string holder;
+            try
+            {
+                holder = File.ReadAllText(lockFile).Trim();
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            if (!int.TryParse(holder, out var pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
+        }
+        return !Accepts($"/tmp/.X11-unix/X{number}");
     }
 
     // The socket file appears a moment before the server takes connections on it.
