@@ -27,7 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 1000).First(IsFree);
+        var number = Enumerable.Range(90, 100).First(IsFree);
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -64,23 +64,30 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    // A number is free when no live server holds its lock: an Xvfb killed with its tests leaves its
-    // lock and socket behind, and a new one takes such a number over.
+    /// <summary>
+    /// No server holds the number: its lock names no live process and its socket takes no
+    /// connection. Servers that were killed leave both files behind, and Xvfb starts over them.
+    /// </summary>
     private static bool IsFree(int number)
     {
         var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
+        if (File.Exists(lockFile))
         {
-            return !File.Exists($"/tmp/.X11-unix/X{number}");
+            string holder;
+            try
+            {
+                holder = File.ReadAllText(lockFile).Trim();
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            if (!int.TryParse(holder, out var pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
         }
-        try
-        {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return false;
-        }
+        return !Accepts($"/tmp/.X11-unix/X{number}");
     }
 
     // The socket file appears a moment before the server takes connections on it.
