@@ -27,7 +27,11 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var number = Enumerable.Range(90, 100).FirstOrDefault(IsFree, -1);
+        if (number < 0)
+        {
+            throw new InvalidOperationException("No free display number from :90 to :189 for Xvfb.");
+        }
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -64,6 +68,25 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    // Free when no live server holds the number: one that was killed outright leaves its lock and
+    // socket behind, and a new Xvfb takes both over.
+    private static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return !File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+        try
+        {
+            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     // The socket file appears a moment before the server takes connections on it.
     private static bool Accepts(string socket)
     {
@@ -90,8 +113,12 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            // Asked to stop, Xvfb removes its lock and socket; killed, it leaves them behind.
+            if (SendSignal(xvfb.Id, SigTerm) != 0 || !xvfb.WaitForExit(5000))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
         }
         xvfb?.Dispose();
         if (authorityFile is not null)
@@ -99,4 +126,9 @@ public sealed class VirtualDisplay : IDisposable
             File.Delete(authorityFile);
         }
     }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 }
