@@ -27,11 +27,7 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 100).FirstOrDefault(IsFree, -1);
-        if (number < 0)
-        {
-            throw new InvalidOperationException("No free display number from :90 to :189 for Xvfb.");
-        }
+        var number = Enumerable.Range(90, 100).First(IsFree);
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -68,23 +64,30 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    // Free when no live server holds the number: one that was killed outright leaves its lock and
-    // socket behind, and a new Xvfb takes both over.
+    /// <summary>
+    /// No server holds the number: its lock names no live process and its socket takes no
+    /// connection. Servers that were killed leave both files behind, and Xvfb starts over them.
+    /// </summary>
     private static bool IsFree(int number)
     {
         var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
+        if (File.Exists(lockFile))
         {
-            return !File.Exists($"/tmp/.X11-unix/X{number}");
+            string holder;
+            try
+            {
+                holder = File.ReadAllText(lockFile).Trim();
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            if (!int.TryParse(holder, out var pid) || Directory.Exists($"/proc/{pid}"))
+            {
+                return false;
+            }
         }
-        try
-        {
-            return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        return !Accepts($"/tmp/.X11-unix/X{number}");
     }
 
     // The socket file appears a moment before the server takes connections on it.
@@ -113,12 +116,8 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (xvfb is { HasExited: false })
         {
-            // Asked to stop, Xvfb removes its lock and socket; killed, it leaves them behind.
-            if (SendSignal(xvfb.Id, SigTerm) != 0 || !xvfb.WaitForExit(5000))
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(5000);
-            }
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
         }
         xvfb?.Dispose();
         if (authorityFile is not null)
@@ -126,9 +125,4 @@ public sealed class VirtualDisplay : IDisposable
             File.Delete(authorityFile);
         }
     }
-
-    private const int SigTerm = 15;
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
 }
