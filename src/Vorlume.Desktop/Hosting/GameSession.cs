@@ -3,6 +3,7 @@ using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Scripting;
 using Vorlume.Engine;
 using Vorlume.Game;
+using Vorlume.Game.Prototype;
 
 namespace Vorlume.Desktop.Hosting;
 
@@ -153,7 +154,9 @@ internal sealed class GameSession : IDisposable
         {
             store.ReplaceAll(new ProgressFile(dataDir).ReadSaved());
         }
-        stdout.WriteLine(ExitSummary.Format(World, DataController.Of(World)));
+        stdout.WriteLine(World.FindComponent<PrototypeHud>() is { } prototype
+            ? ExitSummary.Format(World, prototype)
+            : ExitSummary.Format(World, DataController.Of(World)));
         if (saved)
         {
             return 0;

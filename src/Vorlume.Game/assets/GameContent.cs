@@ -15,6 +15,7 @@ public static class GameContent
     {
         world.RegisterScene(StartupScene.Name, StartupScene.Build);
         world.RegisterScene(MainScene.Name, MainScene.Build);
+        world.RegisterScene(PrototypeScene.Name, PrototypeScene.Build);
         foreach (var template in LevelTemplates.All)
         {
             world.RegisterTemplate(template);

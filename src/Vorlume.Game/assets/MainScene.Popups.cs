@@ -8,7 +8,7 @@ internal static partial class MainScene
     private const float PopupX = 90f;
     private const float PopupWidth = 900f;
 
-    private static void BuildPopups(SceneObject canvas, UIManager ui, GameManager game, DataController data)
+    private static PopupButtons BuildPopups(SceneObject canvas, UIManager ui, GameManager game, DataController data)
     {
         var backdrop = UiKit.Panel(canvas, "popup", 0, 0, 1080, 1920, Palette.Backdrop);
         backdrop.BlocksInput = true;
@@ -18,11 +18,12 @@ internal static partial class MainScene
         ui.skillUpgradePopup = BuildSkillPopup(canvas, ui);
         ui.friendUpgradePopup = BuildAllyPopup(canvas, ui, data);
         ui.potionPopup = BuildPotionPopup(canvas, ui, game);
-        ui.settingsPopup = BuildSettingsPopup(canvas, ui);
-        ui.gemChargePopup = BuildGemChargePopup(canvas, ui, game);
+        (ui.settingsPopup, var support, var home, var privacy) = BuildSettingsPopup(canvas, ui);
+        (ui.gemChargePopup, var freeGem) = BuildGemChargePopup(canvas, ui, game);
         ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui, game);
         ui.quitPopup = BuildQuitPopup(canvas, ui, game);
         BuildAwayPopup(canvas, ui);
+        return new PopupButtons(freeGem, support, home, privacy);
     }
 
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
@@ -98,7 +99,7 @@ internal static partial class MainScene
         return popup;
     }
 
-    private static SceneObject BuildSettingsPopup(SceneObject canvas, UIManager ui)
+    private static (SceneObject Popup, Button Support, Button Home, Button Privacy) BuildSettingsPopup(SceneObject canvas, UIManager ui)
     {
         var popup = PopupFrame(canvas, "settingsPopup", 860, "settingsTitle", "closeSettingsPopupButton", () => ui.SetActiveSettingsPopup(false));
         UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", Palette.PopupTitle);
@@ -106,26 +107,26 @@ internal static partial class MainScene
         ui.soundToggle = UiKit.Add<Toggle>(popup, "soundToggle", 640, 175, 200, 70);
         ui.soundToggle.SetIsOnWithoutNotify(true);
         // The settings component binds these three to the mail and web links.
-        UiKit.CaptionButton(popup, "supportButton", 60, 280, 780, 100, Palette.Blue, "supportMail");
-        UiKit.CaptionButton(popup, "homeButton", 60, 400, 780, 100, Palette.Blue, "homePage");
-        UiKit.CaptionButton(popup, "privacyButton", 60, 520, 780, 100, Palette.Blue, "privacyPolicy");
+        var support = UiKit.CaptionButton(popup, "supportButton", 60, 280, 780, 100, Palette.Blue, "supportMail");
+        var home = UiKit.CaptionButton(popup, "homeButton", 60, 400, 780, 100, Palette.Blue, "homePage");
+        var privacy = UiKit.CaptionButton(popup, "privacyButton", 60, 520, 780, 100, Palette.Blue, "privacyPolicy");
         // Last, so its open list draws over everything above it.
         UiKit.Icon(popup, "languageIcon", 60, 675, 70, "globe", Palette.PopupTitle);
         UiKit.Words(popup, "languageLabel", 150, 670, 280, 80, "language", 44f, Palette.RowText, TextAlign.Left);
         ui.languageSettings = UiKit.Add<Dropdown>(popup, "languageSettings", 440, 670, 400, 80);
         ui.languageSettings.Options.AddRange(["English", "한국어", "日本語", "简体中文", "繁體中文"]);
-        return popup;
+        return (popup, support, home, privacy);
     }
 
-    private static SceneObject BuildGemChargePopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static (SceneObject Popup, Button FreeGem) BuildGemChargePopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = PopupFrame(canvas, "gemChargePopup", 620, "gemChargeTitle", "closeGemChargePopupButton", () => ui.SetActiveGemChargePopup(false));
         UiKit.Icon(popup, "gemIcon", 390, 140, 120, "gem", Palette.GemBlue);
         var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
         explain.Wrap = true;
         // The free-gem advert binds this button; its reward opens the confirmation.
-        UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
-        return popup;
+        var watch = UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
+        return (popup, watch);
     }
 
     private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)

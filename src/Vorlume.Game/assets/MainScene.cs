@@ -44,16 +44,16 @@ internal static partial class MainScene
         game.musa = cast.Musa.Root;
         game.cannon = cast.Cannon;
 
-        var ui = BuildCanvas(world, game, data);
+        var (ui, buttons) = BuildCanvas(world, game, data);
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
-        var services = MainSceneServices.Build(world, game, ui);
-        var settings = MainSceneSettings.Build(world, data, game, ui);
+        var services = MainSceneServices.Build(world, game, ui, buttons.FreeGem);
+        var settings = MainSceneSettings.Build(world, data, game, ui, buttons);
         return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }
 
-    private static UIManager BuildCanvas(World world, GameManager game, DataController data)
+    private static (UIManager Ui, PopupButtons Buttons) BuildCanvas(World world, GameManager game, DataController data)
     {
         var canvas = world.CreateObject("Canvas");
         var ui = canvas.AddComponent<UIManager>();
@@ -69,9 +69,9 @@ internal static partial class MainScene
         BuildEdgeButtons(canvas, ui);
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
-        BuildPopups(canvas, ui, game, data);
+        var buttons = BuildPopups(canvas, ui, game, data);
         canvas.AddComponent<KeyShortcuts>();
-        return ui;
+        return (ui, buttons);
     }
 
     /// <summary>Caption words the rows read and combine; kept active and unseen so their localized text can be set.</summary>

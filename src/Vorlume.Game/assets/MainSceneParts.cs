@@ -29,5 +29,8 @@ internal sealed record AllyFire(AutoShooter Han, AutoShooter Ara, AutoShooter Mu
 /// <summary>The banner, the two rewarded adverts and the game service's manager.</summary>
 internal sealed record PlatformServices(BannerAdvert Banner, RewardedVideoBoost Boost, RewardedVideoFreeGem FreeGem, GameServiceManager GameServices);
 
+/// <summary>The popup buttons other parts bind: the free-gem advert's and the settings' three links.</summary>
+internal sealed record PopupButtons(Button FreeGem, Button Support, Button Home, Button Privacy);
+
 /// <summary>Everything the scene "Main" is made of, as its builder returns it.</summary>
 internal sealed record MainSceneParts(DataController Data, GameManager Game, UIManager Ui, Arena Arena, Cast Cast, Fight Fight, Shop Shop, AllyFire Allies, PlatformServices Services, SettingButton Settings);

@@ -5,7 +5,7 @@ namespace Vorlume.Game;
 /// <summary>The adverts and the game service's manager, with the watch buttons bound to the adverts.</summary>
 internal static class MainSceneServices
 {
-    public static PlatformServices Build(World world, GameManager game, UIManager ui)
+    public static PlatformServices Build(World world, GameManager game, UIManager ui, Button freeGemButton)
     {
         var services = world.CreateObject(GameServiceManager.ObjectName).AddComponent<GameServiceManager>();
         var adverts = world.CreateObject("Adverts");
@@ -15,8 +15,6 @@ internal static class MainSceneServices
         boost.Connect(game);
         freeGem.Connect(game);
         ui.boostPurchaseButton.AddListener(boost.UserChoseToWatchAd);
-        var freeGemButton = ui.gemChargePopup.FindChild("freeGemButton")?.GetComponent<Button>()
-            ?? throw new InvalidOperationException("The gem popup has no freeGemButton.");
         freeGemButton.AddListener(freeGem.UserChoseToWatchAd);
         return new PlatformServices(banner, boost, freeGem, services);
     }
