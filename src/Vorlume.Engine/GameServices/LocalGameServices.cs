@@ -56,8 +56,17 @@ public sealed class LocalGameServices : IOwnedGameServices
         }
         if (IsAuthenticated || profile is not null)
         {
+            var greet = !IsAuthenticated;
             IsAuthenticated = true;
-            world.MainThread.Post(() => completion(true));
+            var name = profile!.DisplayName;
+            world.MainThread.Post(() =>
+            {
+                if (greet)
+                {
+                    SignedInToast.Show(world, name);
+                }
+                completion(true);
+            });
             return;
         }
         SignInDialog.Open(world, name =>
@@ -75,6 +84,7 @@ public sealed class LocalGameServices : IOwnedGameServices
             {
                 IsAuthenticated = true;
                 setup.Debug($"signed in as {name}");
+                SignedInToast.Show(world, name);
                 completion(true);
             });
         });

@@ -80,6 +80,13 @@ public sealed class LocalGameServicesTests : IDisposable
         Frame(again);
         Assert.Equal([true], second);
         Assert.Null(again.FindObject("signInDialog"));
+        // A returning player is greeted by name for a moment.
+        Assert.Equal("Signed in as Ada Lovelace", again.FindObject("signedInToast")!.FindChild("text")!.GetComponent<Label>()!.Text);
+        for (var i = 0; i < 160; i++)
+        {
+            Frame(again);
+        }
+        Assert.Null(again.FindObject("signedInToast"));
     }
 
     [Fact]
