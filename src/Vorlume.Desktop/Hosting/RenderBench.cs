@@ -42,20 +42,22 @@ internal static class RenderBench
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             return last;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var scene = Loop(slice, SceneFrame);
+        // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var warmFrames = scene.Frames;
         for (var i = 1; i < Slices; i++)
         {
             bare += Loop(slice, BareFrame);
             scene += Loop(slice, SceneFrame);
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames - warmFrames);
         var scenePeak = PeakMegabytes(process);
 
         Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {seconds:F1} s per loop in {Slices} alternating slices, uncapped");
         Console.WriteLine($"bench: bare loop   {bare.Frames,7} frames {bare.Fps,9:F1} fps  first frame {bareFirst.TotalMilliseconds,6:F0} ms after launch  peak {barePeak,6:F1} MB");
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
-        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's frames allocate {perFrame:F0} bytes each");
+        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {perFrame:F0} bytes each");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
         return host.End();
     }

@@ -8,14 +8,15 @@ namespace Vorlume.Engine;
 /// </summary>
 public sealed class AnimationController : Component
 {
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Action> bindings = new(StringComparer.Ordinal);
-    private readonly List<RestPose> rest = [];
+    // Made on first use: most copies (a fireball, a burst) never set a trigger or bind an event.
+    private HashSet<string>? triggers;
+    private Dictionary<string, bool>? bools;
+    private Dictionary<string, Action>? bindings;
+    private HashSet<string>? reported;
+    private RestPose[] rest = [];
 
     // For each rest pose, the index of the current state's track that moves it, or -1; set on entering a state.
     private int[] trackOf = [];
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private AnimationState? state;
     private float time;
 
@@ -35,7 +36,7 @@ public sealed class AnimationController : Component
         {
             ReportUnknown("event", eventName);
         }
-        bindings[eventName] = action;
+        (bindings ??= new(StringComparer.Ordinal))[eventName] = action;
     }
 
     /// <summary>A trigger no transition listens to is logged as an error, once per name; it would change nothing.</summary>
@@ -46,7 +47,7 @@ public sealed class AnimationController : Component
             ReportUnknown("trigger", name);
             return;
         }
-        triggers.Add(name);
+        (triggers ??= new(StringComparer.Ordinal)).Add(name);
         ApplyTransitions();
     }
 
@@ -56,19 +57,19 @@ public sealed class AnimationController : Component
         {
             ReportUnknown("boolean", name);
         }
-        bools[name] = value;
+        (bools ??= new(StringComparer.Ordinal))[name] = value;
         ApplyTransitions();
     }
 
     private void ReportUnknown(string kind, string name)
     {
-        if (reported.Add(kind + ":" + name))
+        if ((reported ??= new(StringComparer.Ordinal)).Add(kind + ":" + name))
         {
             World.Log.Error($"AnimationController on '{Name}': its animation has no {kind} '{name}'.");
         }
     }
 
-    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => bools is not null && bools.TryGetValue(name, out var v) && v;
 
     public void Play(string stateName)
     {
@@ -84,22 +85,21 @@ public sealed class AnimationController : Component
         {
             return;
         }
-        var unknown = string.Join("', '", Definition.UnknownStates());
-        if (unknown.Length > 0)
+        if (Definition.UnknownStateNames is { Length: > 0 } unknown)
         {
             World.Log.Error($"AnimationController on '{Name}': its animation leads to states it does not have: '{unknown}'.");
         }
-        foreach (var s in Definition.States.Values)
+        var parts = Definition.PartNames;
+        rest = new RestPose[parts.Length];
+        var found = 0;
+        foreach (var name in parts)
         {
-            foreach (var track in s.Tracks)
+            if (FindPart(name) is { } part)
             {
-                if (IndexOf(rest, track.Part) < 0 && FindPart(track.Part) is { } part)
-                {
-                    rest.Add(new RestPose(track.Part, part, part.LocalPosition, part.LocalRotation, part.LocalScale));
-                }
+                rest[found++] = new RestPose(name, part, part.LocalPosition, part.LocalRotation, part.LocalScale);
             }
         }
-        trackOf = new int[rest.Count];
+        trackOf = new int[found];
         Play(Definition.DefaultState);
     }
 
@@ -114,7 +114,7 @@ public sealed class AnimationController : Component
         var before = time;
         time += World.Time.DeltaTime * Speed;
         // A trigger set before its transition's exit time waits for it, as a tap during a throw does.
-        if (triggers.Count > 0 && ApplyTransitions())
+        if (triggers is { Count: > 0 } && ApplyTransitions())
         {
             return;
         }
@@ -134,7 +134,7 @@ public sealed class AnimationController : Component
             else if (current.Next is { } next && Definition!.States.TryGetValue(next, out var n))
             {
                 Enter(n);
-                if (triggers.Count > 0)
+                if (triggers is { Count: > 0 })
                 {
                     ApplyTransitions();
                 }
@@ -152,7 +152,7 @@ public sealed class AnimationController : Component
     {
         foreach (var e in s.Events)
         {
-            if (e.Time > from && e.Time <= to && bindings.TryGetValue(e.Name, out var action))
+            if (e.Time > from && e.Time <= to && bindings is not null && bindings.TryGetValue(e.Name, out var action))
             {
                 action();
                 if (state != s)
@@ -175,14 +175,14 @@ public sealed class AnimationController : Component
             {
                 continue;
             }
-            var fires = t.Trigger is { } trig ? triggers.Contains(trig) : t.Bool is { } b && GetBool(b) == t.BoolValue && state?.Name != t.To;
+            var fires = t.Trigger is { } trig ? triggers is not null && triggers.Contains(trig) : t.Bool is { } b && GetBool(b) == t.BoolValue && state?.Name != t.To;
             if (!fires || !Definition.States.TryGetValue(t.To, out var target))
             {
                 continue;
             }
             if (t.Trigger is { } used)
             {
-                triggers.Remove(used);
+                triggers!.Remove(used);
             }
             Enter(target);
             return true;
@@ -221,18 +221,6 @@ public sealed class AnimationController : Component
                 r.Part.LocalScale = r.Scale;
             }
         }
-    }
-
-    private static int IndexOf(List<RestPose> poses, string part)
-    {
-        for (var i = 0; i < poses.Count; i++)
-        {
-            if (poses[i].Name == part)
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     private static int IndexOf(List<PoseTrack> tracks, string part)

@@ -3,6 +3,9 @@ namespace Vorlume.Engine;
 /// <summary>States and transitions of one kind of model; shared by every copy.</summary>
 public sealed class AnimatorDefinition(string defaultState)
 {
+    private string? unknownStateNames;
+    private string[]? partNames;
+
     public string DefaultState { get; } = defaultState;
     public Dictionary<string, AnimationState> States { get; } = new(StringComparer.Ordinal);
     public List<AnimationTransition> Transitions { get; } = [];
@@ -57,6 +60,15 @@ public sealed class AnimatorDefinition(string defaultState)
         }
         return false;
     }
+
+    /// <summary>
+    /// <see cref="UnknownStates"/> joined for a message, worked out once: every copy of a model
+    /// checks it, and a definition is complete before its first copy is made.
+    /// </summary>
+    internal string UnknownStateNames => unknownStateNames ??= string.Join("', '", UnknownStates());
+
+    /// <summary>The parts the states' tracks move, each once, in the order the states first name them; worked out once.</summary>
+    internal string[] PartNames => partNames ??= [.. States.Values.SelectMany(s => s.Tracks).Select(t => t.Part).Distinct(StringComparer.Ordinal)];
 
     /// <summary>The state names that transitions and follow-ups lead to or from but no state carries.</summary>
     public IEnumerable<string> UnknownStates()

@@ -22,6 +22,9 @@ public class LanguageFileTests
         {
             Collect(root, keys);
         }
+        // The house adverts' banner and video ask for their words by key too.
+        keys.UnionWith(HouseAdverts.All.Select(a => a.Key));
+        keys.UnionWith([HouseAdSettings.VideoCaptionKey, HouseAdSettings.VideoHintKey, HouseAdSettings.RewardEarnedKey]);
         return keys;
     }
 

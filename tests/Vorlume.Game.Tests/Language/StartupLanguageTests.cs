@@ -76,6 +76,18 @@ public class StartupLanguageTests
     }
 
     [Fact]
+    public void The_house_banner_and_video_speak_the_language_too()
+    {
+        var h = new GameHarness(systemLanguage: "ja", throughStartup: true);
+        h.Seconds(1.6);
+        Assert.Equal("ハン、アラ、ムサを仲間に！自動で攻撃してくれます。", h.World.FindObject("houseAdvertAllies")!.FindChild("text")!.GetComponent<Label>()!.Text);
+        h.Click("gemChargeButton");
+        h.Click("freeGemButton");
+        h.Frames(1);
+        Assert.Equal("一緒に戦う仲間を呼ぼう！", h.World.FindObject("rewardedVideo")!.FindChild("caption")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
     public void A_game_scene_started_on_its_own_still_takes_the_device_language()
     {
         var h = new GameHarness(systemLanguage: "ko");
