@@ -16,6 +16,14 @@ internal static class Program
                 return 0;
             }
             var content = SceneContent.Default;
+            if (options.Export is { } target)
+            {
+                return SaveTransfer.Export(options, target, Console.Out);
+            }
+            if (options.Import is { } source)
+            {
+                return SaveTransfer.Import(options, source, Console.Out, new SystemClock());
+            }
             if (options.ListControls)
             {
                 return ListControls(options, content);

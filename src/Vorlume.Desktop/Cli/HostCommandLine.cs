@@ -25,6 +25,9 @@ internal static partial class HostCommandLine
     private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
 
+    private static readonly Option<string?> Export = new("--export") { Description = "Write the save to FILE (the same format) and exit.", HelpName = "FILE" };
+    private static readonly Option<string?> Import = new("--import") { Description = "Check FILE, keep the current save in backups/, put FILE in its place, and exit.", HelpName = "FILE" };
+
     public const string LeaderboardVariable = "VORLUME_LEADERBOARD";
 
     private static readonly RootCommand Root = BuildRoot();
@@ -33,7 +36,7 @@ internal static partial class HostCommandLine
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
         Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard })
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
         {
             root.Add(option);
         }
@@ -69,6 +72,8 @@ internal static partial class HostCommandLine
             WindowWidth = width,
             WindowHeight = height,
             WindowSizeGiven = result.GetResult(Window) is not null,
+            Export = result.GetValue(Export),
+            Import = result.GetValue(Import),
             Uncapped = result.GetValue(Uncapped),
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),
@@ -91,6 +96,8 @@ internal static partial class HostCommandLine
         Require(o.Language is not { } code || LanguageCode().IsMatch(code), $"--language expects a code such as en, ko, ja, zh-Hans, not '{o.Language}'");
         Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");
         Require(!(o.Headless && o.BenchRender), "--bench-render needs a window; drop --headless");
+        Require(o.Export is not "" && o.Import is not "", "--export and --import need a file name");
+        Require(o.Export is null || o.Import is null, "--export and --import go one at a time");
     }
 
     /// <summary>The flag's address, else the variable's; only an absolute http or https address is taken.</summary>

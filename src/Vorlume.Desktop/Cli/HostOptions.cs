@@ -26,6 +26,12 @@ internal sealed record HostOptions
     public bool Uncapped { get; init; }
     public string? Script { get; init; }
     public bool ListControls { get; init; }
+
+    /// <summary>Write the save to this file and exit.</summary>
+    public string? Export { get; init; }
+
+    /// <summary>Check this file and make it the save, then exit.</summary>
+    public string? Import { get; init; }
     public bool BenchRender { get; init; }
 
     /// <summary>The online leaderboard service; null plays with the local profile.</summary>

@@ -42,10 +42,11 @@ internal sealed class GameSession : IDisposable
         var script = options.Script is { } path ? InputScript.Load(path) : [];
         var dataDir = DataDirectoryOf(options);
         // Before the log or the save is touched: a second copy must leave both as they are.
-        var folderLock = Lock(dataDir);
+        var folderLock = LockFolder(dataDir);
         var log = new DebugLog();
         // The save before the log: a save that cannot be read ends the start with both untouched.
-        var (store, storeWriter) = OpenProgress(dataDir, log, folderLock);
+        var clock = new SystemClock();
+        var (store, storeWriter) = OpenProgress(dataDir, log, folderLock, clock);
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         IOwnedGameServices gameServices = options.Leaderboard is { } service
@@ -56,7 +57,7 @@ internal sealed class GameSession : IDisposable
         {
             Log = log,
             Store = store,
-            Clock = new SystemClock(),
+            Clock = clock,
             Seed = seed,
             Device = DesktopDevice.Create(options.Language, log),
             AudioOutput = audio,
@@ -108,11 +109,11 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock)
+    private static (ProgressStore, ProgressWriter) OpenProgress(string dataDir, DebugLog log, DataFolderLock folderLock, IClock clock)
     {
         try
         {
-            return ProgressFile.Open(dataDir, log);
+            return ProgressFile.Open(dataDir, log, clock);
         }
         catch (UnreadableFileException e)
         {
@@ -121,7 +122,8 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static DataFolderLock Lock(string dataDir)
+    /// <summary>The data folder's lock; a folder another copy holds ends the start (exit 1).</summary>
+    public static DataFolderLock LockFolder(string dataDir)
     {
         try
         {

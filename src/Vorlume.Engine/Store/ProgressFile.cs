@@ -34,13 +34,14 @@ public sealed class ProgressFile
 
     /// <summary>
     /// The store's file and a writer that keeps it up to date: hand the store to the world, and
-    /// dispose the writer after the world's shutdown (which flushes it).
+    /// dispose the writer after the world's shutdown (which flushes it). With a <paramref name="clock"/>,
+    /// the writer also keeps the rotating snapshots of <see cref="SaveSnapshots"/>.
     /// </summary>
-    public static (ProgressStore Store, ProgressWriter Writer) Open(string dataDirectory, DebugLog log)
+    public static (ProgressStore Store, ProgressWriter Writer) Open(string dataDirectory, DebugLog log, IClock? clock = null)
     {
         var file = new ProgressFile(dataDirectory);
         var entries = file.Load(log);
-        var writer = new ProgressWriter(file, log);
+        var writer = new ProgressWriter(file, log, snapshots: clock is null ? null : new SaveSnapshots(dataDirectory, () => clock.UtcNow));
         return (new ProgressStore(writer, entries), writer);
     }
 
@@ -165,6 +166,13 @@ public sealed class ProgressFile
         ProgressJson.Write(buffer, entries);
         AtomicFile.Write(FilePath, buffer.WrittenSpan, BackupPath);
     }
+
+    /// <summary>Reads a whole file in the save's format; on failure <paramref name="problem"/> says what is wrong, in a few words.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, out Dictionary<string, StoreValue> entries, out string problem) =>
+        ProgressJson.TryParse(bytes, out entries, out problem);
+
+    /// <summary>The bytes of the last <see cref="Write"/>, as they are on disk.</summary>
+    public ReadOnlySpan<byte> LastWritten => buffer.WrittenSpan;
 
     private readonly record struct ReadResult(Dictionary<string, StoreValue>? Entries, string? Problem);
 

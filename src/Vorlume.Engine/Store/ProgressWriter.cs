@@ -29,11 +29,14 @@ public sealed class ProgressWriter : IProgressWriter, IDisposable
     private List<KeyValuePair<string, StoreValue>> writing = new(64);
     private long takenGeneration;
     private bool failing;
+    private bool snapshotFailing;
+    private readonly SaveSnapshots? snapshots;
 
-    public ProgressWriter(ProgressFile file, DebugLog log, int intervalMilliseconds = 500)
+    public ProgressWriter(ProgressFile file, DebugLog log, int intervalMilliseconds = 500, SaveSnapshots? snapshots = null)
     {
         this.file = file;
         this.log = log;
+        this.snapshots = snapshots;
         this.intervalMilliseconds = intervalMilliseconds;
         thread = new Thread(Run) { IsBackground = true, Name = "Progress writer" };
         thread.Start();
@@ -138,6 +141,24 @@ public sealed class ProgressWriter : IProgressWriter, IDisposable
         }
     }
 
+    // A snapshot that cannot be made costs one log line; the save itself is on disk.
+    private void Snapshot()
+    {
+        try
+        {
+            snapshots?.AfterSave(file.LastWritten);
+            snapshotFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!snapshotFailing)
+            {
+                snapshotFailing = true;
+                log.Warning($"Could not keep a snapshot in {snapshots!.FolderPath} ({e.Message})");
+            }
+        }
+    }
+
     private bool TryWrite()
     {
         try
@@ -149,6 +170,7 @@ public sealed class ProgressWriter : IProgressWriter, IDisposable
                 failing = false;
                 log.Info($"Progress is being saved again to {file.FilePath}");
             }
+            Snapshot();
             return true;
         }
         catch (Exception e)

@@ -48,7 +48,7 @@ internal static partial class MainScene
         var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
         var shop = MainSceneShop.Build(data, game, ui);
         var allies = MainSceneAllies.Build(cast, arena);
-        var services = MainSceneServices.Build(world, game, ui, buttons.FreeGem);
+        var services = MainSceneServices.Build(world, data, game, ui, buttons.FreeGem);
         var settings = MainSceneSettings.Build(world, data, game, ui, buttons);
         return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }

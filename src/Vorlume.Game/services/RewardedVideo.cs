@@ -12,10 +12,16 @@ public abstract class RewardedVideo : Component
     public string adUnitId = "";
     public IRewardedAd? rewardedAd;
 
-    /// <summary>Who grants the rewards; the scene builder hands it over.</summary>
+    /// <summary>Who grants the rewards; the scene builder hands it over, with the store's owner.</summary>
     protected GameManager Game { get; private set; } = null!;
 
-    internal void Connect(GameManager game) => Game = game;
+    private DataController Data { get; set; } = null!;
+
+    internal void Connect(GameManager game, DataController data)
+    {
+        Game = game;
+        Data = data;
+    }
 
     protected override void OnFirstFrame() => CreateAndLoadRewardedAd();
 
@@ -57,7 +63,7 @@ public abstract class RewardedVideo : Component
     {
         World.Log.Info("HandleRewardedAdClosed event received");
         CreateAndLoadRewardedAd();
-        World.Audio.MasterVolume = DataController.Instance.soundVolume;
+        World.Audio.MasterVolume = Data.soundVolume;
     }
 
     protected abstract void GrantReward();

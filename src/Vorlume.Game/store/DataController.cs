@@ -148,6 +148,9 @@ public sealed partial class DataController : Component
 
     private void Write<T>(string key, T value) where T : INumberBase<T> => Store.SetString(key, NumberText.Format(value));
 
+    /// <summary>The keys of <paramref name="store"/> whose stored value read as the default because it was unusable.</summary>
+    internal static IReadOnlyCollection<string> UnreadableKeys(IProgressStore store) => reported.GetOrCreateValue(store);
+
     /// <summary>A stored text we cannot read falls back to the default; it stays as it is until the game writes the key.</summary>
     private void ReportUnreadable(string key)
     {

@@ -112,5 +112,14 @@ public sealed class GameBlackBoxTests : IDisposable
         Assert.Equal((1_000_000 - 500 - 100).ToString(CultureInfo.InvariantCulture), saved["Gold"].GetString());
     }
 
+    [Fact]
+    public void A_run_keeps_a_snapshot_of_the_save_in_backups()
+    {
+        RunOn(null, "--seconds", "2");
+
+        var snapshot = Assert.Single(Directory.GetFiles(Path.Combine(data.FullName, "backups"), "progress-*.json"));
+        Assert.Contains("\"KeysHintShown\": 1", File.ReadAllText(snapshot), StringComparison.Ordinal);
+    }
+
     public void Dispose() => data.Delete(recursive: true);
 }

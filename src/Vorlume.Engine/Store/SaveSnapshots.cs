@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Vorlume.Engine;
+
+/// <summary>
+/// Rotating copies of the save in <c>backups/</c> of the data folder, each a whole save written the
+/// safe way: one an hour while the game is played, kept one an hour for the last day and one a day
+/// for the last week; older ones are removed. Called from the writer's thread, never the frame's.
+/// </summary>
+public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
+{
+    public const string FolderName = "backups";
+    public static readonly TimeSpan Every = TimeSpan.FromHours(1);
+    public static readonly TimeSpan HourlyFor = TimeSpan.FromDays(1);
+    public static readonly TimeSpan DailyFor = TimeSpan.FromDays(7);
+
+    private const string Prefix = "progress-";
+    private const string Stamp = "yyyyMMdd-HHmmss";
+
+    public string FolderPath { get; } = Path.Combine(Path.GetFullPath(dataDirectory), FolderName);
+
+    /// <summary>After a save: a snapshot of it when the newest is an hour old or there is none, then the rotation.</summary>
+    public void AfterSave(ReadOnlySpan<byte> save)
+    {
+        var now = utcNow();
+        var newest = List().FirstOrDefault();
+        if (newest.Path is null || now - newest.Time >= Every)
+        {
+            Take(save);
+            Prune(now);
+        }
+    }
+
+    /// <summary>Writes <paramref name="save"/> as a snapshot now, whatever the rotation says; the path it went to.</summary>
+    public string Take(ReadOnlySpan<byte> save)
+    {
+        Directory.CreateDirectory(FolderPath);
+        var stem = Path.Combine(FolderPath, Prefix + utcNow().ToString(Stamp, CultureInfo.InvariantCulture));
+        var path = stem + ".json";
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = $"{stem}-{n}.json";
+        }
+        AtomicFile.Write(path, save);
+        return path;
+    }
+
+    /// <summary>The snapshots there are, newest first, with the time each was taken.</summary>
+    public List<(DateTime Time, string Path)> List()
+    {
+        var found = new List<(DateTime Time, string Path)>();
+        if (!Directory.Exists(FolderPath))
+        {
+            return found;
+        }
+        foreach (var path in Directory.EnumerateFiles(FolderPath, Prefix + "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (name.Length >= Prefix.Length + Stamp.Length
+                && DateTime.TryParseExact(name.AsSpan(Prefix.Length, Stamp.Length), Stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
+            {
+                found.Add((time, path));
+            }
+        }
+        found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : string.CompareOrdinal(b.Path, a.Path));
+        return found;
+    }
+
+    /// <summary>Keeps the newest of each hour of the last day and of each day of the last week; removes the rest.</summary>
+    public void Prune(DateTime now)
+    {
+        var kept = new HashSet<(DateTime Bucket, bool Hourly)>();
+        foreach (var (time, path) in List())
+        {
+            var age = now - time;
+            var hourly = age < HourlyFor;
+            var bucket = hourly ? new DateTime(time.Year, time.Month, time.Day, time.Hour, 0, 0, DateTimeKind.Utc) : time.Date;
+            if (age >= DailyFor || !kept.Add((bucket, hourly)))
+            {
+                File.Delete(path);
+            }
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Vorlume.Engine.Tests.Store;
+
+public class SaveSnapshotsTests
+{
+    private static readonly DateTime Start = new(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public enum Pattern
+    {
+        /// <summary>Ten days without a break.</summary>
+        AroundTheClock,
+        /// <summary>Ten evenings, 19:00 to 22:00.</summary>
+        Evenings,
+        /// <summary>Three evenings, then nine days away, then one more.</summary>
+        BackAfterAWeekAndMore,
+    }
+
+    [Theory]
+    [InlineData(Pattern.AroundTheClock, 24, 7)]
+    [InlineData(Pattern.Evenings, 4, 6)]
+    [InlineData(Pattern.BackAfterAWeekAndMore, 4, 0)]
+    public void Days_of_play_leave_one_snapshot_an_hour_for_a_day_and_one_a_day_for_a_week(Pattern pattern, int hourly, int daily)
+    {
+        using var folder = new TempFolder();
+        var now = Start;
+        var snapshots = new SaveSnapshots(folder.Path, () => now);
+        var saves = 0;
+        void Play(DateTime from, DateTime to)
+        {
+            for (now = from; now <= to; now += TimeSpan.FromMinutes(10))
+            {
+                snapshots.AfterSave(Save(++saves));
+            }
+            now = to;
+        }
+
+        switch (pattern)
+        {
+            case Pattern.AroundTheClock:
+                Play(Start, Start.AddDays(10));
+                break;
+            case Pattern.Evenings:
+                for (var day = 0; day < 10; day++)
+                {
+                    Play(Start.AddDays(day).AddHours(19), Start.AddDays(day).AddHours(22));
+                }
+                break;
+            case Pattern.BackAfterAWeekAndMore:
+                for (var day = 0; day < 3; day++)
+                {
+                    Play(Start.AddDays(day).AddHours(19), Start.AddDays(day).AddHours(22));
+                }
+                Play(Start.AddDays(12).AddHours(19), Start.AddDays(12).AddHours(22));
+                break;
+        }
+
+        var left = snapshots.List();
+        var recent = left.Where(s => now - s.Time < SaveSnapshots.HourlyFor).ToList();
+        var older = left.Except(recent).ToList();
+        Assert.Equal((hourly, daily), (recent.Count, older.Count));
+        Assert.Equal(recent.Count, recent.Select(s => s.Time.Hour + (s.Time.Date.Ticks / TimeSpan.TicksPerHour)).Distinct().Count());
+        Assert.Equal(older.Count, older.Select(s => s.Time.Date).Distinct().Count());
+        Assert.All(left, s => Assert.True(now - s.Time < SaveSnapshots.DailyFor, $"{s.Path} is a week old"));
+        // The newest is the last save made; each is a whole save.
+        Assert.Equal(Save(saves).ToArray(), File.ReadAllBytes(left[0].Path));
+        Assert.All(left, s => JsonDocument.Parse(File.ReadAllBytes(s.Path)).Dispose());
+        // The newest of each day is the one kept: the last evening's last snapshot.
+        if (pattern == Pattern.Evenings)
+        {
+            Assert.All(older, s => Assert.Equal(22, s.Time.Hour));
+        }
+    }
+
+    [Fact]
+    public void A_snapshot_taken_on_demand_never_overwrites_one_of_the_same_second()
+    {
+        using var folder = new TempFolder();
+        var snapshots = new SaveSnapshots(folder.Path, () => Start);
+
+        var first = snapshots.Take(Save(1));
+        var second = snapshots.Take(Save(2));
+
+        Assert.NotEqual(first, second);
+        Assert.Equal([Save(1).ToArray(), Save(2).ToArray()], new[] { first, second }.Select(File.ReadAllBytes));
+    }
+
+    private static ReadOnlySpan<byte> Save(int n) => Encoding.UTF8.GetBytes($"{{\n  \"Gold\": \"{n}\"\n}}\n");
+}
