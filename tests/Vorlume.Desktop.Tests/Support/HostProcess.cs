@@ -105,7 +105,7 @@ internal sealed class HostProcess : IDisposable
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int SendSignal(int pid, int signal);
+    internal static extern int SendSignal(int pid, int signal);
 
     private static void Append(StringBuilder target, string? line)
     {

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Vorlume.Desktop.Tests.Support;
 
 /// <summary>
-/// The display window tests draw on: the one in DISPLAY, or an Xvfb of our own on a free number,
-/// stopped when the tests end.
+/// The display window tests draw on: the one in DISPLAY, or an Xvfb of our own on a number it
+/// picks, stopped when the tests end.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -27,18 +27,18 @@ public sealed class VirtualDisplay : IDisposable
             Name = display;
             return;
         }
-        var number = Enumerable.Range(90, 100).First(IsFree);
-        Name = $":{number}";
+        // Xvfb picks a free number itself and writes it to the descriptor given (here its stdout):
+        // no race with other test runs, and a lock left by a server that was killed is no obstacle.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
         if (refusesClients)
         {
             authorityFile = Path.GetTempFileName();
-            // Any host, this display, a random cookie: nobody holds it.
-            File.WriteAllBytes(authorityFile, XauthorityRecord.Of(XauthorityRecord.FamilyWild, "", $"{number}", "MIT-MAGIC-COOKIE-1", System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)));
+            // Any host, any display, a random cookie: nobody holds it.
+            File.WriteAllBytes(authorityFile, XauthorityRecord.Of(XauthorityRecord.FamilyWild, "", "", "MIT-MAGIC-COOKIE-1", System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)));
             start.ArgumentList.Add("-auth");
             start.ArgumentList.Add(authorityFile);
         }
@@ -51,62 +51,15 @@ public sealed class VirtualDisplay : IDisposable
             throw new InvalidOperationException("No DISPLAY and no Xvfb to make one (apt-get install xvfb libgl1-mesa-dri).", e);
         }
         xvfb.BeginErrorReadLine();
-        xvfb.BeginOutputReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!Accepts($"/tmp/.X11-unix/X{number}"))
+        // The number comes once the server takes connections.
+        var read = xvfb.StandardOutput.ReadLineAsync();
+        var number = read.Wait(StartTimeout) ? read.Result : null;
+        if (number is not { Length: > 0 })
         {
-            if (xvfb.HasExited || clock.Elapsed > StartTimeout)
-            {
-                Dispose();
-                throw new InvalidOperationException($"Xvfb {Name} did not start.");
-            }
-            Thread.Sleep(50);
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not start.");
         }
-    }
-
-    /// <summary>
-    /// No server holds the number: its lock names no live process and its socket takes no
-    /// connection. Servers that were killed leave both files behind, and Xvfb starts over them.
-    /// </summary>
-    private static bool IsFree(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (File.Exists(lockFile))
-        {
-            string holder;
-            try
-            {
-                holder = File.ReadAllText(lockFile).Trim();
-            }
-            catch (IOException)
-            {
-                return false;
-            }
-            if (!int.TryParse(holder, out var pid) || Directory.Exists($"/proc/{pid}"))
-            {
-                return false;
-            }
-        }
-        return !Accepts($"/tmp/.X11-unix/X{number}");
-    }
-
-    // The socket file appears a moment before the server takes connections on it.
-    private static bool Accepts(string socket)
-    {
-        if (!File.Exists(socket))
-        {
-            return false;
-        }
-        try
-        {
-            using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-            probe.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socket));
-            return true;
-        }
-        catch (System.Net.Sockets.SocketException)
-        {
-            return false;
-        }
+        Name = $":{number.Trim()}";
     }
 
     /// <summary>The DISPLAY value for the processes under test.</summary>
@@ -116,8 +69,13 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(5000);
+            // SIGTERM lets the server remove its lock and socket; a killed one leaves them behind.
+            _ = HostProcess.SendSignal(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
         }
         xvfb?.Dispose();
         if (authorityFile is not null)
