@@ -4,8 +4,9 @@ using Microsoft.AspNetCore.RateLimiting;
 namespace Vorlume.Leaderboard;
 
 /// <summary>
-/// Fixed one-minute windows: score reports per player (the id in the token, so a shared address
-/// does not share the limit), sign-ins and reads per network address.
+/// Fixed one-minute windows: score reports per player and network address (the id in the token is
+/// not checked yet when the window is chosen, and ids are public: keyed on the id alone, anyone
+/// could spend another player's window), sign-ins and reads per network address.
 /// </summary>
 public static class RateLimits
 {
@@ -40,7 +41,7 @@ public static class RateLimits
     }
 
     private static string PlayerOrAddress(HttpContext http) =>
-        PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out _) ? "player:" + id : Address(http);
+        PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out _) ? $"player:{id}|{Address(http)}" : Address(http);
 
     private static string Address(HttpContext http) => "addr:" + (http.Connection.RemoteIpAddress?.ToString() ?? "local");
 }

@@ -14,14 +14,31 @@ public class LayoutTests
 
     private static readonly RectangleF Screen = new(0, 0, UiElement.ReferenceWidth, UiElement.ReferenceHeight);
 
-    [Theory]
-    [InlineData("stageInfoPanel")]
-    [InlineData("bossStageInfoPanel")]
-    [InlineData("stageClear")]
-    [InlineData("stageDefeated")]
-    public void The_play_screen_with_everything_shown_keeps_its_controls_apart(string centrePanel)
+    private static readonly string[] Languages = ["en", "ko", "ja", "zh-Hans", "zh-Hant"];
+
+    // Every screen in every language: the words differ, the boxes they are fitted to must not.
+    public static TheoryData<string, string> CentrePanels => Each(["stageInfoPanel", "bossStageInfoPanel", "stageClear", "stageDefeated"]);
+
+    public static TheoryData<string, string> PopupNames => Each(Popups);
+
+    private static TheoryData<string, string> Each(string[] names)
     {
-        var h = new GameHarness(new() { ["Stage"] = "3", ["Wave"] = "10", ["SkillMegaballLevel"] = "1", ["MegaballTimer"] = "100" });
+        var data = new TheoryData<string, string>();
+        foreach (var language in Languages)
+        {
+            foreach (var name in names)
+            {
+                data.Add(name, language);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CentrePanels))]
+    public void The_play_screen_with_everything_shown_keeps_its_controls_apart(string centrePanel, string language)
+    {
+        var h = new GameHarness(new() { ["Stage"] = "3", ["Wave"] = "10", ["SkillMegaballLevel"] = "1", ["MegaballTimer"] = "100" }, systemLanguage: language, throughStartup: true);
         h.Data.isCannonPurchased = 1;
         h.Frames(1);
         h.Seconds(1.05);
@@ -38,9 +55,9 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(PopupNames))]
-    public void A_popup_keeps_its_rows_inside_and_apart(string popup)
+    public void A_popup_keeps_its_rows_inside_and_apart(string popup, string language)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(systemLanguage: language, throughStartup: true);
         h.Frames(1);
         h.World.FindObject(popup)!.SetActive(true);
 
@@ -49,8 +66,6 @@ public class LayoutTests
         Assert.True(Screen.Contains(rect), $"{popup} leaves the screen.");
         CheckChildren(panel.SceneObject, rect, skip: []);
     }
-
-    public static TheoryData<string> PopupNames => new(Popups);
 
     private static void CheckChildren(SceneObject parent, RectangleF bounds, string[] skip)
     {

@@ -7,7 +7,10 @@ internal static class FontCharset
 {
     public static SortedSet<int> Read(string path) => Read(File.ReadAllBytes(path));
 
-    public static SortedSet<int> Read(ReadOnlySpan<byte> font)
+    public static SortedSet<int> Read(ReadOnlySpan<byte> font) => new(Glyphs(font).Keys);
+
+    /// <summary>Each character's glyph number.</summary>
+    public static Dictionary<int, int> Glyphs(ReadOnlySpan<byte> font)
     {
         var cmap = FindTable(font, "cmap") ?? throw new InvalidDataException("The font has no character map.");
         var table = font[cmap..];
@@ -42,7 +45,7 @@ internal static class FontCharset
         return U16(map, 0) == 12 ? Format12(map) : Format4(map);
     }
 
-    private static int? FindTable(ReadOnlySpan<byte> font, string tag)
+    internal static int? FindTable(ReadOnlySpan<byte> font, string tag)
     {
         var tables = U16(font, 4);
         for (var i = 0; i < tables; i++)
@@ -56,9 +59,9 @@ internal static class FontCharset
         return null;
     }
 
-    private static SortedSet<int> Format4(ReadOnlySpan<byte> map)
+    private static Dictionary<int, int> Format4(ReadOnlySpan<byte> map)
     {
-        var set = new SortedSet<int>();
+        var set = new Dictionary<int, int>();
         var segments = U16(map, 6) / 2;
         var ends = 14;
         var starts = ends + (segments * 2) + 2;
@@ -84,16 +87,16 @@ internal static class FontCharset
                 }
                 if (glyph != 0)
                 {
-                    set.Add(c);
+                    set[c] = glyph;
                 }
             }
         }
         return set;
     }
 
-    private static SortedSet<int> Format12(ReadOnlySpan<byte> map)
+    private static Dictionary<int, int> Format12(ReadOnlySpan<byte> map)
     {
-        var set = new SortedSet<int>();
+        var set = new Dictionary<int, int>();
         var groups = U32(map, 12);
         for (var g = 0; g < groups; g++)
         {
@@ -103,16 +106,16 @@ internal static class FontCharset
             var glyph = U32(group, 8);
             for (var c = start; c <= end; c++)
             {
-                if (glyph + (uint)(c - start) != 0)
+                if (glyph + (uint)(c - start) is var number and not 0)
                 {
-                    set.Add(c);
+                    set[c] = (int)number;
                 }
             }
         }
         return set;
     }
 
-    private static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
+    internal static ushort U16(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt16BigEndian(b[at..]);
 
     private static uint U32(ReadOnlySpan<byte> b, int at) => BinaryPrimitives.ReadUInt32BigEndian(b[at..]);
 }

@@ -30,7 +30,7 @@ internal sealed class UiPass(TextRenderer text)
                     }
                     break;
                 case Label l:
-                    text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor());
+                    text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
                     break;
                 case Button b when !b.Invisible:
                     DrawButton(b, r, box.Scale);

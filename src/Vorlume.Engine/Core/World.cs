@@ -66,6 +66,12 @@ public sealed partial class World
     public IGameServices GameServices { get; }
     public IAdvertising Advertising { get; }
 
+    /// <summary>
+    /// Words by key in the player's language for the screens the platform services draw
+    /// themselves (their dialogs, their leaderboard); null where the game has none.
+    /// </summary>
+    public Func<string, string?> Words { get; set; } = static _ => null;
+
     /// <summary>Where other threads hand work to the frame loop; run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
     public GameTime Time { get; }

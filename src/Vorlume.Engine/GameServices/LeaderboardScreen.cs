@@ -26,7 +26,7 @@ internal static class LeaderboardScreen
     public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
 
     /// <summary>Opens the screen, or redraws it in place (on the same page) when it is open.</summary>
-    public static void Open(World world, string title, LeaderboardView view, int page = -1)
+    public static void Open(World world, LeaderboardView view, int page = -1)
     {
         if (world.FindObject(RootName) is { IsRemovalPending: false } old)
         {
@@ -44,7 +44,7 @@ internal static class LeaderboardScreen
             + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         root.AddComponent<PageMark>().Page = page;
-        var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, title);
+        var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = OverlayKit.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
         close.Color = OverlayKit.Close;
@@ -53,12 +53,12 @@ internal static class LeaderboardScreen
         OverlayKit.Label(close.SceneObject, "caption", 0, 0, 80, 80, "X", 40f, Rgba.White);
 
         OverlayKit.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, OverlayKit.Quiet);
-        OverlayKit.Label(body, "nameHeader", 200, 140, 420, 50, "Player", 32f, OverlayKit.Quiet, TextAlign.Left);
-        OverlayKit.Label(body, "scoreHeader", 640, 140, 240, 50, "Best stage", 32f, OverlayKit.Quiet, TextAlign.Right);
+        OverlayKit.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, OverlayKit.Quiet, TextAlign.Left);
+        OverlayKit.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, OverlayKit.Quiet, TextAlign.Right);
         var y = 200f;
         if (top.Count == 0)
         {
-            OverlayKit.Label(body, "empty", 40, y, Width - 80, RowHeight, "No scores yet.", 40f, OverlayKit.RowText);
+            OverlayKit.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, OverlayKit.RowText);
             y += RowHeight;
         }
         foreach (var entry in top)
@@ -69,12 +69,12 @@ internal static class LeaderboardScreen
         if (pages > 1)
         {
             y += 10f;
-            Pager(world, body, title, view, page, pages, y);
+            Pager(world, body, view, page, pages, y);
             y += 100f;
         }
         if (around.Count > 0)
         {
-            OverlayKit.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, "Around you", 32f, OverlayKit.Quiet, TextAlign.Left);
+            OverlayKit.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, ServiceWords.Of(world, ServiceWords.AroundYou), 32f, OverlayKit.Quiet, TextAlign.Left);
             y += 70f;
             foreach (var entry in around)
             {
@@ -91,14 +91,14 @@ internal static class LeaderboardScreen
         world.Ui.PushBackHandler(root, () => Close(root));
     }
 
-    private static void Pager(World world, SceneObject body, string title, LeaderboardView view, int page, int pages, float y)
+    private static void Pager(World world, SceneObject body, LeaderboardView view, int page, int pages, float y)
     {
-        var previous = OverlayKit.Button(body, PreviousName, 40, y, 200, 80, OverlayKit.Accent, "<", () => Open(world, title, view, page - 1));
+        var previous = OverlayKit.Button(body, PreviousName, 40, y, 200, 80, OverlayKit.Accent, "<", () => Open(world, view, page - 1));
         previous.Interactable = page > 0;
         var first = (page * Shown) + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
         OverlayKit.Label(body, "pageLabel", 260, y, Width - 520, 80, $"{first}-{last} of {view.Top.Count}", 34f, OverlayKit.RowText);
-        var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, title, view, page + 1));
+        var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
         next.Interactable = page < pages - 1;
     }
 

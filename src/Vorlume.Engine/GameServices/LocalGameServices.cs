@@ -127,7 +127,7 @@ public sealed class LocalGameServices : IOwnedGameServices
         var id = lastBoard ?? book.Boards.Keys.Order(StringComparer.Ordinal).FirstOrDefault();
         var ranked = (id is null ? [] : Board(id)).Select((e, i) => new RankedEntry(i + 1, e.PlayerId, e.Name, e.Score)).ToList();
         var own = ranked.Where(e => e.PlayerId == profile?.PlayerId).ToList();
-        LeaderboardScreen.Open(world, "LEADERBOARD", new LeaderboardView(ranked, own, profile?.PlayerId, null));
+        LeaderboardScreen.Open(world, new LeaderboardView(ranked, own, profile?.PlayerId, null));
     }
 
     /// <summary>A board, made with the house rivals when it is new, so a first score has company.</summary>

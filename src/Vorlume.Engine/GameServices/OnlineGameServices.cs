@@ -13,7 +13,6 @@ public sealed class OnlineGameServices : IOwnedGameServices
 {
     public const int TopCount = 50;
     public const int AroundCount = 2;
-    public const string Title = "LEADERBOARD";
     public const string UnreachableLine = "The leaderboard service cannot be reached; this is the last list it sent.";
     public const string LoadingLine = "Loading the leaderboard...";
     public const string LogName = "Online leaderboard";
@@ -128,7 +127,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         {
             return;
         }
-        LeaderboardScreen.Open(world, Title, lastView ?? new LeaderboardView([], [], me.PlayerId, LoadingLine), page: 0);
+        LeaderboardScreen.Open(world, lastView ?? new LeaderboardView([], [], me.PlayerId, LoadingLine), page: 0);
         if (lastBoard is not { } leaderboardId)
         {
             return;
@@ -186,7 +185,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         // Closed meanwhile: the fresher list waits for the next opening.
         if (LeaderboardScreen.IsOpen(world))
         {
-            LeaderboardScreen.Open(world, Title, lastView);
+            LeaderboardScreen.Open(world, lastView);
         }
     }
 

@@ -20,17 +20,17 @@ internal sealed class SignInDialog
     {
         this.finished = finished;
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
-        var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, "SIGN IN");
+        var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, ServiceWords.Of(world, ServiceWords.SignInTitle));
         OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
-        var explain = OverlayKit.Label(body, "explain", 60, 260, 780, 80, "Choose the name shown on the leaderboard.", 36f, OverlayKit.RowText);
+        var explain = OverlayKit.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, OverlayKit.RowText);
         explain.Wrap = true;
         field = OverlayKit.Add<TextField>(body, FieldName, 100, 350, 700, 100);
-        field.Placeholder = "Your name";
+        field.Placeholder = ServiceWords.Of(world, ServiceWords.NamePlaceholder);
         field.MaxLength = DisplayName.MaxLength;
         field.Accepts = DisplayName.Accepts;
         field.Submitted = Confirm;
-        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, OverlayKit.Quiet, "Cancel", () => Finish(null));
-        ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), "OK", Confirm);
+        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, OverlayKit.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
+        ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), ServiceWords.Of(world, ServiceWords.Ok), Confirm);
         ok.Interactable = false;
         field.Changed = () => ok.Interactable = DisplayName.Clean(field.Text) is not null;
         world.Ui.PushBackHandler(this, () => Finish(null));

@@ -13,6 +13,8 @@ public static class GameContent
 
     public static void Register(World world)
     {
+        // The game services' dialogs and leaderboard speak the player's language too.
+        world.Words = LanguageWords.Lookup;
         world.RegisterScene(StartupScene.Name, StartupScene.Build);
         world.RegisterScene(MainScene.Name, MainScene.Build);
         world.RegisterScene(PrototypeScene.Name, PrototypeScene.Build);

@@ -25,7 +25,7 @@ public static class HouseAdverts
         Adverts = All,
         FailLoads = failLoads,
         // The banner and the video are made after the start-up loaded the table, so they speak its language.
-        Words = key => LocalizationManager.instance is { localizedText: { } table } && table.TryGetValue(key, out var words) ? words : null,
+        Words = LanguageWords.Lookup,
         Rewards = new Dictionary<string, (double, string)> { [BuildSettings.FreeGemAdUnitId] = (10d, "gems") },
     };
 }

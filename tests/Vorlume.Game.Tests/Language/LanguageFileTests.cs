@@ -25,6 +25,8 @@ public class LanguageFileTests
         // The house adverts' banner and video ask for their words by key too.
         keys.UnionWith(HouseAdverts.All.Select(a => a.Key));
         keys.UnionWith([HouseAdSettings.VideoCaptionKey, HouseAdSettings.VideoHintKey, HouseAdSettings.RewardEarnedKey]);
+        // So do the game services' sign-in dialog, leaderboard and greeting.
+        keys.UnionWith(ServiceWords.English.Keys);
         return keys;
     }
 
@@ -86,6 +88,8 @@ public class LanguageFileTests
         var h = new GameHarness();
         var valued = h.World.Roots.SelectMany(Tree).Select(o => o.GetComponent<LocalizedText>()).OfType<LocalizedText>()
             .Where(t => t.value is not null).Select(t => t.key).ToHashSet(StringComparer.Ordinal);
+        // The game service's greeting holds the player's name in its place.
+        valued.Add(ServiceWords.SignedInAs);
         var data = JsonRecords.Read<LocalizationData>(File.ReadAllText(PathOf(file)))!;
         foreach (var item in data.items!)
         {

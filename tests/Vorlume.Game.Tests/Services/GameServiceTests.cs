@@ -63,6 +63,24 @@ public class GameServiceTests
         Assert.Equal(GameManager.State.Default, game.Game.menuState);
     }
 
+    [Theory]
+    [InlineData("en", "SIGN IN", "Cancel", "LEADERBOARD", "Best stage")]
+    [InlineData("ko", "로그인", "취소", "랭킹", "최고 스테이지")]
+    [InlineData("zh-Hant", "登入", "取消", "排行榜", "最高關卡")]
+    public void The_sign_in_dialog_and_the_board_speak_the_players_language(string language, string title, string cancel, string board, string bestStage)
+    {
+        var game = new GameHarness(systemLanguage: language, throughStartup: true);
+        game.Click("rankingButton");
+        Assert.Equal(title, game.World.FindObject("signInPanel")!.FindChild("title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(cancel, game.World.FindObject("signInCancelButton")!.FindChild("caption")!.GetComponent<Label>()!.Text);
+        game.Type("Ada");
+        game.Click("signInOkButton");
+        game.Frames(2);
+        game.Click("rankingButton");
+        Assert.Equal(board, game.World.FindObject("leaderboardPanel")!.FindChild("title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(bestStage, game.Text("scoreHeader"));
+    }
+
     [Fact]
     public void A_stage_report_while_signed_out_sends_nothing()
     {

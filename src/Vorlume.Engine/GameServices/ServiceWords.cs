@@ -1,0 +1,40 @@
+namespace Vorlume.Engine;
+
+/// <summary>
+/// The words of the game services' own screens (sign-in, the leaderboard, the greeting), by key
+/// with their English. The game's language table supplies them through <see cref="World.Words"/>.
+/// </summary>
+public static class ServiceWords
+{
+    public const string SignInTitle = "serviceSignInTitle";
+    public const string SignInExplain = "serviceSignInExplain";
+    public const string NamePlaceholder = "serviceNamePlaceholder";
+    public const string Cancel = "serviceCancel";
+    public const string Ok = "ok";
+    public const string LeaderboardTitle = "serviceLeaderboardTitle";
+    public const string Player = "servicePlayer";
+    public const string BestStage = "serviceBestStage";
+    public const string NoScores = "serviceNoScores";
+    public const string AroundYou = "serviceAroundYou";
+
+    /// <summary>"{0}" stands for the player's name.</summary>
+    public const string SignedInAs = "serviceSignedInAs";
+
+    public static IReadOnlyDictionary<string, string> English { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [SignInTitle] = "SIGN IN",
+        [SignInExplain] = "Choose the name shown on the leaderboard.",
+        [NamePlaceholder] = "Your name",
+        [Cancel] = "Cancel",
+        [Ok] = "OK",
+        [LeaderboardTitle] = "LEADERBOARD",
+        [Player] = "Player",
+        [BestStage] = "Best stage",
+        [NoScores] = "No scores yet.",
+        [AroundYou] = "Around you",
+        [SignedInAs] = "Signed in as {0}",
+    };
+
+    /// <summary>The words for a key in the game's language, else English.</summary>
+    public static string Of(World world, string key) => world.Words(key) ?? English[key];
+}
