@@ -22,7 +22,7 @@ internal static class Program
             }
             if (options.Import is { } source)
             {
-                return SaveTransfer.Import(options, source, Console.Out, new SystemClock());
+                return SaveTransfer.Import(options, source, Console.Out, Console.Error, new SystemClock());
             }
             if (options.ListControls)
             {

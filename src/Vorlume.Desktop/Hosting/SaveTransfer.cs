@@ -30,6 +30,11 @@ internal static class SaveTransfer
         {
             throw new StartupException($"{file.FilePath} {e.Message}");
         }
+        // A damaged file is no save to hand on: a start would load the backup instead.
+        if (!ProgressFile.TryParse(save, out _, out var problem))
+        {
+            throw new StartupException($"no save to export: {file.FilePath} {problem}; start the game once to recover it from {ProgressFile.BackupName}");
+        }
         try
         {
             AtomicFile.Write(Path.GetFullPath(target), save);
@@ -42,7 +47,7 @@ internal static class SaveTransfer
         return 0;
     }
 
-    public static int Import(HostOptions options, string source, TextWriter stdout, IClock clock)
+    public static int Import(HostOptions options, string source, TextWriter stdout, TextWriter stderr, IClock clock)
     {
         var dataDir = GameSession.DataDirectoryOf(options);
         using var folderLock = GameSession.LockFolder(dataDir);
@@ -63,7 +68,16 @@ internal static class SaveTransfer
         string? kept = null;
         try
         {
-            if (File.Exists(file.FilePath))
+            // The save the game would play on: a damaged file is moved aside and its backup put
+            // back in place, so the snapshot is a whole save and the backup is not overwritten by it.
+            var log = new DebugLog();
+            log.AddSink(e => stderr.WriteLine($"vorlume: {e.Message}"));
+            var current = file.Load(log);
+            if (current.Count > 0 && !File.Exists(file.FilePath))
+            {
+                file.Write([.. current.OrderBy(e => e.Key, StringComparer.Ordinal)]);
+            }
+            if (current.Count > 0)
             {
                 kept = new SaveSnapshots(dataDir, () => clock.UtcNow).Take(BoundedFile.ReadAll(file.FilePath, ProgressFile.MaxBytes));
             }

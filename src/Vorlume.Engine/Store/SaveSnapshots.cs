@@ -23,7 +23,8 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
     public void AfterSave(ReadOnlySpan<byte> save)
     {
         var now = utcNow();
-        var newest = List().FirstOrDefault();
+        // One dated after now (the clock was set back) would hold every snapshot off until then.
+        var newest = List().FirstOrDefault(s => s.Time <= now);
         if (newest.Path is null || now - newest.Time >= Every)
         {
             Take(save);
@@ -62,8 +63,15 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
                 found.Add((time, path));
             }
         }
-        found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : string.CompareOrdinal(b.Path, a.Path));
+        found.Sort((a, b) => b.Time != a.Time ? b.Time.CompareTo(a.Time) : Count(b.Path).CompareTo(Count(a.Path)));
         return found;
+    }
+
+    // Within one second "-2", "-3"… follow the plain name, in that order (a path's order would put "-2" first).
+    private static int Count(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path).AsSpan((Prefix + Stamp).Length);
+        return name.StartsWith("-") && int.TryParse(name[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 1;
     }
 
     /// <summary>Keeps the newest of each hour of the last day and of each day of the last week; removes the rest.</summary>

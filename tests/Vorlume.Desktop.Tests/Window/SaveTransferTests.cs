@@ -64,6 +64,26 @@ public sealed class SaveTransferTests : IDisposable
         Assert.Empty(Backups());
     }
 
+    [Fact]
+    public void A_damaged_save_is_not_exported_and_an_import_over_it_keeps_the_backup_the_game_would_load()
+    {
+        File.WriteAllText(this["progress.json"], "{\"Gold\": \"16");
+        File.WriteAllText(this["progress.bak.json"], "{\"Gold\": \"1624\"}");
+        File.WriteAllText(this["import.json"], "{\"Gold\": \"7\"}");
+
+        var export = Vorlume("--export", this["exported.json"]);
+        Assert.Equal(1, export.ExitCode);
+        Assert.Contains("no save to export", export.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(this["exported.json"]));
+
+        var import = Vorlume("--import", this["import.json"]);
+        Assert.True(import.ExitCode == 0, import.Stderr);
+        Assert.Equal("{\"Gold\": \"7\"}", File.ReadAllText(this["progress.json"]));
+        var kept = Assert.Single(Backups());
+        Assert.Equal("1624", System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(kept)).RootElement.GetProperty("Gold").GetString());
+        Assert.Equal("{\"Gold\": \"16", File.ReadAllText(Assert.Single(Directory.GetFiles(data.FullName, "progress.corrupt-*.json"))));
+    }
+
     [Theory]
     [InlineData("--export")]
     [InlineData("--import")]

@@ -18,7 +18,8 @@ public sealed class StopTests : IDisposable
         var progress = Path.Combine(data.FullName, "progress.json");
         File.WriteAllText(progress, """{"Gold": "5", "Stage": "3", "Wave": "2"}""");
         using var game = HostProcess.StartPlaying(data.FullName, "--data-dir", data.FullName, "--tap-rate", "8", "--seed", "3");
-        Thread.Sleep(1000);
+        // A loaded machine may take more than a second for the first kill: wait for the game to have played.
+        WaitForGoldOtherThan("5", progress);
 
         game.Signal(signal);
         var run = game.Finish();
@@ -31,6 +32,29 @@ public sealed class StopTests : IDisposable
             (summary.Groups[1].Value, summary.Groups[2].Value, summary.Groups[3].Value),
             (saved["Stage"].GetString(), saved["Wave"].GetString(), saved["Gold"].GetString()));
         Assert.NotEqual("5", saved["Gold"].GetString());
+    }
+
+    private static void WaitForGoldOtherThan(string gold, string progress)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Gold(progress) is not { } now || now == gold)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the game saved no gold in a minute");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string? Gold(string progress)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(progress))?["Gold"].GetString();
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException)
+        {
+            // Read between the save's rename steps: try again.
+            return null;
+        }
     }
 
     public void Dispose() => data.Delete(recursive: true);

@@ -84,6 +84,25 @@ public class SaveSnapshotsTests
 
         Assert.NotEqual(first, second);
         Assert.Equal([Save(1).ToArray(), Save(2).ToArray()], new[] { first, second }.Select(File.ReadAllBytes));
+        // The later of the same second is the newer: the one the rotation keeps.
+        Assert.Equal([second, first], snapshots.List().Select(s => s.Path));
+        snapshots.Prune(Start);
+        Assert.Equal([second], snapshots.List().Select(s => s.Path));
+    }
+
+    [Fact]
+    public void A_snapshot_dated_after_now_does_not_hold_the_next_ones_off()
+    {
+        using var folder = new TempFolder();
+        var now = Start.AddYears(1);
+        var snapshots = new SaveSnapshots(folder.Path, () => now);
+        snapshots.AfterSave(Save(1));
+
+        // The clock was a year ahead; set right, the next save still gets its snapshot.
+        now = Start;
+        snapshots.AfterSave(Save(2));
+
+        Assert.Equal([Start.AddYears(1), Start], snapshots.List().Select(s => s.Time));
     }
 
     private static ReadOnlySpan<byte> Save(int n) => Encoding.UTF8.GetBytes($"{{\n  \"Gold\": \"{n}\"\n}}\n");
