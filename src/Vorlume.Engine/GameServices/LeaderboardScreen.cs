@@ -97,10 +97,13 @@ internal static class LeaderboardScreen
         previous.Interactable = page > 0;
         var first = (page * Shown) + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
-        OverlayKit.Label(body, "pageLabel", 260, y, Width - 520, 80, $"{first}-{last} of {view.Top.Count}", 34f, OverlayKit.RowText);
+        OverlayKit.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf).Replace("{0}", Number(first), StringComparison.Ordinal)
+            .Replace("{1}", Number(last), StringComparison.Ordinal).Replace("{2}", Number(view.Top.Count), StringComparison.Ordinal), 34f, OverlayKit.RowText);
         var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
         next.Interactable = page < pages - 1;
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
     {

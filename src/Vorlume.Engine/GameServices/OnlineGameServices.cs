@@ -13,8 +13,6 @@ public sealed class OnlineGameServices : IOwnedGameServices
 {
     public const int TopCount = 50;
     public const int AroundCount = 2;
-    public const string UnreachableLine = "The leaderboard service cannot be reached; this is the last list it sent.";
-    public const string LoadingLine = "Loading the leaderboard...";
     public const string LogName = "Online leaderboard";
 
     private static readonly TimeSpan RetryEvery = TimeSpan.FromMinutes(1);
@@ -127,7 +125,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         {
             return;
         }
-        LeaderboardScreen.Open(world, lastView ?? new LeaderboardView([], [], me.PlayerId, LoadingLine), page: 0);
+        LeaderboardScreen.Open(world, lastView ?? new LeaderboardView([], [], me.PlayerId, ServiceWords.Of(world, ServiceWords.Loading)), page: 0);
         if (lastBoard is not { } leaderboardId)
         {
             return;
@@ -180,7 +178,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         }
         else
         {
-            lastView = (lastView ?? new LeaderboardView([], [], ownId, null)) with { Status = UnreachableLine };
+            lastView = (lastView ?? new LeaderboardView([], [], ownId, null)) with { Status = ServiceWords.Of(world, ServiceWords.Unreachable) };
         }
         // Closed meanwhile: the fresher list waits for the next opening.
         if (LeaderboardScreen.IsOpen(world))

@@ -17,6 +17,11 @@ public static class ServiceWords
     public const string NoScores = "serviceNoScores";
     public const string AroundYou = "serviceAroundYou";
 
+    /// <summary>"{0}" and "{1}" stand for the first and last rank on the page, "{2}" for how many there are.</summary>
+    public const string PageOf = "servicePageOf";
+    public const string Unreachable = "serviceUnreachable";
+    public const string Loading = "serviceLoading";
+
     /// <summary>"{0}" stands for the player's name.</summary>
     public const string SignedInAs = "serviceSignedInAs";
 
@@ -32,6 +37,9 @@ public static class ServiceWords
         [BestStage] = "Best stage",
         [NoScores] = "No scores yet.",
         [AroundYou] = "Around you",
+        [PageOf] = "{0}-{1} of {2}",
+        [Unreachable] = "The leaderboard service cannot be reached; this is the last list it sent.",
+        [Loading] = "Loading the leaderboard...",
         [SignedInAs] = "Signed in as {0}",
     };
 

@@ -88,8 +88,9 @@ public class LanguageFileTests
         var h = new GameHarness();
         var valued = h.World.Roots.SelectMany(Tree).Select(o => o.GetComponent<LocalizedText>()).OfType<LocalizedText>()
             .Where(t => t.value is not null).Select(t => t.key).ToHashSet(StringComparer.Ordinal);
-        // The game service's greeting holds the player's name in its place.
+        // The game service's greeting holds the player's name in its place, the leaderboard's page its first rank.
         valued.Add(ServiceWords.SignedInAs);
+        valued.Add(ServiceWords.PageOf);
         var data = JsonRecords.Read<LocalizationData>(File.ReadAllText(PathOf(file)))!;
         foreach (var item in data.items!)
         {

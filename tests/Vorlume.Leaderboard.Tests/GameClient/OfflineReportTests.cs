@@ -23,7 +23,7 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
             Assert.Equal([false], game.Report(9));
             Assert.Equal(9, game.Unsent()["stage"]);
             game.ShowLeaderboard();
-            Assert.Equal(Vorlume.Engine.OnlineGameServices.UnreachableLine, game.Line("statusLine"));
+            Assert.Equal(Vorlume.Engine.ServiceWords.English[Vorlume.Engine.ServiceWords.Unreachable], game.Line("statusLine"));
             Assert.Equal("5", game.Text("ownRow", "score"));
 
             // A later run, still offline, signs in from its file and shows the list the last run had.
@@ -35,7 +35,7 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
             Assert.Equal([true], outcomes);
             Assert.Equal([false], offline.Report(7));
             offline.ShowLeaderboard();
-            Assert.Equal(Vorlume.Engine.OnlineGameServices.UnreachableLine, offline.Line("statusLine"));
+            Assert.Equal(Vorlume.Engine.ServiceWords.English[Vorlume.Engine.ServiceWords.Unreachable], offline.Line("statusLine"));
             Assert.Equal("5", offline.Text("ownRow", "score"));
             Assert.Equal(9, offline.Unsent()["stage"]);
         }
