@@ -1,5 +1,6 @@
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Scripting;
+using Vorlume.Tests.Shared;
 
 namespace Vorlume.Desktop.Tests;
 
@@ -51,50 +52,20 @@ public class InputScriptTests
         Assert.True(error.Message.Length < 200);
     }
 
-    public enum Kind
-    {
-        Directory,
-        NamedPipe,
-        Device,
-        FarTooLarge,
-        PermissionDenied,
-    }
-
     [Theory]
-    [InlineData(Kind.Directory, "not a regular file")]
-    [InlineData(Kind.NamedPipe, "not a regular file")]
-    [InlineData(Kind.Device, "not a regular file")]
-    [InlineData(Kind.FarTooLarge, "more than")]
-    [InlineData(Kind.PermissionDenied, "permission denied")]
+    [InlineData(AwkwardFile.Directory, "not a regular file")]
+    [InlineData(AwkwardFile.NamedPipe, "not a regular file")]
+    [InlineData(AwkwardFile.Device, "not a regular file")]
+    [InlineData(AwkwardFile.FarTooLarge, "more than")]
+    [InlineData(AwkwardFile.PermissionDenied, "permission denied")]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void A_script_that_is_not_a_small_readable_file_is_one_line_at_once(Kind kind, string reason)
+    public void A_script_that_is_not_a_small_readable_file_is_one_line_at_once(AwkwardFile kind, string reason)
     {
         var folder = Directory.CreateTempSubdirectory("vorlume-script-");
         try
         {
             var path = Path.Combine(folder.FullName, "play.txt");
-            switch (kind)
-            {
-                case Kind.Directory:
-                    Directory.CreateDirectory(path);
-                    break;
-                case Kind.NamedPipe:
-                    System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
-                    break;
-                case Kind.Device:
-                    File.CreateSymbolicLink(path, "/dev/zero");
-                    break;
-                case Kind.FarTooLarge:
-                    using (var big = File.Create(path))
-                    {
-                        big.SetLength(InputScript.MaxBytes + 1);
-                    }
-                    break;
-                case Kind.PermissionDenied:
-                    // Root reads any file; a write-only setting of the kernel refuses even root.
-                    File.CreateSymbolicLink(path, Environment.IsPrivilegedProcess ? "/proc/sys/vm/compact_memory" : "/etc/shadow");
-                    break;
-            }
+            AwkwardFiles.Make(kind, path, InputScript.MaxBytes);
 
             var error = Assert.Throws<UsageException>(() => InputScript.Load(path));
 

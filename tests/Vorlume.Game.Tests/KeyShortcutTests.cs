@@ -98,6 +98,14 @@ public class KeyShortcutTests
         Assert.True(first.Shown(KeyShortcuts.HintName));
         Assert.Equal("F1: keys", first.World.FindObject(KeyShortcuts.HintName)!.Children[0].GetComponent<Label>()!.Text);
 
+        // A popup's controls stay uncovered: the hint steps aside while one is open.
+        first.Click("skillButton");
+        first.Frames(1);
+        Assert.False(first.Shown(KeyShortcuts.HintName));
+        first.Back();
+        first.Frames(1);
+        Assert.True(first.Shown(KeyShortcuts.HintName));
+
         first.Seconds(KeyShortcuts.HintSeconds + 0.1);
         Assert.False(first.Shown(KeyShortcuts.HintName));
 

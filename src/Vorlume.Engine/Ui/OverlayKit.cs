@@ -27,21 +27,11 @@ internal static class OverlayKit
         return root;
     }
 
-    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new()
-    {
-        var element = parent.World.CreateObject(name, parent).AddComponent<T>();
-        element.Position = new Vector2(x, y);
-        element.Size = new Vector2(w, h);
-        return element;
-    }
+    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new() =>
+        UiBuild.Add<T>(parent, name, x, y, w, h);
 
-    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f)
-    {
-        var panel = Add<Panel>(parent, name, x, y, w, h);
-        panel.Color = color;
-        panel.CornerRadius = radius;
-        return panel;
-    }
+    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f) =>
+        UiBuild.Panel(parent, name, x, y, w, h, color, radius);
 
     /// <summary>A rounded popup body with its title, centred in the window.</summary>
     public static SceneObject PopupBody(SceneObject cover, string name, float width, float height, string title)
@@ -53,15 +43,8 @@ internal static class OverlayKit
         return body.SceneObject;
     }
 
-    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, Rgba color, TextAlign align = TextAlign.Center)
-    {
-        var label = Add<Label>(parent, name, x, y, w, h);
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Align = align;
-        return label;
-    }
+    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, Rgba color, TextAlign align = TextAlign.Center) =>
+        UiBuild.Label(parent, name, x, y, w, h, text, size, color, align);
 
     public static Icon Icon(SceneObject parent, string name, float x, float y, float size, string glyph, Rgba color)
     {

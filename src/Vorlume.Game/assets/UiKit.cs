@@ -6,35 +6,18 @@ namespace Vorlume.Game;
 /// <summary>Builds UI controls as child objects, placed in reference units relative to their parent control.</summary>
 internal static class UiKit
 {
-    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new()
-    {
-        var element = parent.World.CreateObject(name, parent).AddComponent<T>();
-        element.Position = new Vector2(x, y);
-        element.Size = new Vector2(w, h);
-        return element;
-    }
+    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new() =>
+        UiBuild.Add<T>(parent, name, x, y, w, h);
 
-    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f)
-    {
-        var panel = Add<Panel>(parent, name, x, y, w, h);
-        panel.Color = color;
-        panel.CornerRadius = radius;
-        return panel;
-    }
+    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f) =>
+        UiBuild.Panel(parent, name, x, y, w, h, color, radius);
 
     /// <summary>A control that only places its children.</summary>
     public static SceneObject Group(SceneObject parent, string name, float x, float y, float w, float h) =>
         Panel(parent, name, x, y, w, h, Palette.Transparent).SceneObject;
 
-    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float fontSize, Rgba color, TextAlign align = TextAlign.Center)
-    {
-        var label = Add<Label>(parent, name, x, y, w, h);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.Align = align;
-        return label;
-    }
+    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float fontSize, Rgba color, TextAlign align = TextAlign.Center) =>
+        UiBuild.Label(parent, name, x, y, w, h, text, fontSize, color, align);
 
     /// <summary>A label of the current language's words for <paramref name="key"/>, with <paramref name="value"/> in the place of "{0}".</summary>
     public static Label Words(SceneObject parent, string name, float x, float y, float w, float h, string key, float fontSize, Rgba color, TextAlign align = TextAlign.Center, string? value = null)

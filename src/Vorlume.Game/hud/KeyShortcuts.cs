@@ -6,7 +6,7 @@ namespace Vorlume.Game;
 /// The keys of the key table that click a control or open the key overlay. A key reaches its
 /// control only as a press would: nothing happens when the control is hidden, not clickable, or
 /// under a popup, and nothing at all while a text field takes the typing.
-/// A first start shows a short hint naming the overlay's key.
+/// A first start shows a short hint naming the overlay's key, on the play screen only.
 /// </summary>
 public sealed class KeyShortcuts : Component
 {
@@ -15,8 +15,16 @@ public sealed class KeyShortcuts : Component
 
     private SceneObject? hint;
     private double hintUntil;
+    private GameManager game = null!;
+    private UIManager ui = null!;
 
     public KeyShortcuts() => FrameOrder = FrameOrders.Keys;
+
+    protected override void OnCreated()
+    {
+        game = Require<GameManager>();
+        ui = Require<UIManager>();
+    }
 
     protected override void OnFirstFrame()
     {
@@ -39,6 +47,8 @@ public sealed class KeyShortcuts : Component
             World.Remove(hint);
             hint = null;
         }
+        // The hint belongs to the play screen: it would cover a popup's controls.
+        hint?.SetActive(game.menuState == GameManager.State.Default && !ui.awayPopup.ActiveSelf && !KeysOverlay.IsOpen(World));
         var keys = World.Input.KeysDown;
         if (keys.Count == 0 || World.Ui.Focused is { IsShown: true })
         {
