@@ -21,15 +21,7 @@ public static class DataDirectory
             ?? NonEmpty(environment(EnvironmentVariable))
             ?? Path.Combine(PlatformDataHome(environment), "vorlume");
         var full = Path.GetFullPath(chosen);
-        // For the user only: the save and the log are nobody else's business.
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(full);
-        }
-        else
-        {
-            Directory.CreateDirectory(full, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        PrivateFolder.Create(full);
         return full;
     }
 

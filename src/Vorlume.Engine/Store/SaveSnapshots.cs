@@ -35,7 +35,7 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
     /// <summary>Writes <paramref name="save"/> as a snapshot now, whatever the rotation says; the path it went to.</summary>
     public string Take(ReadOnlySpan<byte> save)
     {
-        Directory.CreateDirectory(FolderPath);
+        PrivateFolder.Create(FolderPath);
         var stem = Path.Combine(FolderPath, Prefix + utcNow().ToString(Stamp, CultureInfo.InvariantCulture));
         var path = stem + ".json";
         for (var n = 2; File.Exists(path); n++)

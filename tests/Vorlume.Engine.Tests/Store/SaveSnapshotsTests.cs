@@ -74,6 +74,16 @@ public class SaveSnapshotsTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_snapshot_folder_is_for_the_user_only_like_the_data_folder()
+    {
+        using var folder = new TempFolder();
+        var snapshots = new SaveSnapshots(folder.Path, () => Start);
+        snapshots.Take(Save(1));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(snapshots.FolderPath));
+    }
+
+    [Fact]
     public void A_snapshot_taken_on_demand_never_overwrites_one_of_the_same_second()
     {
         using var folder = new TempFolder();
