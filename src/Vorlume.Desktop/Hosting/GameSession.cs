@@ -139,7 +139,7 @@ internal sealed class GameSession : IDisposable
     public void Step(float dt, Action<InputSnapshot>? live = null) => World.Step(dt, NextInput(dt, live));
 
     /// <summary>The input of the step of <paramref name="dt"/> about to run: the script's and the tap rate's, then the player's.</summary>
-    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.Now + dt, dt, live);
+    public InputSnapshot NextInput(float dt, Action<InputSnapshot>? live = null) => Input.Next(World.Time.AppNow + dt, dt, live);
 
     /// <summary>
     /// Quit hooks and the store's final save, then the summary line of what is on disk: the exit

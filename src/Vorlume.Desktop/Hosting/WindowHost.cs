@@ -41,7 +41,7 @@ internal sealed class WindowHost : IDisposable
     public World World => session.World;
 
     // The run ends on the step that reaches --seconds, as the headless one does.
-    private bool TimeIsUp => options.Seconds is { } s && World.Time.Now >= s - 1e-9;
+    private bool TimeIsUp => options.Seconds is { } s && World.Time.AppNow >= s - 1e-9;
     public long FramesDrawn { get; private set; }
 
     /// <summary>The lit shapes' draw calls in the last frame drawn.</summary>

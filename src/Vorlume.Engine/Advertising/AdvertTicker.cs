@@ -1,6 +1,9 @@
 namespace Vorlume.Engine;
 
-/// <summary>Steps the house adverts of its scene on the game clock; they end with the scene.</summary>
+/// <summary>
+/// Steps the house adverts of its scene by the frames' time; they end with the scene. The
+/// application's time, not the game's: a video plays on while it holds the game still.
+/// </summary>
 internal sealed class AdvertTicker : Component
 {
     public const string ObjectName = "Advertising";
@@ -12,7 +15,7 @@ internal sealed class AdvertTicker : Component
 
     protected internal override void OnFrame()
     {
-        var dt = World.Time.DeltaTime;
+        var dt = World.Time.AppDeltaTime;
         // By index: a tick may add another (a video's close reloads a new advert).
         for (var i = 0; i < ticks.Count; i++)
         {

@@ -4,6 +4,7 @@ namespace Vorlume.Engine;
 /// A house rewarded advert: loads after a short delay (or never, when loads fail), then plays
 /// as a full-screen overlay. The reward is earned when the countdown ends; closing early earns
 /// nothing. Opening, reward and closed are raised on the service's thread, in that order.
+/// While it shows it holds the game still, as a phone stops a game under a full-screen advert.
 /// </summary>
 internal sealed class HouseRewardedAd(HouseAdvertising service, AdvertTicker ticker, Reward reward) : IRewardedAd
 {
@@ -51,6 +52,7 @@ internal sealed class HouseRewardedAd(HouseAdvertising service, AdvertTicker tic
             return;
         }
         phase = Phase.Showing;
+        ticker.World.Time.Hold();
         overlay = new VideoOverlay(ticker.World, service.Settings, reward.Type, Close);
         service.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
     }
@@ -102,6 +104,7 @@ internal sealed class HouseRewardedAd(HouseAdvertising service, AdvertTicker tic
             return;
         }
         phase = Phase.Done;
+        ticker.World.Time.Release();
         overlay!.Remove();
         service.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
     }

@@ -40,6 +40,8 @@ internal sealed class VideoOverlay
     {
         this.settings = settings;
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x05070D, 245));
+        // A scene load takes the overlay with it: the advert still ends as a close would.
+        root.AddComponent<VideoEnd>().Ended = close;
 
         OverlayKit.Label(root, "caption", 60, 250, 960, 100, settings.Words(HouseAdSettings.VideoCaptionKey) ?? "Summon allies who fight beside you!", 48f, Rgba.White).Wrap = true;
         var clip = OverlayKit.Panel(root, "clip", ClipX, ClipY, ClipWidth, 880, Rgba.Hex(0x7EC8F0), 40f).SceneObject;

@@ -48,8 +48,8 @@ public sealed partial class World
         // Input reaches the controls before physics, so a click acts in the frame it happened.
         Ui.Dispatch(Input);
 
-        // 2. Physics.
-        Physics.Step(dt);
+        // 2. Physics, on the game's clock: nothing flies while the game is held.
+        Physics.Step(Time.DeltaTime);
 
         // 3. Frame steps, by frame order and then creation order; components made during this loop start next frame.
         // The hook is called straight, not through Guard's delegate: this loop is the hottest in the game.

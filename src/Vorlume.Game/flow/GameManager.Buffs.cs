@@ -4,6 +4,8 @@ namespace Vorlume.Game;
 
 // The timed buffs: boost, megaball cool-down, cannon rental and the three potions, the boost
 // purchases, the free-gem reward and the upgrade badges. Each timer lives in the store only.
+// The six are real time, as their catch-up after an absence is: they count by the application's
+// time, so a full-screen advert that holds the game still does not hold them.
 public sealed partial class GameManager
 {
     public void PurchaseBoost() => Data.boostTimer = Data.boostTimer + boostAddTime;
@@ -97,7 +99,7 @@ public sealed partial class GameManager
             return;
         }
         Effects.ShowBoostEffect();
-        if (BuffTimer.Boost.CountDown(Data, World.Time.DeltaTime))
+        if (BuffTimer.Boost.CountDown(Data, World.Time.AppDeltaTime))
         {
             BoostReset();
         }
@@ -107,7 +109,7 @@ public sealed partial class GameManager
     private void UpdateMegaballTimer()
     {
         // The megaball has no marker of its own; its button shows the cool-down.
-        if (Data.megaballTimer > 0f && BuffTimer.Megaball.CountDown(Data, World.Time.DeltaTime))
+        if (Data.megaballTimer > 0f && BuffTimer.Megaball.CountDown(Data, World.Time.AppDeltaTime))
         {
             MegaballReset();
         }
@@ -120,7 +122,7 @@ public sealed partial class GameManager
             return;
         }
         cannon.SetActive(true);
-        if (BuffTimer.Cannon.CountDown(Data, World.Time.DeltaTime))
+        if (BuffTimer.Cannon.CountDown(Data, World.Time.AppDeltaTime))
         {
             CannonReset();
         }
@@ -158,6 +160,6 @@ public sealed partial class GameManager
             return false;
         }
         marker.SetActive(true);
-        return timer.CountDown(Data, World.Time.DeltaTime);
+        return timer.CountDown(Data, World.Time.AppDeltaTime);
     }
 }

@@ -165,4 +165,53 @@ public class AdvertTests
         Assert.False(game.Shown(first));
         Assert.True(game.Shown(second));
     }
+
+    [Fact]
+    public void The_video_holds_the_boss_fight_still_while_its_own_countdown_and_the_real_time_timers_run_on()
+    {
+        var game = new GameHarness(new() { ["Stage"] = "25", ["Wave"] = "10" });
+        game.Data.boostTimer = 60f;
+        game.Seconds(Loaded);
+        WatchFreeGem(game);
+        var bossClock = game.Game.bossTimer;
+        var boost = game.Data.boostTimer;
+        Assert.InRange(bossClock, 1f, game.Game.bossBattleTime - 0.5f);
+
+        game.Seconds(4);
+        Assert.Equal(bossClock, game.Game.bossTimer);
+        Assert.Equal("2", game.Text("seconds"));
+        Assert.True(game.Shown("rewardedVideoCloseButton"));
+        Assert.InRange(game.Data.boostTimer, boost - 4.05f, boost - 3.95f);
+
+        // The video ends by itself at 8.5 s; the fight goes on from where it stood.
+        game.Seconds(WholeVideo - 4 + 1);
+        Assert.False(game.Shown("rewardedVideo"));
+        Assert.Equal(100d + game.Game.freeChargeGem, game.Data.gem);
+        Assert.InRange(game.Game.bossTimer, bossClock - 1.3f, bossClock - 1.1f);
+        Assert.False(game.Game.isGameover);
+    }
+
+    [Fact]
+    public void A_scene_load_during_the_video_still_ends_the_advert_with_its_closed_event()
+    {
+        var game = new GameHarness();
+        game.Seconds(Loaded);
+        var closed = 0;
+        FreeGem(game).rewardedAd!.OnAdClosed += (_, _) => Interlocked.Increment(ref closed);
+        WatchFreeGem(game);
+        game.Seconds(3);
+        Assert.Equal(0f, game.World.Audio.MasterVolume);
+
+        game.World.LoadScene(GameContent.GameScene);
+        game.Frames(1);
+        Assert.Equal(1, Volatile.Read(ref closed));
+        Assert.False(game.World.Time.IsHeld);
+        Assert.Equal(1f, game.World.Audio.MasterVolume);
+
+        // The new scene's advert loads and plays as usual.
+        game.Seconds(Loaded);
+        WatchFreeGem(game);
+        game.Seconds(WholeVideo);
+        Assert.Equal(100d + game.Game.freeChargeGem, game.Data.gem);
+    }
 }
