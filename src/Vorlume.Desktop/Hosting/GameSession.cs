@@ -148,7 +148,6 @@ internal sealed class GameSession : IDisposable
     public int End(TextWriter stdout, TextWriter stderr)
     {
         World.Shutdown();
-        gameServices.Flush();
         // Its last try included; nothing writes the file after this.
         storeWriter.Dispose();
         var saved = storeWriter.WrittenGeneration >= store.Generation;
@@ -170,6 +169,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         storeWriter.Dispose();
+        // Writes what it has in hand; the online one gives the network a second at most.
         gameServices.Dispose();
         advertising.Dispose();
         logFile.Dispose();

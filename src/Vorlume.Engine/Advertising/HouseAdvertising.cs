@@ -3,7 +3,7 @@ namespace Vorlume.Engine;
 /// <summary>
 /// The desktop's advertising service: house adverts (the game's own tips) in the banner, and a
 /// rewarded "video" played as an overlay with a countdown. Its delays and countdowns run on the
-/// game's clock, so a headless run and a replay behave as a window does; like a real network it
+/// frames' time, so a headless run and a replay behave as a window does; like a real network it
 /// raises the rewarded events on its own thread.
 /// </summary>
 public sealed class HouseAdvertising(HouseAdSettings settings, DebugLog log) : IAdvertising, IDisposable

@@ -48,6 +48,15 @@ public sealed class WorkerThread : IDisposable
     /// <summary>Waits until everything posted so far has run.</summary>
     public void Drain() => Invoke(static () => { });
 
+    /// <summary>Waits until everything posted so far has run, or <paramref name="within"/> has passed; true when it has run.</summary>
+    public bool Drain(TimeSpan within)
+    {
+        // Not waited on for good: the thread may reach it long after the caller gave up.
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        work.Add(() => done.SetResult());
+        return done.Task.Wait(within);
+    }
+
     private void Run()
     {
         foreach (var action in work.GetConsumingEnumerable())

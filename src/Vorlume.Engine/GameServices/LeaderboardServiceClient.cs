@@ -122,7 +122,9 @@ internal sealed class LeaderboardServiceClient : IDisposable
             }
             catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException or JsonException)
             {
-                var message = e is OperationCanceledException && !stop.IsCancellationRequested ? $"no answer within {Timeout.TotalSeconds:0} s" : e.Message;
+                var message = e is not OperationCanceledException ? e.Message
+                    : stop.IsCancellationRequested ? "the game quit first"
+                    : $"no answer within {Timeout.TotalSeconds:0} s";
                 return new Answer<T>(CallResult.Later, default, message);
             }
         }

@@ -15,6 +15,9 @@ public sealed class OnlineGameServices : IOwnedGameServices
     public const int AroundCount = 2;
     public const string LogName = "Online leaderboard";
 
+    /// <summary>How long the calls in hand may still take once the game quits.</summary>
+    public static readonly TimeSpan QuitDeadline = TimeSpan.FromSeconds(1);
+
     private static readonly TimeSpan RetryEvery = TimeSpan.FromMinutes(1);
 
     private readonly DebugLog log;
@@ -33,6 +36,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
     private volatile OnlineAccount? account;
 
     // The main thread's.
+    private bool disposed;
     private bool signedIn;
     private string? lastBoard;
     private LeaderboardView? lastView;
@@ -147,18 +151,27 @@ public sealed class OnlineGameServices : IOwnedGameServices
     /// <summary>The service's name for a leaderboard: the last part of the game's identifier.</summary>
     public static string BoardName(string leaderboardId) => leaderboardId[(leaderboardId.LastIndexOf('/') + 1)..];
 
-    /// <summary>Waits for the calls and writes in hand; for the host's shutdown and for tests.</summary>
+    /// <summary>Waits for the calls and writes in hand, however long the service takes; for tests.</summary>
     public void Flush() => worker.Drain();
 
+    /// <summary>
+    /// The end of the run: the calls in hand get <see cref="QuitDeadline"/> in all, then those still
+    /// queued or in flight end at once without the network, so a service that never answers cannot
+    /// hold the window open. Each still writes what it carried to the file first, to be sent at the
+    /// next start.
+    /// </summary>
     public void Dispose()
     {
-        if (stop.IsCancellationRequested)
+        if (disposed)
         {
             return;
         }
+        disposed = true;
         retry.Dispose();
-        // Calls still queued or in flight end at once; what they carried stays in the file.
-        stop.Cancel();
+        if (!worker.Drain(QuitDeadline))
+        {
+            stop.Cancel();
+        }
         worker.Dispose();
         client.Dispose();
     }
@@ -274,7 +287,4 @@ public sealed class OnlineGameServices : IOwnedGameServices
             // The timer fired while the service was being disposed.
         }
     }
-
-
-
 }

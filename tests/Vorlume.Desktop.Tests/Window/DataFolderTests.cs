@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Vorlume.Desktop.Tests.Support;
@@ -51,7 +52,7 @@ public sealed class DataFolderTests : IDisposable
         using var game = HostProcess.StartPlaying(data.FullName, "--data-dir", data.FullName, "--tap-rate", "8", "--seed", "3");
         Thread.Sleep(700);
         // A folder where the temp file goes, with something in it: no save can be made from now on.
-        Directory.CreateDirectory(this["progress.json.tmp/in the way"]);
+        PlantFolderAtTempPath();
         Thread.Sleep(700);
 
         game.Signal(15);
@@ -79,6 +80,25 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("vorlume: play.txt:3: scene ", run.Stderr, StringComparison.Ordinal);
         Assert.Contains("has no control 'noSuchButton'", run.Stderr, StringComparison.Ordinal);
         Assert.Empty(run.Stdout);
+    }
+
+    // The game's writer has its own temp file there for a moment at each save (made, synced, renamed
+    // away): the folder goes in once the file is not there, and from then on the writer cannot make one.
+    private void PlantFolderAtTempPath()
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                Directory.CreateDirectory(this["progress.json.tmp/in the way"]);
+                return;
+            }
+            catch (IOException) when (clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(1);
+            }
+        }
     }
 
     public void Dispose() => data.Delete(recursive: true);

@@ -1,7 +1,13 @@
 namespace Vorlume.Engine.Tests.Store;
 
+// Alone: a child another test is starting holds a copy of every descriptor until its exec, so a
+// lock let go in here could stay held by it for that moment and the retake below be refused.
+[Collection(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public class DataFolderLockTests
 {
+    private const string Name = "data folder lock";
+
     [Fact]
     public void A_held_folder_refuses_a_second_holder_naming_the_first_until_it_lets_go()
     {

@@ -12,8 +12,14 @@ public sealed class ServiceProcess : IDisposable
     private readonly ProcessOutput stderr = new();
 
     public ServiceProcess(string redis, params string[] args)
+        : this(RedisServer.FreePort(), redis, args)
     {
-        Url = $"http://127.0.0.1:{RedisServer.FreePort()}";
+    }
+
+    /// <summary>On a port of the caller's choosing: the address a game already knows.</summary>
+    public ServiceProcess(int port, string redis, params string[] args)
+    {
+        Url = $"http://127.0.0.1:{port}";
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // The service's build sits beside the tests', settings file and all.
         string[] all = [Path.Combine(AppContext.BaseDirectory, "Vorlume.Leaderboard.dll"), "--redis", redis, "--urls", Url, .. args];
