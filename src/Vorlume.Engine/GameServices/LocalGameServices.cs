@@ -49,9 +49,8 @@ public sealed class LocalGameServices : IOwnedGameServices
     public void Authenticate(Action<bool> completion)
     {
         var world = ServiceSetup.CurrentWorld();
-        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
+        if (setup.RefusesSignIn(world, completion))
         {
-            world.MainThread.Post(() => completion(false));
             return;
         }
         if (IsAuthenticated || profile is not null)

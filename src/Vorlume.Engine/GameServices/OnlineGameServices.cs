@@ -75,9 +75,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
     public void Authenticate(Action<bool> completion)
     {
         var world = ServiceSetup.CurrentWorld();
-        if (!setup.IsReady("sign-in") || SignInDialog.IsOpen(world))
+        if (setup.RefusesSignIn(world, completion))
         {
-            world.MainThread.Post(() => completion(false));
             return;
         }
         if (account is not null)

@@ -25,6 +25,20 @@ internal sealed class ServiceSetup(DebugLog log, string logName)
         return false;
     }
 
+    /// <summary>
+    /// True when a sign-in cannot start now (the service not ready, or its dialog already open);
+    /// the completion then hears "no" on the main thread, never inside the call.
+    /// </summary>
+    public bool RefusesSignIn(World world, Action<bool> completion)
+    {
+        if (IsReady("sign-in") && !SignInDialog.IsOpen(world))
+        {
+            return false;
+        }
+        world.MainThread.Post(() => completion(false));
+        return true;
+    }
+
     public void Debug(string message)
     {
         if (DebugLogEnabled)
