@@ -63,6 +63,12 @@ public class DataControllerTests
         p.SetValue(data, value);
         Assert.Equal(text, store.GetString(key));
         Assert.Equal(value, p.GetValue(data));
+
+        // Changes made straight to the store are seen by the next read, never a stale parse.
+        store.DeleteKey(key);
+        Assert.Equal(fresh, p.GetValue(data));
+        store.SetString(key, text);
+        Assert.Equal(value, p.GetValue(data));
     }
 
     [Theory]

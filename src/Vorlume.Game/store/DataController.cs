@@ -6,7 +6,8 @@ namespace Vorlume.Game;
 
 /// <summary>
 /// The single owner of the player's progress. Every property reads and writes the progress store
-/// at each use; nothing is kept here, so a write anywhere is seen by the next read everywhere.
+/// at each use, so a write anywhere is seen by the next read everywhere; only the parse of a
+/// stored text is kept, for as long as the store holds that very text.
 /// </summary>
 public sealed partial class DataController : Component
 {
@@ -46,44 +47,75 @@ public sealed partial class DataController : Component
     /// <summary>1 once the first start's "F1: keys" hint was shown.</summary>
     public int keysHintShown { get => ReadInteger("KeysHintShown", 0); set => Store.SetInt("KeysHintShown", value); }
 
-    public double gold { get => Read("Gold", 0d); set => Write("Gold", value); }
-    public double gem { get => Read("Gem", 100d); set => Write("Gem", value); }
-    public int stage { get => Read("Stage", 1); set => Write("Stage", value); }
-    public int maxStage { get => Read("MaxStage", 1); set => Write("MaxStage", value); }
-    public int wave { get => Read("Wave", 1); set => Write("Wave", value); }
+    private readonly StoredNumber<double> goldEntry = new("Gold", 0d);
+    public double gold { get => Read(goldEntry); set => goldEntry.Write(Store, value); }
+    private readonly StoredNumber<double> gemEntry = new("Gem", 100d);
+    public double gem { get => Read(gemEntry); set => gemEntry.Write(Store, value); }
+    private readonly StoredNumber<int> stageEntry = new("Stage", 1);
+    public int stage { get => Read(stageEntry); set => stageEntry.Write(Store, value); }
+    private readonly StoredNumber<int> maxStageEntry = new("MaxStage", 1);
+    public int maxStage { get => Read(maxStageEntry); set => maxStageEntry.Write(Store, value); }
+    private readonly StoredNumber<int> waveEntry = new("Wave", 1);
+    public int wave { get => Read(waveEntry); set => waveEntry.Write(Store, value); }
 
-    public float megaballTimer { get => Read("MegaballTimer", 0f); set => Write("MegaballTimer", value); }
-    public float boostTimer { get => Read("BoostTimer", 0f); set => Write("BoostTimer", value); }
-    public float cannonTimer { get => Read("CannonTimer", 0f); set => Write("CannonTimer", value); }
-    public float bluePotionTimer { get => Read("BluePotionTimer", 0f); set => Write("BluePotionTimer", value); }
-    public float greenPotionTimer { get => Read("GreenPotionTimer", 0f); set => Write("GreenPotionTimer", value); }
-    public float orangePotionTimer { get => Read("OrangePotionTimer", 0f); set => Write("OrangePotionTimer", value); }
+    private readonly StoredNumber<float> megaballTimerEntry = new("MegaballTimer", 0f);
+    public float megaballTimer { get => Read(megaballTimerEntry); set => megaballTimerEntry.Write(Store, value); }
+    private readonly StoredNumber<float> boostTimerEntry = new("BoostTimer", 0f);
+    public float boostTimer { get => Read(boostTimerEntry); set => boostTimerEntry.Write(Store, value); }
+    private readonly StoredNumber<float> cannonTimerEntry = new("CannonTimer", 0f);
+    public float cannonTimer { get => Read(cannonTimerEntry); set => cannonTimerEntry.Write(Store, value); }
+    private readonly StoredNumber<float> bluePotionTimerEntry = new("BluePotionTimer", 0f);
+    public float bluePotionTimer { get => Read(bluePotionTimerEntry); set => bluePotionTimerEntry.Write(Store, value); }
+    private readonly StoredNumber<float> greenPotionTimerEntry = new("GreenPotionTimer", 0f);
+    public float greenPotionTimer { get => Read(greenPotionTimerEntry); set => greenPotionTimerEntry.Write(Store, value); }
+    private readonly StoredNumber<float> orangePotionTimerEntry = new("OrangePotionTimer", 0f);
+    public float orangePotionTimer { get => Read(orangePotionTimerEntry); set => orangePotionTimerEntry.Write(Store, value); }
 
-    public int fireballLevel { get => Read("FireballLevel", 1); set => Write("FireballLevel", value); }
-    public long fireballDamage { get => Read("FireballDamage", 100L); set => Write("FireballDamage", value); }
-    public long fireballUpgradeCost { get => Read("FireballUpgradeCost", 100L); set => Write("FireballUpgradeCost", value); }
+    private readonly StoredNumber<int> fireballLevelEntry = new("FireballLevel", 1);
+    public int fireballLevel { get => Read(fireballLevelEntry); set => fireballLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> fireballDamageEntry = new("FireballDamage", 100L);
+    public long fireballDamage { get => Read(fireballDamageEntry); set => fireballDamageEntry.Write(Store, value); }
+    private readonly StoredNumber<long> fireballUpgradeCostEntry = new("FireballUpgradeCost", 100L);
+    public long fireballUpgradeCost { get => Read(fireballUpgradeCostEntry); set => fireballUpgradeCostEntry.Write(Store, value); }
 
-    public int skillMegaballLevel { get => Read("SkillMegaballLevel", 0); set => Write("SkillMegaballLevel", value); }
-    public long skillMegaballDamage { get => Read("SkillMegaballDamage", 2000L); set => Write("SkillMegaballDamage", value); }
-    public long skillMegaballUpgradeCost { get => Read("SkillMegaballUpgradeCost", 500L); set => Write("SkillMegaballUpgradeCost", value); }
+    private readonly StoredNumber<int> skillMegaballLevelEntry = new("SkillMegaballLevel", 0);
+    public int skillMegaballLevel { get => Read(skillMegaballLevelEntry); set => skillMegaballLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillMegaballDamageEntry = new("SkillMegaballDamage", 2000L);
+    public long skillMegaballDamage { get => Read(skillMegaballDamageEntry); set => skillMegaballDamageEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillMegaballUpgradeCostEntry = new("SkillMegaballUpgradeCost", 500L);
+    public long skillMegaballUpgradeCost { get => Read(skillMegaballUpgradeCostEntry); set => skillMegaballUpgradeCostEntry.Write(Store, value); }
 
-    public int skillLightningLevel { get => Read("SkillLightningLevel", 0); set => Write("SkillLightningLevel", value); }
-    public float skillLightningDamage { get => Read("SkillLightningDamage", 100f); set => Write("SkillLightningDamage", value); }
-    public long skillLightningUpgradeCost { get => Read("SkillLightningUpgradeCost", 1000L); set => Write("SkillLightningUpgradeCost", value); }
+    private readonly StoredNumber<int> skillLightningLevelEntry = new("SkillLightningLevel", 0);
+    public int skillLightningLevel { get => Read(skillLightningLevelEntry); set => skillLightningLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<float> skillLightningDamageEntry = new("SkillLightningDamage", 100f);
+    public float skillLightningDamage { get => Read(skillLightningDamageEntry); set => skillLightningDamageEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillLightningUpgradeCostEntry = new("SkillLightningUpgradeCost", 1000L);
+    public long skillLightningUpgradeCost { get => Read(skillLightningUpgradeCostEntry); set => skillLightningUpgradeCostEntry.Write(Store, value); }
 
-    public int skillFrozenLevel { get => Read("SkillFrozenLevel", 0); set => Write("SkillFrozenLevel", value); }
-    public long skillFrozenDamage { get => Read("SkillFrozenDamage", 1000L); set => Write("SkillFrozenDamage", value); }
-    public long skillFrozenUpgradeCost { get => Read("SkillFrozenUpgradeCost", 2000L); set => Write("SkillFrozenUpgradeCost", value); }
+    private readonly StoredNumber<int> skillFrozenLevelEntry = new("SkillFrozenLevel", 0);
+    public int skillFrozenLevel { get => Read(skillFrozenLevelEntry); set => skillFrozenLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillFrozenDamageEntry = new("SkillFrozenDamage", 1000L);
+    public long skillFrozenDamage { get => Read(skillFrozenDamageEntry); set => skillFrozenDamageEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillFrozenUpgradeCostEntry = new("SkillFrozenUpgradeCost", 2000L);
+    public long skillFrozenUpgradeCost { get => Read(skillFrozenUpgradeCostEntry); set => skillFrozenUpgradeCostEntry.Write(Store, value); }
 
-    public int skillGoldLevel { get => Read("SkillGoldLevel", 0); set => Write("SkillGoldLevel", value); }
-    public long skillGoldUpgradeCost { get => Read("SkillGoldUpgradeCost", 3000L); set => Write("SkillGoldUpgradeCost", value); }
+    private readonly StoredNumber<int> skillGoldLevelEntry = new("SkillGoldLevel", 0);
+    public int skillGoldLevel { get => Read(skillGoldLevelEntry); set => skillGoldLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> skillGoldUpgradeCostEntry = new("SkillGoldUpgradeCost", 3000L);
+    public long skillGoldUpgradeCost { get => Read(skillGoldUpgradeCostEntry); set => skillGoldUpgradeCostEntry.Write(Store, value); }
 
-    public int friendHanLevel { get => Read("FriendHanLevel", 0); set => Write("FriendHanLevel", value); }
-    public long friendHanUpgradeCost { get => Read("FriendHanUpgradeCost", 5000L); set => Write("FriendHanUpgradeCost", value); }
-    public int friendAraLevel { get => Read("FriendAraLevel", 0); set => Write("FriendAraLevel", value); }
-    public long friendAraUpgradeCost { get => Read("FriendAraUpgradeCost", 10000L); set => Write("FriendAraUpgradeCost", value); }
-    public int friendMusaLevel { get => Read("FriendMusaLevel", 0); set => Write("FriendMusaLevel", value); }
-    public long friendMusaUpgradeCost { get => Read("FriendMusaUpgradeCost", 20000L); set => Write("FriendMusaUpgradeCost", value); }
+    private readonly StoredNumber<int> friendHanLevelEntry = new("FriendHanLevel", 0);
+    public int friendHanLevel { get => Read(friendHanLevelEntry); set => friendHanLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> friendHanUpgradeCostEntry = new("FriendHanUpgradeCost", 5000L);
+    public long friendHanUpgradeCost { get => Read(friendHanUpgradeCostEntry); set => friendHanUpgradeCostEntry.Write(Store, value); }
+    private readonly StoredNumber<int> friendAraLevelEntry = new("FriendAraLevel", 0);
+    public int friendAraLevel { get => Read(friendAraLevelEntry); set => friendAraLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> friendAraUpgradeCostEntry = new("FriendAraUpgradeCost", 10000L);
+    public long friendAraUpgradeCost { get => Read(friendAraUpgradeCostEntry); set => friendAraUpgradeCostEntry.Write(Store, value); }
+    private readonly StoredNumber<int> friendMusaLevelEntry = new("FriendMusaLevel", 0);
+    public int friendMusaLevel { get => Read(friendMusaLevelEntry); set => friendMusaLevelEntry.Write(Store, value); }
+    private readonly StoredNumber<long> friendMusaUpgradeCostEntry = new("FriendMusaUpgradeCost", 20000L);
+    public long friendMusaUpgradeCost { get => Read(friendMusaUpgradeCostEntry); set => friendMusaUpgradeCostEntry.Write(Store, value); }
 
     // ---- Derived values ----
 
@@ -120,18 +152,13 @@ public sealed partial class DataController : Component
 
     // ---- Number texts ----
 
-    private T Read<T>(string key, T fallback) where T : INumberBase<T>
+    private T Read<T>(StoredNumber<T> entry) where T : INumberBase<T>
     {
-        if (!Store.HasKey(key))
+        if (!entry.TryRead(Store, out var value))
         {
-            return fallback;
+            ReportUnreadable(entry.Key);
         }
-        if (NumberText.TryParse(Store.GetString(key), out T value))
-        {
-            return value;
-        }
-        ReportUnreadable(key);
-        return fallback;
+        return value;
     }
 
     /// <summary>A native integer entry; a text stored under its key reads as the default.</summary>
