@@ -10,6 +10,14 @@ public interface IProgressStore
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
     string GetString(string key, string defaultValue = "");
+
+    /// <summary>False when there is no entry under <paramref name="key"/>; else the entry as <see cref="GetString"/> reads it.</summary>
+    bool TryGetString(string key, out string text)
+    {
+        var found = HasKey(key);
+        text = found ? GetString(key) : "";
+        return found;
+    }
     void SetString(string key, string value);
     void DeleteKey(string key);
 

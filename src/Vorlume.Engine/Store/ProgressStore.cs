@@ -24,12 +24,19 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
     /// A string entry; a number (an integer entry, or a JSON number kept as written) reads as its
     /// digits, so a save edited by hand to <c>"Gold": 1624</c> still reads 1624.
     /// </summary>
-    public string GetString(string key, string defaultValue = "")
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out var v) ? TextOf(v, defaultValue) : defaultValue;
+
+    // One hash lookup where HasKey then GetString would take two.
+    public bool TryGetString(string key, out string text)
     {
-        if (!entries.TryGetValue(key, out var v))
-        {
-            return defaultValue;
-        }
+        var found = entries.TryGetValue(key, out var v);
+        text = found ? TextOf(v, "") : "";
+        return found;
+    }
+
+    private static string TextOf(StoreValue v, string defaultValue)
+    {
         if (v.Text is { } text)
         {
             return text;

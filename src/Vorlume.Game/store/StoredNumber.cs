@@ -10,9 +10,6 @@ namespace Vorlume.Game;
 /// </summary>
 internal sealed class StoredNumber<T>(string key, T fallback) where T : INumberBase<T>
 {
-    // Stands for "no text under the key"; its own instance, so no stored text can be it.
-    private static readonly string Absent = new('\0', 1);
-
     private string? parsedText;
     private T parsedValue = T.Zero;
 
@@ -21,17 +18,15 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumberB
     /// <summary>The stored value, or the fallback when there is none; false when there is one but it is not a finite number.</summary>
     public bool TryRead(IProgressStore store, out T value)
     {
-        var text = store.GetString(key, Absent);
+        if (!store.TryGetString(key, out var text))
+        {
+            value = fallback;
+            return true;
+        }
         if (ReferenceEquals(text, parsedText))
         {
             value = parsedValue;
             return true;
-        }
-        if (ReferenceEquals(text, Absent))
-        {
-            // A value of a kind with no text form (an object, say) is there and reads as the fallback.
-            value = fallback;
-            return !store.HasKey(key);
         }
         if (!NumberText.TryParse(text, out value))
         {
