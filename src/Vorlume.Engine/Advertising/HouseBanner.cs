@@ -83,13 +83,13 @@ internal sealed class HouseBanner(HouseAdvertising service, AdvertTicker ticker,
         strip.BlocksInput = true;
         foreach (var advert in service.Settings.Adverts)
         {
-            var group = OverlayKit.Panel(root, advert.Key, 0, 0, UiElement.ReferenceWidth, Height, Rgba.Clear).SceneObject;
+            var group = UiBuild.Panel(root, advert.Key, 0, 0, UiElement.ReferenceWidth, Height, Rgba.Clear).SceneObject;
             var icon = OverlayKit.Icon(group, "icon", 36, 33, 84, advert.Glyph, IconColor);
-            var text = OverlayKit.Label(group, "text", 150, 0, 780, Height, service.Settings.Words(advert.Key) ?? advert.Text, 40f, TextColor, TextAlign.Left);
+            var text = UiBuild.Label(group, "text", 150, 0, 780, Height, service.Settings.Words(advert.Key) ?? advert.Text, 40f, TextColor, TextAlign.Left);
             adverts.Add((group, icon, text));
         }
-        var tag = OverlayKit.Panel(root, "adTag", 960, 18, 90, 44, IconColor, 10f);
-        OverlayKit.Label(tag.SceneObject, "text", 0, 0, 90, 44, "AD", 30f, Rgba.Hex(0x10131F));
+        var tag = UiBuild.Panel(root, "adTag", 960, 18, 90, 44, IconColor, 10f);
+        UiBuild.Label(tag.SceneObject, "text", 0, 0, 90, 44, "AD", 30f, Rgba.Hex(0x10131F));
         for (var i = 0; i < adverts.Count; i++)
         {
             Show(i, i == 0 ? 1f : 0f);

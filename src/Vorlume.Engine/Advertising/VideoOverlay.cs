@@ -43,39 +43,39 @@ internal sealed class VideoOverlay
         // A scene load takes the overlay with it: the advert still ends as a close would.
         root.AddComponent<VideoEnd>().Ended = close;
 
-        OverlayKit.Label(root, "caption", 60, 250, 960, 100, settings.Words(HouseAdSettings.VideoCaptionKey) ?? "Summon allies who fight beside you!", 48f, Rgba.White).Wrap = true;
-        var clip = OverlayKit.Panel(root, "clip", ClipX, ClipY, ClipWidth, 880, Rgba.Hex(0x7EC8F0), 40f).SceneObject;
-        OverlayKit.Panel(clip, "sun", 760, 60, 150, 150, Rgba.Hex(0xFFE082), 75f);
-        OverlayKit.Panel(clip, "hill", 0, 540, ClipWidth, 340, Rgba.Hex(0x6BBF59), 40f);
-        OverlayKit.Panel(clip, "path", 0, 600, ClipWidth, 90, Rgba.Hex(0xC8A165));
+        UiBuild.Label(root, "caption", 60, 250, 960, 100, settings.Words(HouseAdSettings.VideoCaptionKey) ?? "Summon allies who fight beside you!", 48f, Rgba.White).Wrap = true;
+        var clip = UiBuild.Panel(root, "clip", ClipX, ClipY, ClipWidth, 880, Rgba.Hex(0x7EC8F0), 40f).SceneObject;
+        UiBuild.Panel(clip, "sun", 760, 60, 150, 150, Rgba.Hex(0xFFE082), 75f);
+        UiBuild.Panel(clip, "hill", 0, 540, ClipWidth, 340, Rgba.Hex(0x6BBF59), 40f);
+        UiBuild.Panel(clip, "path", 0, 600, ClipWidth, 90, Rgba.Hex(0xC8A165));
         for (var i = 0; i < Marchers.Length; i++)
         {
-            var walker = OverlayKit.Panel(clip, "marcher" + i, 0, 0, WalkerSize, WalkerSize, Marchers[i].Body, WalkerSize / 2f);
+            var walker = UiBuild.Panel(clip, "marcher" + i, 0, 0, WalkerSize, WalkerSize, Marchers[i].Body, WalkerSize / 2f);
             OverlayKit.Icon(walker.SceneObject, "icon", 25, 25, 100, Marchers[i].Glyph, Rgba.White);
             walkers.Add(walker);
         }
-        OverlayKit.Label(root, "title", 60, 1310, 960, 110, "VORLUME", 96f, Rgba.Hex(0xFFC93C));
-        OverlayKit.Label(root, "hint", 60, 1430, 960, 70, settings.Words(HouseAdSettings.VideoHintKey) ?? "Watch to the end for your reward", 38f, Rgba.Hex(0xB0BEC5));
+        UiBuild.Label(root, "title", 60, 1310, 960, 110, "VORLUME", 96f, Rgba.Hex(0xFFC93C));
+        UiBuild.Label(root, "hint", 60, 1430, 960, 70, settings.Words(HouseAdSettings.VideoHintKey) ?? "Watch to the end for your reward", 38f, Rgba.Hex(0xB0BEC5));
 
-        OverlayKit.Panel(root, "ringBack", 860, 60, 170, 170, Rgba.Hex(0x2A3042), 85f);
-        ring = OverlayKit.Add<FillImage>(root, "ring", 860, 60, 170, 170);
+        UiBuild.Panel(root, "ringBack", 860, 60, 170, 170, Rgba.Hex(0x2A3042), 85f);
+        ring = UiBuild.Add<FillImage>(root, "ring", 860, 60, 170, 170);
         ring.Color = Rgba.Hex(0xFFC93C);
-        OverlayKit.Panel(root, "ringHole", 878, 78, 134, 134, Rgba.Hex(0x05070D), 67f);
-        seconds = OverlayKit.Label(root, "seconds", 878, 78, 134, 134, "", 64f, Rgba.White);
+        UiBuild.Panel(root, "ringHole", 878, 78, 134, 134, Rgba.Hex(0x05070D), 67f);
+        seconds = UiBuild.Label(root, "seconds", 878, 78, 134, 134, "", 64f, Rgba.White);
 
         var button = OverlayKit.Button(root, CloseName, 50, 80, 120, 120, Rgba.Hex(0x37474F), "X", close);
         button.CornerRadius = 60f;
         closeButton = button.SceneObject;
         closeButton.SetActive(false);
 
-        var card = OverlayKit.Panel(root, "rewardEarned", 140, 620, 800, 480, Rgba.Hex(0x3949AB), 48f);
+        var card = UiBuild.Panel(root, "rewardEarned", 140, 620, 800, 480, Rgba.Hex(0x3949AB), 48f);
         card.Outline = Rgba.Hex(0xFFC93C);
         flourish = card.SceneObject;
         var (glyph, tint) = rewardType == "gems" ? ("gem", Rgba.Hex(0x4FC3F7)) : ("coin", Rgba.Hex(0xFFC93C));
         prize = OverlayKit.Icon(flourish, "prize", 310, 50, 180, glyph, tint);
         OverlayKit.Icon(flourish, "starLeft", 150, 110, 90, "star", Rgba.Hex(0xFFE082));
         OverlayKit.Icon(flourish, "starRight", 560, 110, 90, "star", Rgba.Hex(0xFFE082));
-        OverlayKit.Label(flourish, "text", 20, 280, 760, 120, settings.Words(HouseAdSettings.RewardEarnedKey) ?? "REWARD EARNED!", 80f, Rgba.White);
+        UiBuild.Label(flourish, "text", 20, 280, 760, 120, settings.Words(HouseAdSettings.RewardEarnedKey) ?? "REWARD EARNED!", 80f, Rgba.White);
         flourish.SetActive(false);
 
         // The back key does what the close button does, once it shows; before that, nothing.

@@ -46,19 +46,19 @@ internal static class LeaderboardScreen
         root.AddComponent<PageMark>().Page = page;
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
-        var close = OverlayKit.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
+        var close = UiBuild.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
         close.Color = OverlayKit.Close;
         close.CornerRadius = 28f;
         close.AddListener(() => Close(root));
-        OverlayKit.Label(close.SceneObject, "caption", 0, 0, 80, 80, "X", 40f, Rgba.White);
+        UiBuild.Label(close.SceneObject, "caption", 0, 0, 80, 80, "X", 40f, Rgba.White);
 
-        OverlayKit.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, OverlayKit.Quiet);
-        OverlayKit.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, OverlayKit.Quiet, TextAlign.Left);
-        OverlayKit.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, OverlayKit.Quiet, TextAlign.Right);
+        UiBuild.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, OverlayKit.Quiet);
+        UiBuild.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, OverlayKit.Quiet, TextAlign.Left);
+        UiBuild.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, OverlayKit.Quiet, TextAlign.Right);
         var y = 200f;
         if (top.Count == 0)
         {
-            OverlayKit.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, OverlayKit.RowText);
+            UiBuild.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, OverlayKit.RowText);
             y += RowHeight;
         }
         foreach (var entry in top)
@@ -74,7 +74,7 @@ internal static class LeaderboardScreen
         }
         if (around.Count > 0)
         {
-            OverlayKit.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, ServiceWords.Of(world, ServiceWords.AroundYou), 32f, OverlayKit.Quiet, TextAlign.Left);
+            UiBuild.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, ServiceWords.Of(world, ServiceWords.AroundYou), 32f, OverlayKit.Quiet, TextAlign.Left);
             y += 70f;
             foreach (var entry in around)
             {
@@ -85,7 +85,7 @@ internal static class LeaderboardScreen
         }
         if (view.Status is { } status)
         {
-            var line = OverlayKit.Label(body, "statusLine", 40, y + 10, Width - 80, 80, status, 30f, Warning);
+            var line = UiBuild.Label(body, "statusLine", 40, y + 10, Width - 80, 80, status, 30f, Warning);
             line.Wrap = true;
         }
         world.Ui.PushBackHandler(root, () => Close(root));
@@ -97,7 +97,7 @@ internal static class LeaderboardScreen
         previous.Interactable = page > 0;
         var first = (page * Shown) + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
-        OverlayKit.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf).Replace("{0}", Number(first), StringComparison.Ordinal)
+        UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf).Replace("{0}", Number(first), StringComparison.Ordinal)
             .Replace("{1}", Number(last), StringComparison.Ordinal).Replace("{2}", Number(view.Top.Count), StringComparison.Ordinal), 34f, OverlayKit.RowText);
         var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
         next.Interactable = page < pages - 1;
@@ -107,7 +107,7 @@ internal static class LeaderboardScreen
 
     private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
     {
-        var row = OverlayKit.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : OverlayKit.Row, 22f);
+        var row = UiBuild.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : OverlayKit.Row, 22f);
         if (isOwn)
         {
             row.Outline = OverlayKit.Accent;
@@ -116,11 +116,11 @@ internal static class LeaderboardScreen
         var medal = entry.Rank is >= 1 and <= 3;
         if (medal)
         {
-            OverlayKit.Panel(o, "medal", 35, 5, 60, 60, Medals[entry.Rank - 1], 30f);
+            UiBuild.Panel(o, "medal", 35, 5, 60, 60, Medals[entry.Rank - 1], 30f);
         }
-        OverlayKit.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : OverlayKit.RowText);
-        OverlayKit.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, OverlayKit.RowText, TextAlign.Left);
-        OverlayKit.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, OverlayKit.Title, TextAlign.Right);
+        UiBuild.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : OverlayKit.RowText);
+        UiBuild.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, OverlayKit.RowText, TextAlign.Left);
+        UiBuild.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, OverlayKit.Title, TextAlign.Right);
     }
 
     private static void Close(SceneObject root)

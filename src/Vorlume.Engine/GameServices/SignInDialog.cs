@@ -22,9 +22,9 @@ internal sealed class SignInDialog
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, ServiceWords.Of(world, ServiceWords.SignInTitle));
         OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
-        var explain = OverlayKit.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, OverlayKit.RowText);
+        var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, OverlayKit.RowText);
         explain.Wrap = true;
-        field = OverlayKit.Add<TextField>(body, FieldName, 100, 350, 700, 100);
+        field = UiBuild.Add<TextField>(body, FieldName, 100, 350, 700, 100);
         field.Placeholder = ServiceWords.Of(world, ServiceWords.NamePlaceholder);
         field.MaxLength = DisplayName.MaxLength;
         field.Accepts = DisplayName.Accepts;

@@ -27,28 +27,19 @@ internal static class OverlayKit
         return root;
     }
 
-    public static T Add<T>(SceneObject parent, string name, float x, float y, float w, float h) where T : UiElement, new() =>
-        UiBuild.Add<T>(parent, name, x, y, w, h);
-
-    public static Panel Panel(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, float radius = 0f) =>
-        UiBuild.Panel(parent, name, x, y, w, h, color, radius);
-
     /// <summary>A rounded popup body with its title, centred in the window.</summary>
     public static SceneObject PopupBody(SceneObject cover, string name, float width, float height, string title)
     {
-        var body = Panel(cover, name, (UiElement.ReferenceWidth - width) / 2f, (UiElement.ReferenceHeight - height) / 2f, width, height, Body, 40f);
+        var body = UiBuild.Panel(cover, name, (UiElement.ReferenceWidth - width) / 2f, (UiElement.ReferenceHeight - height) / 2f, width, height, Body, 40f);
         body.Outline = Title;
         body.BlocksInput = true;
-        Label(body.SceneObject, "title", 120, 30, width - 240, 90, title, 60f, Title);
+        UiBuild.Label(body.SceneObject, "title", 120, 30, width - 240, 90, title, 60f, Title);
         return body.SceneObject;
     }
 
-    public static Label Label(SceneObject parent, string name, float x, float y, float w, float h, string text, float size, Rgba color, TextAlign align = TextAlign.Center) =>
-        UiBuild.Label(parent, name, x, y, w, h, text, size, color, align);
-
     public static Icon Icon(SceneObject parent, string name, float x, float y, float size, string glyph, Rgba color)
     {
-        var icon = Add<Icon>(parent, name, x, y, size, size);
+        var icon = UiBuild.Add<Icon>(parent, name, x, y, size, size);
         icon.Glyph = glyph;
         icon.Color = color;
         return icon;
@@ -56,11 +47,11 @@ internal static class OverlayKit
 
     public static Button Button(SceneObject parent, string name, float x, float y, float w, float h, Rgba color, string caption, Action onClick)
     {
-        var button = Add<Button>(parent, name, x, y, w, h);
+        var button = UiBuild.Add<Button>(parent, name, x, y, w, h);
         button.Color = color;
         button.CornerRadius = MathF.Min(28f, h * 0.5f);
         button.AddListener(onClick);
-        Label(button.SceneObject, "caption", 10, 0, w - 20, h, caption, MathF.Min(44f, h * 0.45f), Rgba.White);
+        UiBuild.Label(button.SceneObject, "caption", 10, 0, w - 20, h, caption, MathF.Min(44f, h * 0.45f), Rgba.White);
         return button;
     }
 }
