@@ -226,7 +226,7 @@ public class DataControllerTests
 
     private static PropertyInfo Property(string name) => typeof(DataController).GetProperty(name) ?? throw new ArgumentException(name);
 
-    private static (DataController Data, ProgressStore Store) Fresh(params (string Key, string Text)[] stored)
+    internal static (DataController Data, ProgressStore Store) Fresh(params (string Key, string Text)[] stored)
     {
         var store = new ProgressStore(initial: stored.ToDictionary(e => e.Key, e => StoreValue.Of(e.Text)));
         _ = new World(new WorldOptions { Store = store });

@@ -19,15 +19,17 @@ public sealed class GameHarness
     /// <param name="systemLanguage">The device's language, which the first run takes.</param>
     /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
     /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
+    /// <param name="saveWriter">Where the store hands its entries to be saved; by default nowhere.</param>
     public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null,
-        string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null)
+        string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null,
+        IProgressWriter? saveWriter = null)
     {
         var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
         foreach (var (key, number) in storedNumbers ?? [])
         {
             initial[key] = StoreValue.Of(number);
         }
-        Store = new ProgressStore(initial: initial);
+        Store = new ProgressStore(saveWriter, initial);
         var log = new DebugLog();
         World = new World(new WorldOptions
         {

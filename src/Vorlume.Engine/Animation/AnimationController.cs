@@ -6,8 +6,10 @@ namespace Vorlume.Engine;
 /// The per-object animation state machine: triggers, booleans, the current state's full name,
 /// events that call bound actions, and pose tracks that move named parts.
 /// </summary>
-public sealed class AnimationController : Component
+public sealed class AnimationController : Component, IRecyclable
 {
+    private (AnimatorDefinition?, float) built;
+
     // Made on first use: most copies (a fireball, a burst) never set a trigger or bind an event.
     private HashSet<string>? triggers;
     private Dictionary<string, bool>? bools;
@@ -101,6 +103,23 @@ public sealed class AnimationController : Component
         }
         trackOf = new int[found];
         Play(Definition.DefaultState);
+    }
+
+    void IRecyclable.KeepBuilt() => built = (Definition, Speed);
+
+    /// <summary>The parts' rest poses stay (the copy's placements are put back first); the machine starts over.</summary>
+    void IRecyclable.RestoreBuilt()
+    {
+        (Definition, Speed) = built;
+        triggers?.Clear();
+        bools?.Clear();
+        bindings?.Clear();
+        state = null;
+        time = 0f;
+        if (Definition is not null)
+        {
+            Play(Definition.DefaultState);
+        }
     }
 
     private Transform? FindPart(string name) => SceneObject.Name == name ? Transform : SceneObject.FindChild(name)?.Transform;

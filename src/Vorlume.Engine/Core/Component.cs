@@ -46,6 +46,15 @@ public abstract class Component
 
     internal void AttachTo(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>A recycled copy's component handed out again: created already, but to be activated and started anew.</summary>
+    internal void Revive()
+    {
+        IsRemoved = false;
+        IsStarted = false;
+        IsStartQueued = false;
+        IsActiveNow = false;
+    }
+
     /// <summary>Once, when the object is first active.</summary>
     protected internal virtual void OnCreated() { }
 
@@ -77,7 +86,8 @@ public abstract class Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
-    public DelayedCall Invoke(Action action, float delaySeconds) => World.Calls.Add(this, action, delaySeconds, -1f);
+    /// <summary>Calls <paramref name="action"/> once, <paramref name="delaySeconds"/> of game time from now, unless the component goes first.</summary>
+    public void Invoke(Action action, float delaySeconds) => World.Calls.AddOnce(this, action, delaySeconds);
 
     public DelayedCall InvokeRepeating(Action action, float delaySeconds, float intervalSeconds) =>
         World.Calls.Add(this, action, delaySeconds, intervalSeconds);

@@ -5,12 +5,31 @@ internal sealed class DelayedCallQueue(World world)
     private readonly List<DelayedCall> calls = new(64);
     private readonly List<DelayedCall> due = new(64);
 
+    // One-shot calls no caller holds, done and ready to be scheduled again.
+    private readonly Stack<DelayedCall> spare = new(16);
+
     public DelayedCall Add(Component owner, Action action, float delay, float interval)
     {
-        var call = new DelayedCall(owner, action, world.Time.Now + Math.Max(0f, delay), interval);
+        var call = new DelayedCall(owner, action, DueAfter(delay), interval);
         calls.Add(call);
         return call;
     }
+
+    /// <summary>A one-shot call the caller gets no handle to, so that its record can serve again once done.</summary>
+    public void AddOnce(Component owner, Action action, float delay)
+    {
+        if (spare.TryPop(out var call))
+        {
+            call.Set(owner, action, DueAfter(delay), -1f);
+        }
+        else
+        {
+            call = new DelayedCall(owner, action, DueAfter(delay), -1f) { IsReused = true };
+        }
+        calls.Add(call);
+    }
+
+    private double DueAfter(float delay) => world.Time.Now + Math.Max(0f, delay);
 
     public void CancelAll(Component owner)
     {
@@ -71,6 +90,25 @@ internal sealed class DelayedCallQueue(World world)
                 c.IsCancelled = true;
             }
         }
-        calls.RemoveAll(static c => c.IsCancelled);
+        DropFinished();
+    }
+
+    // Compacts in one pass, handing the reusable records back.
+    private void DropFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.IsCancelled)
+            {
+                calls[kept++] = c;
+            }
+            else if (c.IsReused)
+            {
+                spare.Push(c);
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 }

@@ -16,7 +16,9 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public int Id { get; }
+
+    /// <summary>Unique among the objects made so far; a recycled copy gets a new one each time it is handed out.</summary>
+    public int Id { get; private set; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
@@ -34,6 +36,12 @@ public sealed class SceneObject
     /// <summary>Counter of the scene load the object belongs to, for singletons' staleness check.</summary>
     internal int SceneGeneration { get; set; }
 
+    /// <summary>The recycled copy this object is part of, if its template is recycled.</summary>
+    internal RecycledCopy? Copy { get; set; }
+
+    /// <summary>How many times the object was handed out again; what was asked of an earlier life does not reach a later one.</summary>
+    internal int Life { get; private set; }
+
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeSelf && !IsRemoved && (Parent?.ActiveInHierarchy ?? true);
 
@@ -42,6 +50,7 @@ public sealed class SceneObject
     /// <summary>Adds a component whose fields are set before its creation hook runs, as a scene's saved values are.</summary>
     public T AddComponent<T>(Action<T> setUp) where T : Component, new()
     {
+        Copy?.Spoil();
         var component = new T();
         setUp(component);
         components.Add(component);
@@ -102,6 +111,8 @@ public sealed class SceneObject
         {
             return;
         }
+        Copy?.Spoil();
+        parent?.Copy?.Spoil();
         var wasActive = ActiveInHierarchy;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
@@ -143,8 +154,20 @@ public sealed class SceneObject
 
     internal void SetParentQuiet(SceneObject parent)
     {
+        parent.Copy?.Spoil();
         Parent = parent;
         parent.children.Add(this);
+    }
+
+    /// <summary>A recycled copy's object handed out again: a new id, the scene that runs now, the activity it was built with.</summary>
+    internal void Revive(int id, int sceneGeneration, bool active)
+    {
+        Id = id;
+        SceneGeneration = sceneGeneration;
+        activeSelf = active;
+        IsRemoved = false;
+        IsRemovalPending = false;
+        Life++;
     }
 
     internal void RemoveChildLink(SceneObject child) => children.Remove(child);

@@ -83,8 +83,8 @@ public sealed partial class World
         var kept = delayedRemovals.Count;
         for (var i = delayedRemovals.Count - 1; i >= 0; i--)
         {
-            var (target, due) = delayedRemovals[i];
-            if (target.IsRemoved)
+            var (target, life, due) = delayedRemovals[i];
+            if (target.IsRemoved || target.Life != life)
             {
                 delayedRemovals[i] = default;
                 kept--;
@@ -110,6 +110,7 @@ public sealed partial class World
             componentsRemoved = false;
             components.RemoveAll(static c => c.IsRemoved);
         }
+        ParkRemovedCopies();
         ApplyPendingScene();
         Store.Persist();
         FrameEnded?.Invoke(this);
@@ -135,6 +136,7 @@ public sealed partial class World
         {
             roots.Remove(obj);
         }
+        KeepForRecycling(obj);
     }
 
     private void RemoveTree(SceneObject obj)
@@ -181,6 +183,8 @@ public sealed partial class World
         startQueue.RemoveAll(static c => c.IsRemoved);
         removals.Clear();
         delayedRemovals.Clear();
+        // Kept copies hold the old scene's links.
+        ForgetRecycledCopies();
         SceneGeneration++;
         SceneName = name;
         Ui.OnSceneLoaded();

@@ -16,7 +16,7 @@ public sealed partial class World
     private readonly List<Component> components = new(512);
     private readonly List<Component> startQueue = new(64);
     private readonly List<SceneObject> removals = new(64);
-    private readonly List<(SceneObject Target, double Due)> delayedRemovals = new(64);
+    private readonly List<(SceneObject Target, int Life, double Due)> delayedRemovals = new(64);
     private readonly Dictionary<string, Action<World>> scenes = [];
     private readonly Dictionary<string, ObjectTemplate> templates = [];
     private readonly Dictionary<Type, bool> framesStepped = [];
@@ -144,6 +144,10 @@ public sealed partial class World
 
     public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation)
     {
+        if (template.Recycled && TakeParked(template, position, rotation) is { } reused)
+        {
+            return reused;
+        }
         var root = new SceneObject(this, template.Name) { SceneGeneration = SceneGeneration };
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
@@ -151,6 +155,10 @@ public sealed partial class World
         try
         {
             template.BuildInto(root);
+            if (template.Recycled)
+            {
+                RecycledCopy.Record(template, root);
+            }
         }
         finally
         {
@@ -190,7 +198,7 @@ public sealed partial class World
         removals.Add(target);
     }
 
-    public void Remove(SceneObject target, float delaySeconds) => delayedRemovals.Add((target, Time.Now + delaySeconds));
+    public void Remove(SceneObject target, float delaySeconds) => delayedRemovals.Add((target, target.Life, Time.Now + delaySeconds));
 
     /// <summary>Every live component of type T in the loaded scene, in creation order.</summary>
     public T? FindComponent<T>() where T : class

@@ -2,9 +2,15 @@ using System.Numerics;
 
 namespace Vorlume.Engine;
 
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : Collider, IRecyclable
 {
+    private (bool, Vector3, Vector3) built;
+
     public Vector3 Size { get; set; } = Vector3.One;
+
+    void IRecyclable.KeepBuilt() => built = (IsTrigger, Center, Size);
+
+    void IRecyclable.RestoreBuilt() => (IsTrigger, Center, Size) = built;
 
     internal override float BoundingRadius => (Size * Transform.LossyScale).Length() * 0.5f;
 

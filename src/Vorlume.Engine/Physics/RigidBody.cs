@@ -3,9 +3,15 @@ using System.Numerics;
 namespace Vorlume.Engine;
 
 /// <summary>Moves its object by velocity × dt each frame; makes its volumes able to touch triggers.</summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : Component, IRecyclable
 {
+    private Vector3 built;
+
     public Vector3 Velocity { get; set; }
+
+    void IRecyclable.KeepBuilt() => built = Velocity;
+
+    void IRecyclable.RestoreBuilt() => Velocity = built;
 
     protected internal override void OnActivated() => World.Physics.Register(this);
 

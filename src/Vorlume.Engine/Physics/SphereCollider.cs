@@ -2,9 +2,15 @@ using System.Numerics;
 
 namespace Vorlume.Engine;
 
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : Collider, IRecyclable
 {
+    private (bool, Vector3, float) built;
+
     public float Radius { get; set; } = 0.5f;
+
+    void IRecyclable.KeepBuilt() => built = (IsTrigger, Center, Radius);
+
+    void IRecyclable.RestoreBuilt() => (IsTrigger, Center, Radius) = built;
 
     internal float WorldRadius
     {

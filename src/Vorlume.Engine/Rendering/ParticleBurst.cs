@@ -6,8 +6,10 @@ namespace Vorlume.Engine;
 /// Particles thrown out from the object's position when it appears. Each particle's path follows
 /// from the seed and its age, so the burst needs no per-frame state.
 /// </summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, IRecyclable
 {
+    private (Rgba, int, float, float, float, float, bool) built;
+
     public Rgba Color { get; set; } = Rgba.Hex(0xFFB300);
     public int Count { get; set; } = 16;
     public float Speed { get; set; } = 3f;
@@ -26,6 +28,11 @@ public sealed class ParticleBurst : Component
         StartTime = World.Time.Now;
         Seed = World.Random.NextUInt();
     }
+
+    void IRecyclable.KeepBuilt() => built = (Color, Count, Speed, Lifetime, ParticleSize, Gravity, Upward);
+
+    // Start time and seed are drawn again on activation.
+    void IRecyclable.RestoreBuilt() => (Color, Count, Speed, Lifetime, ParticleSize, Gravity, Upward) = built;
 
     public float Age => (float)(World.Time.Now - StartTime);
 

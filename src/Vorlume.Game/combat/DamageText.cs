@@ -4,8 +4,10 @@ using Vorlume.Engine;
 namespace Vorlume.Game;
 
 /// <summary>A number that rises above the enemy's head and fades, each frame losing a share of what is left.</summary>
-public sealed class DamageText : Component
+public sealed class DamageText : Component, IRecyclable
 {
+    private Action? destroy;
+
     public float moveSpeed;
     public float alphaSpeed;
     public float destroyTime;
@@ -25,8 +27,11 @@ public sealed class DamageText : Component
         var c = text.Color;
         alpha = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         text.Text = NumberText.Format(damage);
-        Invoke(DestroyObject, destroyTime);
+        Invoke(destroy ??= DestroyObject, destroyTime);
     }
+
+    // Everything else is set again on the first frame.
+    void IRecyclable.RestoreBuilt() => damage = 0;
 
     protected override void OnFrame()
     {

@@ -17,6 +17,8 @@ public sealed class Megaball : Projectile
     }
 
     /// <summary>A ball that expires without touching anything must not keep the player's fire blocked.</summary>
+    protected override void Restart() => touched = false;
+
     protected override void OnRemoved()
     {
         if (!touched)

@@ -8,12 +8,14 @@ namespace Vorlume.Game;
 /// after <see cref="lifeTime"/>, and on touching a living actor deals its damage, shows an
 /// explosion and goes. Anything else it touches (ground, scenery, other shots) it flies through.
 /// </summary>
-public abstract class Projectile : Component
+public abstract class Projectile : Component, IRecyclable
 {
     private const float ExplosionLifetime = 5f;
 
     public ObjectTemplate explosionFireball = null!;
     public float lifeTime = 10f;
+
+    private (ObjectTemplate, float) built;
 
     /// <summary>Whether a boost is running now.</summary>
     protected bool IsBoosted => Data.boostTimer > 0f;
@@ -29,6 +31,19 @@ public abstract class Projectile : Component
     }
 
     protected override void OnFirstFrame() => Remove(SceneObject, lifeTime);
+
+    void IRecyclable.KeepBuilt() => built = (explosionFireball, lifeTime);
+
+    void IRecyclable.RestoreBuilt()
+    {
+        (explosionFireball, lifeTime) = built;
+        Restart();
+    }
+
+    /// <summary>What a kind of shot sets back for its next flight when its copy is handed out again.</summary>
+    protected virtual void Restart()
+    {
+    }
 
     protected override void OnTriggerContact(Collider other)
     {

@@ -35,11 +35,17 @@ public sealed partial class DataController
         return World.Clock.UtcNow;
     }
 
-    public void UpdateLastPlayDate() => Write("Time", World.Clock.UtcNow.Ticks | LocalClockMark);
+    /// <summary>Stamps now, with the timers' exact times beside it: a save holds the two from the same moment.</summary>
+    public void UpdateLastPlayDate()
+    {
+        SettleTimers();
+        Write("Time", World.Clock.UtcNow.Ticks | LocalClockMark);
+    }
 
     /// <summary>Counts the six timers down by the whole seconds since the last stamp, stopping at 0.</summary>
     public void CalcOfflineTimer()
     {
+        SettleTimers();
         var timers = new TimerAway[BuffTimer.CatchUpOrder.Length];
         var counted = 0;
         for (var i = 0; i < timers.Length; i++)
@@ -62,8 +68,15 @@ public sealed partial class DataController
         InvokeRepeating(UpdateLastPlayDate, 0f, StampInterval);
     }
 
-    // No stamp here: the last one of the repeating schedule stands for the moment of leaving.
-    protected override void OnPause() => isPaused = true;
+    // No stamp here: the last one of the repeating schedule stands for the moment of leaving. A
+    // paused game runs no frame to hand the store over, and may be killed before it resumes, so
+    // the exact times go to the save now.
+    protected override void OnPause()
+    {
+        isPaused = true;
+        SettleTimers();
+        Store.Persist();
+    }
 
     protected override void OnResume()
     {
@@ -79,9 +92,22 @@ public sealed partial class DataController
     // time spent minimized as well; a stamp now would hand that time back to every timer.
     protected override void OnQuit()
     {
+        SettleTimers();
         if (!isPaused)
         {
             UpdateLastPlayDate();
+        }
+    }
+
+    // A scene load replaces this DataController; the next one reads the store.
+    protected override void OnRemoved() => SettleTimers();
+
+    /// <summary>Puts every timer's exact time into the store, where a countdown held its text back.</summary>
+    internal void SettleTimers()
+    {
+        foreach (var timer in BuffTimer.CatchUpOrder)
+        {
+            timer.Settle(this);
         }
     }
 }

@@ -7,7 +7,9 @@ namespace Vorlume.Game;
 /// <summary>
 /// The single owner of the player's progress. Every property reads and writes the progress store
 /// at each use, so a write anywhere is seen by the next read everywhere; only the parse of a
-/// stored text is kept, for as long as the store holds that very text.
+/// stored text is kept, for as long as the store holds that very text. The one exception is a
+/// running timer's frame steps, stored about once a second (<see cref="BuffTimer"/>): its exact time
+/// is put into the store before anything reads or saves the store as a whole.
 /// </summary>
 public sealed partial class DataController : Component
 {
@@ -32,7 +34,7 @@ public sealed partial class DataController : Component
     public static DataController Instance => SceneInstance.Find(ref instance)
         ?? (instance = Of(World.Current ?? throw new InvalidOperationException("No world runs on this thread.")));
 
-    private IProgressStore Store => World.Store;
+    internal IProgressStore Store => World.Store;
 
     /// <summary>The given world's DataController; a scene without one gets a new object "DataController".</summary>
     public static DataController Of(World world) =>
@@ -58,17 +60,17 @@ public sealed partial class DataController : Component
     private readonly StoredNumber<int> waveEntry = new("Wave", 1);
     public int wave { get => Read(waveEntry); set => waveEntry.Write(Store, value); }
 
-    private readonly StoredNumber<float> megaballTimerEntry = new("MegaballTimer", 0f);
+    internal readonly StoredNumber<float> megaballTimerEntry = new("MegaballTimer", 0f);
     public float megaballTimer { get => Read(megaballTimerEntry); set => megaballTimerEntry.Write(Store, value); }
-    private readonly StoredNumber<float> boostTimerEntry = new("BoostTimer", 0f);
+    internal readonly StoredNumber<float> boostTimerEntry = new("BoostTimer", 0f);
     public float boostTimer { get => Read(boostTimerEntry); set => boostTimerEntry.Write(Store, value); }
-    private readonly StoredNumber<float> cannonTimerEntry = new("CannonTimer", 0f);
+    internal readonly StoredNumber<float> cannonTimerEntry = new("CannonTimer", 0f);
     public float cannonTimer { get => Read(cannonTimerEntry); set => cannonTimerEntry.Write(Store, value); }
-    private readonly StoredNumber<float> bluePotionTimerEntry = new("BluePotionTimer", 0f);
+    internal readonly StoredNumber<float> bluePotionTimerEntry = new("BluePotionTimer", 0f);
     public float bluePotionTimer { get => Read(bluePotionTimerEntry); set => bluePotionTimerEntry.Write(Store, value); }
-    private readonly StoredNumber<float> greenPotionTimerEntry = new("GreenPotionTimer", 0f);
+    internal readonly StoredNumber<float> greenPotionTimerEntry = new("GreenPotionTimer", 0f);
     public float greenPotionTimer { get => Read(greenPotionTimerEntry); set => greenPotionTimerEntry.Write(Store, value); }
-    private readonly StoredNumber<float> orangePotionTimerEntry = new("OrangePotionTimer", 0f);
+    internal readonly StoredNumber<float> orangePotionTimerEntry = new("OrangePotionTimer", 0f);
     public float orangePotionTimer { get => Read(orangePotionTimerEntry); set => orangePotionTimerEntry.Write(Store, value); }
 
     private readonly StoredNumber<int> fireballLevelEntry = new("FireballLevel", 1);
@@ -152,7 +154,7 @@ public sealed partial class DataController : Component
 
     // ---- Number texts ----
 
-    private T Read<T>(StoredNumber<T> entry) where T : INumberBase<T>
+    internal T Read<T>(StoredNumber<T> entry) where T : INumber<T>
     {
         if (!entry.TryRead(Store, out var value))
         {

@@ -9,11 +9,22 @@ namespace Vorlume.Game;
 /// </summary>
 public static class NumberText
 {
-    public static string Format<T>(T value) where T : INumberBase<T> => value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture);
+    /// <summary>The text of <paramref name="value"/>; a value formatted lately gets the same string again.</summary>
+    public static string Format<T>(T value) where T : INumberBase<T> => RecentTexts<T>.Find(value) ?? RecentTexts<T>.Add(value, value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture));
+
+    /// <summary>The value as its text reads back: a write then a read, without making the text.</summary>
+    public static T AsStored<T>(T value) where T : INumberBase<T>
+    {
+        Span<char> text = stackalloc char[MaxLength];
+        return value.TryFormat(text, out var length, FormatOf<T>(), CultureInfo.InvariantCulture) && TryParse(text[..length], out T back) ? back : value;
+    }
 
     /// <summary>False for a text that is not a finite number: "NaN", "Infinity" and "1e400" would buy without end or stick a counter.</summary>
-    public static bool TryParse<T>(string text, out T value) where T : INumberBase<T> =>
+    public static bool TryParse<T>(ReadOnlySpan<char> text, out T value) where T : INumberBase<T> =>
         T.TryParse(text, StylesOf<T>(), CultureInfo.InvariantCulture, out value!) && T.IsFinite(value);
+
+    // "-1.79769313486232E+308", the longest of the four kinds.
+    private const int MaxLength = 32;
 
     private static bool IsFloating<T>() => typeof(T) == typeof(float) || typeof(T) == typeof(double);
 

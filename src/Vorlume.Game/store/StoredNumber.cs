@@ -4,14 +4,18 @@ using Vorlume.Engine;
 namespace Vorlume.Game;
 
 /// <summary>
-/// A number text of the store with its last parse kept. The store hands back the same string
-/// instance until something writes the key, so the same instance means the same value: a read
-/// parses only after a write, whoever made it.
+/// A number text of the store with its value kept. The store hands back the same string instance
+/// until something writes the key, so while it holds the very text this entry last read, the kept
+/// value stands: a read parses only after a write, whoever made it. A value counting down may run
+/// ahead of that text for up to a second (<see cref="CountDown"/>); any other write wins over it.
 /// </summary>
-internal sealed class StoredNumber<T>(string key, T fallback) where T : INumberBase<T>
+internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<T>
 {
-    private string? parsedText;
-    private T parsedValue = T.Zero;
+    private string? keptText;
+    private T keptValue = T.Zero;
+
+    // The kept value is newer than the stored text: a countdown held back its writes.
+    private bool ahead;
 
     public string Key => key;
 
@@ -23,20 +27,59 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumberB
             value = fallback;
             return true;
         }
-        if (ReferenceEquals(text, parsedText))
+        if (ReferenceEquals(text, keptText))
         {
-            value = parsedValue;
+            value = keptValue;
             return true;
         }
+        ahead = false;
         if (!NumberText.TryParse(text, out value))
         {
             value = fallback;
             return false;
         }
-        parsedText = text;
-        parsedValue = value;
+        keptText = text;
+        keptValue = value;
         return true;
     }
 
-    public void Write(IProgressStore store, T value) => store.SetString(key, NumberText.Format(value));
+    public void Write(IProgressStore store, T value)
+    {
+        store.SetString(key, NumberText.Format(value));
+        // The next read takes what the store holds now, whether or not this text replaced it.
+        keptText = null;
+        ahead = false;
+    }
+
+    /// <summary>
+    /// A step of a value that only falls, as a running timer: its text is stored when its whole
+    /// number changes and when it reaches 0, so about once a second rather than every frame; in
+    /// between only the kept value moves, rounded as its text would round it, so every read is the
+    /// same as if each step had been stored.
+    /// </summary>
+    public void CountDown(IProgressStore store, T value)
+    {
+        var stored = NumberText.AsStored(value);
+        if (stored > T.Zero && stored <= keptValue && Whole(stored) == Whole(keptValue) && Holds(store))
+        {
+            keptValue = stored;
+            ahead = true;
+            return;
+        }
+        Write(store, value);
+    }
+
+    /// <summary>Stores a value that ran ahead of its text, unless the store was written since: that write wins.</summary>
+    public void Settle(IProgressStore store)
+    {
+        if (ahead && Holds(store))
+        {
+            Write(store, keptValue);
+        }
+        ahead = false;
+    }
+
+    private bool Holds(IProgressStore store) => keptText is not null && store.TryGetString(key, out var text) && ReferenceEquals(text, keptText);
+
+    private static long Whole(T value) => long.CreateSaturating(value);
 }

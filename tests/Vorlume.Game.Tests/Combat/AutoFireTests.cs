@@ -119,10 +119,10 @@ public class AutoFireTests
         Assert.False(h.Game.cannon.ActiveSelf);
 
         h.Click("friendButton");
-        var lastShot = cannon.fireballInstance;
+        var lastShot = cannon.fireballInstance!.Id;
         h.Click("cannonPurchaseButton");
         Assert.True(h.Game.cannon.ActiveSelf);
-        Assert.NotSame(lastShot, cannon.fireballInstance);
+        Assert.NotEqual(lastShot, cannon.fireballInstance!.Id);
         var launches = Launches(h, () => cannon.fireballInstance, 3.1);
         Assert.Equal(3, launches.Count);
         Assert.All(Gaps(launches), gap => Assert.Equal(1.0, gap, Frame));
@@ -149,17 +149,17 @@ public class AutoFireTests
         return h;
     }
 
-    /// <summary>Plays on frame by frame and notes the game time of every new shot.</summary>
+    /// <summary>Plays on frame by frame and notes the game time of every new shot (a recycled copy comes back with a new id).</summary>
     private static List<double> Launches(GameHarness h, Func<SceneObject?> last, double seconds)
     {
         var times = new List<double>();
-        var shot = last();
+        var shot = last()?.Id;
         for (var i = 0; i < (int)Math.Round(seconds / Frame); i++)
         {
             h.Frames(1);
-            if (last() is { } now && now != shot)
+            if (last() is { } now && now.Id != shot)
             {
-                shot = now;
+                shot = now.Id;
                 times.Add(h.World.Time.Now);
             }
         }

@@ -14,7 +14,7 @@ internal static class CombatTemplates
         label.Size = 0.6f;
         root.AddComponent<DamageText>();
         EffectTemplates.Sound(root, CombatSounds.HitThud);
-    });
+    }, recycled: true);
 
     /// <summary>The boost's pulsing aura around the mage; starts hidden.</summary>
     public static SceneObject BoostGlow(SceneObject mage)

@@ -3,7 +3,7 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>The copied effects: explosions, gold burst, lightning strike and summon circle.</summary>
+/// <summary>The copied effects: explosions, gold burst, lightning strike and summon circle; all recycled, as they come and go all fight long.</summary>
 internal static class EffectTemplates
 {
     public static readonly ObjectTemplate FireExplosion = Explosion("FireExplosion", Rgba.Hex(0xFF7043));
@@ -23,7 +23,7 @@ internal static class EffectTemplates
         burst.Gravity = -9f;
         burst.Upward = true;
         Sound(root, CombatSounds.Coin);
-    });
+    }, recycled: true);
 
     /// <summary>A jagged bolt from the sky down to the hit point, in a few crooked segments.</summary>
     public static readonly ObjectTemplate Lightning = new("Lightning", root =>
@@ -46,7 +46,7 @@ internal static class EffectTemplates
         ModelKit.Part(strike, "Flash", Primitive.Sphere, bolt, Vector3.Zero, new(0.7f, 0.7f, 0.7f), emissive: 1f);
         Sound(root, CombatSounds.LightningCrackle);
         root.AddComponent<AnimationController>().Definition = EffectAnimations.Strike;
-    });
+    }, recycled: true);
 
     /// <summary>A glowing ring on the ground where an ally appears.</summary>
     public static readonly ObjectTemplate SummonCircle = new("SummonCircle", root =>
@@ -60,7 +60,7 @@ internal static class EffectTemplates
         sparks.Gravity = 0f;
         sparks.Speed = 1.5f;
         sparks.Lifetime = 1.5f;
-    });
+    }, recycled: true);
 
     /// <summary>A flash that swells and a burst of sparks in the shot's own colour.</summary>
     private static ObjectTemplate Explosion(string name, Rgba color) => new(name, root =>
@@ -74,7 +74,7 @@ internal static class EffectTemplates
         Sound(root, CombatSounds.Explosion);
         var flash = root.AddComponent<AnimationController>();
         flash.Definition = EffectAnimations.Flash;
-    });
+    }, recycled: true);
 
     public static void Sound(SceneObject owner, AudioClip clip)
     {
