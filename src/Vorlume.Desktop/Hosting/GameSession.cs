@@ -35,6 +35,9 @@ internal sealed class GameSession : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The data folder's cache: what the game can make again, kept to start faster.</summary>
+    public string CacheDirectory => Path.Combine(dataDir, "cache");
     public InputFeed Input { get; }
 
     public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)

@@ -33,7 +33,7 @@ internal sealed class WindowHost : IDisposable
         this.options = options;
         this.session = session;
         this.window = window;
-        renderer = new Renderer(session.World.Log);
+        renderer = new Renderer(session.World.Log, session.CacheDirectory);
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
     }

@@ -6,8 +6,8 @@ using Vorlume.Game;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The one font, loaded once with every character it holds, drawing the lines <see cref="TextLayout"/>
-/// lays out, aligned in their box.
+/// The one font, every character it holds packed in one atlas (read back from the cache when it
+/// can be), drawing the lines <see cref="TextLayout"/> lays out, aligned in their box.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
@@ -15,39 +15,46 @@ internal sealed unsafe class TextRenderer : IDisposable
     private const int BaseSize = TextLayout.BaseSize;
     private const float LineHeight = TextLayout.LineHeight;
 
-    private readonly Font font;
-    private readonly bool ownsFont;
+    private readonly Texture2D texture;
+    private readonly bool ownsTexture;
+    private readonly int padding;
+    private readonly AtlasGlyph[] glyphs;
     private readonly Dictionary<int, int> glyphIndex;
     private readonly int fallbackGlyph;
     private readonly TextLayout layout;
 
-    public TextRenderer(DebugLog log)
+    /// <param name="cacheDirectory">Where the packed atlas is kept between runs.</param>
+    public TextRenderer(DebugLog log, string cacheDirectory)
     {
         var path = Path.Combine(GameAssembly.AssetsDirectory, "font", FontFile);
-        if (File.Exists(path))
+        if (File.Exists(path) && FontAtlasCache.Load(path, Path.Combine(cacheDirectory, FontAtlasCache.FileName), BaseSize, log) is { } atlas
+            && atlas.Upload() is { Id: not 0 } uploaded)
         {
-            var characters = FontCharset.Read(path).ToArray();
-            var loaded = Raylib.LoadFontEx(path, BaseSize, characters, characters.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                font = loaded;
-                ownsFont = true;
-                // Raylib's atlas ends in a white 3 × 3 block: shapes drawn from it share the text's
-                // texture, so the UI goes out in a few draw calls instead of one per label.
-                Raylib.SetShapesTexture(loaded.Texture, new Rectangle(loaded.Texture.Width - 2, loaded.Texture.Height - 2, 1, 1));
-            }
+            texture = uploaded;
+            ownsTexture = true;
+            padding = FontAtlas.Padding;
+            glyphs = atlas.Glyphs;
+            // The atlas ends in a white 3 × 3 block: shapes drawn from it share the text's
+            // texture, so the UI goes out in a few draw calls instead of one per label.
+            Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
         }
-        if (!ownsFont)
+        else
         {
             log.Warning($"Font {path} could not be loaded; using Raylib's built-in font (Latin only).");
-            font = Raylib.GetFontDefault();
+            var font = Raylib.GetFontDefault();
+            texture = font.Texture;
+            padding = font.GlyphPadding;
+            glyphs = new AtlasGlyph[font.GlyphCount];
+            for (var i = 0; i < glyphs.Length; i++)
+            {
+                var g = font.Glyphs[i];
+                glyphs[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, font.Recs[i]);
+            }
         }
-        glyphIndex = new Dictionary<int, int>(font.GlyphCount);
-        for (var i = 0; i < font.GlyphCount; i++)
+        glyphIndex = new Dictionary<int, int>(glyphs.Length);
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            glyphIndex.TryAdd(font.Glyphs[i].Value, i);
+            glyphIndex.TryAdd(glyphs[i].Codepoint, i);
         }
         fallbackGlyph = glyphIndex.GetValueOrDefault('?', 0);
         layout = new TextLayout(Advance);
@@ -94,9 +101,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private float Advance(int codepoint)
     {
-        var index = Index(codepoint);
-        var advance = font.Glyphs[index].AdvanceX;
-        return advance != 0 ? advance : font.Recs[index].Width;
+        var glyph = glyphs[Index(codepoint)];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Source.Width;
     }
 
     private int Index(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
@@ -104,22 +110,21 @@ internal sealed unsafe class TextRenderer : IDisposable
     private void DrawRun(int start, int end, Vector2 position, float size, Color color)
     {
         var scale = size / BaseSize;
-        var pad = font.GlyphPadding;
+        var pad = padding;
         for (var i = start; i < end; i++)
         {
             var c = layout[i];
-            var index = Index(c);
             if (c != ' ' && c != '\u3000')
             {
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
+                var glyph = glyphs[Index(c)];
+                var rec = glyph.Source;
                 var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
                 var target = new Rectangle(
                     position.X + ((glyph.OffsetX - pad) * scale),
                     position.Y + ((glyph.OffsetY - pad) * scale),
                     source.Width * scale,
                     source.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
             }
             position.X += Advance(c) * scale;
         }
@@ -127,9 +132,9 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (ownsFont)
+        if (ownsTexture)
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadTexture(texture);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Vorlume.Game;
 /// </summary>
 public static class NumberText
 {
-    public static string Format<T>(T value) where T : INumberBase<T> => value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture);
+    /// <summary>The text of <paramref name="value"/>; a value formatted lately gets the same string again.</summary>
+    public static string Format<T>(T value) where T : INumberBase<T> => RecentTexts<T>.Find(value) ?? RecentTexts<T>.Add(value, value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture));
 
     /// <summary>The value as its text reads back: a write then a read, without making the text.</summary>
     public static T AsStored<T>(T value) where T : INumberBase<T>

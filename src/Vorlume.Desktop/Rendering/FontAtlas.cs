@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>Where one glyph lies in the atlas and how it sits on the line, in pixels of the atlas's size.</summary>
+internal readonly record struct AtlasGlyph(int Codepoint, int OffsetX, int OffsetY, int AdvanceX, Rectangle Source);
+
+/// <summary>
+/// The font's glyphs packed into one picture, kept on the CPU side: the glyph table and the
+/// picture's coverage, one byte a pixel (the colour is white throughout). Built once from the
+/// font file; <see cref="FontAtlasCache"/> keeps it between runs.
+/// </summary>
+internal sealed unsafe class FontAtlas
+{
+    /// <summary>The empty border around each glyph, so that filtering never bleeds a neighbour in.</summary>
+    public const int Padding = 4;
+
+    public FontAtlas(int width, int height, AtlasGlyph[] glyphs, ReadOnlyMemory<byte> levels)
+    {
+        if (levels.Length != ChainLength(width, height))
+        {
+            throw new ArgumentException($"{levels.Length} coverage bytes for the levels of a {width}x{height} atlas", nameof(levels));
+        }
+        Width = width;
+        Height = height;
+        Glyphs = glyphs;
+        Levels = levels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public AtlasGlyph[] Glyphs { get; }
+
+    /// <summary>
+    /// The coverage of every mipmap level, the full size first, each the 2 × 2 blend of the one
+    /// above, down to 1 × 1: made here because software GL takes longer to make mipmaps than to receive them.
+    /// </summary>
+    public ReadOnlyMemory<byte> Levels { get; }
+
+    public int LevelCount => LevelsOf(Width, Height);
+
+    private static int LevelsOf(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    /// <summary>How many coverage bytes all levels of a <paramref name="width"/> × <paramref name="height"/> atlas hold.</summary>
+    public static long ChainLength(int width, int height)
+    {
+        long total = 0;
+        var levels = LevelsOf(width, height);
+        for (var level = 0; level < levels; level++)
+        {
+            total += (long)width * height;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return total;
+    }
+
+    /// <summary>Rasterizes every character at <paramref name="size"/> pixels and packs them; null when the font yields nothing.</summary>
+    public static FontAtlas? Build(byte[] font, int[] characters, int size)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = font)
+        fixed (int* codepoints = characters)
+        {
+            glyphs = Raylib.LoadFontData(data, font.Length, size, codepoints, characters.Length, FontType.Default);
+        }
+        if (glyphs is null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, characters.Length, size, Padding, 0);
+        try
+        {
+            if (image.Data is null || recs is null || image.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                return null;
+            }
+            var table = new AtlasGlyph[characters.Length];
+            for (var i = 0; i < table.Length; i++)
+            {
+                var g = glyphs[i];
+                table[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, recs[i]);
+            }
+            // The picture comes as white with coverage in alpha: only the alpha is worth keeping.
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+            var coverage = new byte[image.Width * image.Height];
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                coverage[i] = pixels[(2 * i) + 1];
+            }
+            return new FontAtlas(image.Width, image.Height, table, Chain(coverage, image.Width, image.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, characters.Length);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] Chain(byte[] coverage, int width, int height)
+    {
+        var chain = new byte[ChainLength(width, height)];
+        coverage.CopyTo(chain, 0);
+        var above = 0;
+        var at = coverage.Length;
+        for (int level = 1, w = width, h = height; level < LevelsOf(width, height); level++)
+        {
+            var nw = Math.Max(1, w / 2);
+            var nh = Math.Max(1, h / 2);
+            for (var y = 0; y < nh; y++)
+            {
+                var row0 = above + (Math.Min(2 * y, h - 1) * w);
+                var row1 = above + (Math.Min((2 * y) + 1, h - 1) * w);
+                for (var x = 0; x < nw; x++)
+                {
+                    var x0 = Math.Min(2 * x, w - 1);
+                    var x1 = Math.Min((2 * x) + 1, w - 1);
+                    chain[at + (y * nw) + x] = (byte)Midpoint(Midpoint(chain[row0 + x0], chain[row0 + x1]), Midpoint(chain[row1 + x0], chain[row1 + x1]));
+                }
+            }
+            above = at;
+            at += nw * nh;
+            w = nw;
+            h = nh;
+        }
+        return chain;
+    }
+
+    // Across, then down, halves rounded up: the very bytes Mesa's own mipmaps hold, so text looks as it did.
+    private static int Midpoint(int a, int b) => a + ((b - a + 1) >> 1);
+
+    /// <summary>The atlas as a trilinear-filtered texture, every level uploaded; a texture with id 0 when the driver refuses it.</summary>
+    public Texture2D Upload()
+    {
+        // White with the coverage as alpha, two bytes a pixel, as the text shader expects; freed as soon as the driver has it.
+        var pixels = (ushort*)NativeMemory.Alloc((nuint)Levels.Length, sizeof(ushort));
+        uint id;
+        try
+        {
+            Expand(Levels.Span, new Span<ushort>(pixels, Levels.Length));
+            id = Rlgl.LoadTexture(pixels, Width, Height, PixelFormat.UncompressedGrayAlpha, LevelCount);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+        var texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
+        if (id != 0)
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        return texture;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Expand(ReadOnlySpan<byte> coverage, Span<ushort> pixels)
+    {
+        var i = 0;
+        var white = new Vector<ushort>(0xFF);
+        for (; i <= coverage.Length - Vector<byte>.Count; i += Vector<byte>.Count)
+        {
+            Vector.Widen(new Vector<byte>(coverage[i..]), out var low, out var high);
+            ((low << 8) | white).CopyTo(pixels[i..]);
+            ((high << 8) | white).CopyTo(pixels[(i + Vector<ushort>.Count)..]);
+        }
+        for (; i < coverage.Length; i++)
+        {
+            pixels[i] = (ushort)(0xFF | (coverage[i] << 8));
+        }
+    }
+}
