@@ -2,6 +2,7 @@ using System.Runtime.ExceptionServices;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
+using Vorlume.Engine;
 using Vorlume.Game;
 
 namespace Vorlume.Desktop.Tests;

@@ -8,7 +8,8 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>
 /// Measures drawing in one process and one window: a bare loop (clear and swap) and the scene, both
 /// uncapped, in alternating slices so that a change in the machine's load hits both alike; frames
-/// per second, time from launch to the first drawn frame, peak memory, the lit shapes' draw calls.
+/// per second, frame times (mean and 99th percentile), time from launch to the first drawn frame,
+/// peak memory, the lit shapes' draw calls.
 /// </summary>
 internal static class RenderBench
 {
@@ -29,7 +30,9 @@ internal static class RenderBench
         var windowReady = DateTime.Now - launched;
         BareFrame();
         var bareFirst = DateTime.Now - launched;
-        var bare = Loop(slice, BareFrame);
+        var bareTimes = new FrameTimes();
+        var sceneTimes = new FrameTimes();
+        var bare = Loop(slice, BareFrame, bareTimes);
         var barePeak = PeakMegabytes(process);
 
         // The scene's start-up is what a launch straight into it would take: the window and the
@@ -49,14 +52,14 @@ internal static class RenderBench
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             return last;
         }
-        var scene = Loop(slice, SceneFrame);
+        var scene = Loop(slice, SceneFrame, sceneTimes);
         // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var warmFrames = scene.Frames;
         for (var i = 1; i < Slices; i++)
         {
-            bare += Loop(slice, BareFrame);
-            scene += Loop(slice, SceneFrame);
+            bare += Loop(slice, BareFrame, bareTimes);
+            scene += Loop(slice, SceneFrame, sceneTimes);
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames - warmFrames);
         var scenePeak = PeakMegabytes(process);
@@ -66,6 +69,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
         Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {perFrame:F0} bytes each");
+        Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
         return host.End();
     }
@@ -78,13 +82,17 @@ internal static class RenderBench
         return false;
     }
 
-    private static Tally Loop(double seconds, Func<bool> frame)
+    private static Tally Loop(double seconds, Func<bool> frame, FrameTimes times)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        var before = clock.ElapsedTicks;
         while (clock.Elapsed.TotalSeconds < seconds && !DesktopWindow.CloseRequested)
         {
             frame();
+            var after = clock.ElapsedTicks;
+            times.Add(after - before);
+            before = after;
             frames++;
         }
         return new Tally(frames, clock.Elapsed.TotalSeconds);

@@ -39,7 +39,11 @@ internal sealed class Renderer : IDisposable
         if (list.Camera is not null)
         {
             var view = SceneView.From(list.Camera, viewport);
-            scene.Draw(list, view, Rlgl.GetFramebufferHeight());
+            var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
+            if (bottom > top)
+            {
+                scene.Draw(list, view, top, bottom, Rlgl.GetFramebufferHeight());
+            }
             DrawLabels(view);
         }
         ui.Draw(list.Ui, box);

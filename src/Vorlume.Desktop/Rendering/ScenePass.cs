@@ -30,11 +30,14 @@ internal sealed class ScenePass : IDisposable
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => batch.DrawCalls;
 
-    public void Draw(DrawList list, in SceneView view, int framebufferHeight)
+    /// <summary>Draws the scene into the window rows from <paramref name="top"/> to before <paramref name="bottom"/>; the rest stays as it was.</summary>
+    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferHeight)
     {
         var vp = view.Viewport;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport((int)vp.X, framebufferHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, framebufferHeight - bottom, Rlgl.GetFramebufferWidth(), bottom - top);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -68,6 +71,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
     }
 
@@ -85,7 +89,7 @@ internal sealed class ScenePass : IDisposable
                 continue;
             }
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
-            batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive);
+            batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive, view.Depth(center));
         }
         var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
         var color = light?.Color ?? Rgba.White;

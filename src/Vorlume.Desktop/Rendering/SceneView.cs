@@ -71,6 +71,9 @@ internal readonly struct SceneView
         return Vector3.Dot(normal, center) + plane.W >= -radius * normal.Length();
     }
 
+    /// <summary>How far ahead of the camera a world point lies, along the view.</summary>
+    public float Depth(Vector3 world) => Vector4.Transform(new Vector4(world, 1f), ViewProjection).W;
+
     /// <summary>Where a world point lands in the window, and how many pixels one world unit spans there; null behind the camera.</summary>
     public (Vector2 Point, float PixelsPerUnit)? ToScreen(Vector3 world)
     {

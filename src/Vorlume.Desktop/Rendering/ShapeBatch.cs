@@ -6,8 +6,10 @@ namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// The lit shapes of one frame, gathered by mesh and drawn instanced: software GL pays far more
-/// per draw call than per triangle. Opaque shapes go in any order, one draw per mesh; see-through
-/// ones follow in the order they came, so that each blends over what was drawn before it.
+/// per draw call than per triangle. Opaque shapes go one draw per mesh, nearest first and without
+/// blending: every sample a nearer shape already holds fails the depth test before it is shaded,
+/// and a sample written is not read back first. See-through ones follow in the order they came,
+/// so that each blends over what was drawn before it.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private static readonly int Stride = sizeof(Instance);
 
     private readonly List<Instance>[] opaque;
+    private readonly List<float>[] opaqueDepths;
     private readonly List<Instance> seeThrough = new(64);
     private readonly List<Run> runs = new(16);
     private Instance[] staging = new Instance[1024];
@@ -25,21 +28,25 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public ShapeBatch(int meshCount)
     {
         opaque = new List<Instance>[meshCount];
+        opaqueDepths = new List<float>[meshCount];
         for (var i = 0; i < meshCount; i++)
         {
             opaque[i] = new List<Instance>(64);
+            opaqueDepths[i] = new List<float>(64);
         }
     }
 
     /// <summary>The draw calls of the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Add(int mesh, in Matrix4x4 model, Color color, float emissive)
+    /// <summary>Adds a shape; <paramref name="depth"/> is its distance along the view, which orders the opaque ones.</summary>
+    public void Add(int mesh, in Matrix4x4 model, Color color, float emissive, float depth)
     {
         var instance = new Instance(model, color, emissive);
         if (color.A == 255)
         {
             opaque[mesh].Add(instance);
+            opaqueDepths[mesh].Add(depth);
             return;
         }
         if (runs.Count == 0 || runs[^1].Mesh != mesh)
@@ -68,8 +75,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
             staging = new Instance[Math.Max(total, staging.Length * 2)];
         }
         var at = 0;
-        foreach (var bucket in opaque)
+        for (var mesh = 0; mesh < opaque.Length; mesh++)
         {
+            var bucket = opaque[mesh];
+            CollectionsMarshal.AsSpan(opaqueDepths[mesh]).Sort(CollectionsMarshal.AsSpan(bucket));
             bucket.CopyTo(staging, at);
             at += bucket.Count;
         }
@@ -77,6 +86,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Upload(total);
 
         at = 0;
+        Rlgl.DisableColorBlend();
         for (var mesh = 0; mesh < opaque.Length; mesh++)
         {
             var count = opaque[mesh].Count;
@@ -86,7 +96,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
                 at += count;
             }
             opaque[mesh].Clear();
+            opaqueDepths[mesh].Clear();
         }
+        Rlgl.EnableColorBlend();
         foreach (var run in runs)
         {
             DrawInstances(meshes[run.Mesh], at + run.Start, run.Count);
