@@ -28,7 +28,7 @@ public class CombatFrameBenchmarks
         }
         store.SetInt("IsCannonPurchased", 1);
         store.SetString("CannonTimer", "1000000");
-        world = new World(new WorldOptions { Store = store, AudioOutput = new SilentAudio() });
+        world = new World(new WorldOptions { Store = store, AudioOutput = new SilentAudioOutput() });
         GameContent.Register(world);
         world.LoadSceneNow(GameContent.StartScene);
         HeadlessLoop.Run(world, 1.5f, 60);

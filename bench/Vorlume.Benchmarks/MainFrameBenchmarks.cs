@@ -18,7 +18,7 @@ public class MainFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        world = new World(new WorldOptions { Store = new ProgressStore(), AudioOutput = new SilentAudio() });
+        world = new World(new WorldOptions { Store = new ProgressStore(), AudioOutput = new SilentAudioOutput() });
         GameContent.Register(world);
         world.LoadSceneNow(GameContent.StartScene);
         // Past the wave's intro: the fight's HUD is up and the wave loop waits frame by frame.

@@ -64,11 +64,7 @@ public sealed partial class World
         {
             c.Revive();
             c.Order = ++nextComponentOrder;
-            if (components.Count > 0 && StepsBefore(c, components[^1]))
-            {
-                frameOrderChanged = true;
-            }
-            components.Add(c);
+            Enlist(c);
         }
         copy.RestoreComponents();
         var root = copy.Root;

@@ -53,11 +53,11 @@ public sealed partial class World
 
         // 3. Frame steps, by frame order and then creation order; components made during this loop start next frame.
         // The hook is called straight, not through Guard's delegate: this loop is the hottest in the game.
-        var count = components.Count;
+        var count = stepped.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.SteppedEachFrame && c.IsStarted && c.IsActiveNow && !c.IsRemoved)
+            var c = stepped[i];
+            if (c.IsStarted && c.IsActiveNow && !c.IsRemoved)
             {
                 try
                 {
@@ -108,7 +108,7 @@ public sealed partial class World
         if (componentsRemoved)
         {
             componentsRemoved = false;
-            components.RemoveAll(static c => c.IsRemoved);
+            DropRemovedComponents();
         }
         ParkRemovedCopies();
         ApplyPendingScene();
@@ -179,7 +179,7 @@ public sealed partial class World
                 RemoveNow(root);
             }
         }
-        components.RemoveAll(static c => c.IsRemoved);
+        DropRemovedComponents();
         startQueue.RemoveAll(static c => c.IsRemoved);
         removals.Clear();
         delayedRemovals.Clear();

@@ -14,6 +14,9 @@ public sealed partial class World
 
     private readonly List<SceneObject> roots = new(256);
     private readonly List<Component> components = new(512);
+
+    // The components that have a frame step, in the same order: most (shapes, controls) have none, and the frame loop walks only these.
+    private readonly List<Component> stepped = new(128);
     private readonly List<Component> startQueue = new(64);
     private readonly List<SceneObject> removals = new(64);
     private readonly List<(SceneObject Target, int Life, double Due)> delayedRemovals = new(64);
@@ -242,11 +245,7 @@ public sealed partial class World
         component.AttachTo(owner);
         component.Order = ++nextComponentOrder;
         component.SteppedEachFrame = HasFrameStep(component.GetType());
-        if (components.Count > 0 && StepsBefore(component, components[^1]))
-        {
-            frameOrderChanged = true;
-        }
-        components.Add(component);
+        Enlist(component);
         if (buildDepth == 0 && owner.ActiveInHierarchy && IsInScene(owner))
         {
             Activate(component);
@@ -254,6 +253,26 @@ public sealed partial class World
     }
 
     internal void OnFrameOrderChanged() => frameOrderChanged = true;
+
+    /// <summary>Adds a component after every other in the lists the frame walks, noting when that breaks their order.</summary>
+    private void Enlist(Component c)
+    {
+        if (components.Count > 0 && StepsBefore(c, components[^1]))
+        {
+            frameOrderChanged = true;
+        }
+        components.Add(c);
+        if (c.SteppedEachFrame)
+        {
+            stepped.Add(c);
+        }
+    }
+
+    private void DropRemovedComponents()
+    {
+        components.RemoveAll(static c => c.IsRemoved);
+        stepped.RemoveAll(static c => c.IsRemoved);
+    }
 
     private bool HasFrameStep(Type type)
     {
@@ -277,6 +296,7 @@ public sealed partial class World
         {
             frameOrderChanged = false;
             components.Sort(CompareFrameOrder);
+            stepped.Sort(CompareFrameOrder);
         }
     }
 
