@@ -3,6 +3,7 @@ using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
 using Vorlume.Engine;
+using Vorlume.Game;
 
 namespace Vorlume.Desktop.Tests;
 
@@ -42,6 +43,26 @@ public sealed class StartupTests : IDisposable
 
         Assert.Empty(thrown);
         Assert.True(File.Exists(Path.Combine(data.FullName, "progress.json")));
+    }
+
+    // The window's launch boots the world on a thread of its own and runs it on the window's.
+    [Fact]
+    public void A_session_started_on_another_thread_runs_on_this_one_with_its_words()
+    {
+        GameSession? started = null;
+        var thread = new Thread(() => started = GameSession.Start(new HostOptions { DataDir = data.FullName, Seed = 1, Language = "ko" }, SceneContent.Default, new SilentAudioOutput(), TextWriter.Null));
+        thread.Start();
+        thread.Join();
+        using var session = started!;
+
+        session.World.MakeCurrent();
+        session.Step(1f / 60f);
+
+        // The words made at the start, not a second table loaded because this thread had not seen the first.
+        Assert.Single(session.World.Roots, r => r.Name == "LocalizationManager" && !r.IsRemoved);
+        Assert.Same(session.World.FindComponent<LocalizationManager>(), LocalizationManager.instance);
+        Assert.Equal("구매", LocalizationManager.instance?.GetLocalizedValue("buy"));
+        Assert.Equal(0, session.World.Log.ErrorCount);
     }
 
     public void Dispose() => data.Delete(recursive: true);

@@ -17,7 +17,7 @@ public sealed class LocalizationManager : Component
     public string missingTextString = "Localized text not found";
 
     /// <summary>The single instance, or null while none lives in the running world.</summary>
-    public static LocalizationManager? instance => m_instance is { IsAlive: true } ? m_instance : null;
+    public static LocalizationManager? instance => SceneInstance.Find(ref m_instance);
 
     protected override void OnCreated()
     {
