@@ -116,7 +116,9 @@ internal sealed class WindowHost : IDisposable
         {
             session.World.Log.Warning("No audio device: sound plays silently.");
         }
-        return new Parts(session, audio, TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory));
+        var atlas = TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory);
+        atlas?.Expand();
+        return new Parts(session, audio, atlas);
     }
 
     /// <summary>On the window's thread: the world runs here from now on.</summary>

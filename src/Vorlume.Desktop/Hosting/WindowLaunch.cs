@@ -58,7 +58,10 @@ internal sealed class WindowLaunch
     {
         thread.Join();
         failure?.Throw();
-        return WindowHost.Enter(options, parts!, window);
+        // Handed over whole: the atlas's pixels are not kept here once they are on the GPU.
+        var handed = parts!;
+        parts = null;
+        return WindowHost.Enter(options, handed, window);
     }
 
     /// <summary>When the window could not open: the session ends as if it had run no frame.</summary>
