@@ -6,11 +6,14 @@ namespace Vorlume.Desktop.Rendering;
 /// <summary>
 /// The shader of every solid shape: one directional light, a sky-to-ground ambient fill, a soft
 /// rim, and an emissive share that makes projectiles and effects glow at their own colour. Drawn
-/// instanced: placement, colour and emissive share come with each instance, the rest once a frame.
+/// instanced: placement, normal matrix, colour and emissive share come with each instance, the
+/// rest once a frame. The normal matrix is worked out once per shape on the CPU: software GL runs
+/// the vertex shader on the thread that issues the draws, once per corner of every instance.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     // Where each shape's own values come in, one set per instance; the mesh uses 0 and 2.
+    public const int NormalLocation = 7;
     public const int ModelLocation = 10;
     public const int ColorLocation = 14;
     public const int EmissiveLocation = 15;
@@ -19,6 +22,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 7) in mat3 instanceNormal;
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
         layout(location = 15) in float instanceEmissive;
@@ -29,8 +33,7 @@ internal sealed class LitShader : IDisposable
         out float fragEmissive;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragNormal = normalize(instanceNormal * vertexNormal);
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragColor = instanceColor;

@@ -42,7 +42,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Adds a shape; <paramref name="depth"/> is its distance along the view, which orders the opaque ones.</summary>
     public void Add(int mesh, in Matrix4x4 model, Color color, float emissive, float depth)
     {
-        var instance = new Instance(model, color, emissive);
+        var instance = new Instance(model, NormalMatrix(model), color, emissive);
         if (color.A == 255)
         {
             opaque[mesh].Add(instance);
@@ -140,8 +140,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             Attribute((uint)(LitShader.ModelLocation + column), 4, GlFloat, false, offset + (column * 16));
         }
-        Attribute(LitShader.ColorLocation, 4, GlUnsignedByte, true, offset + 64);
-        Attribute(LitShader.EmissiveLocation, 1, GlFloat, false, offset + 68);
+        for (var column = 0; column < 3; column++)
+        {
+            Attribute((uint)(LitShader.NormalLocation + column), 3, GlFloat, false, offset + 64 + (column * 12));
+        }
+        Attribute(LitShader.ColorLocation, 4, GlUnsignedByte, true, offset + 100);
+        Attribute(LitShader.EmissiveLocation, 1, GlFloat, false, offset + 104);
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         DrawCalls++;
     }
@@ -161,8 +165,23 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
     }
 
+    // The inverse transpose of the placement's 3 × 3 part as the shader reads it, column by column
+    // (the shader sees this library's matrices transposed). A shape squashed flat keeps its normals.
+    private static Normals NormalMatrix(in Matrix4x4 model)
+    {
+        var linear = model with { M41 = 0f, M42 = 0f, M43 = 0f };
+        if (!Matrix4x4.Invert(linear, out var inverse))
+        {
+            return new Normals(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        }
+        return new Normals(new Vector3(inverse.M11, inverse.M21, inverse.M31), new Vector3(inverse.M12, inverse.M22, inverse.M32), new Vector3(inverse.M13, inverse.M23, inverse.M33));
+    }
+
     [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct Instance(Matrix4x4 Model, Color Color, float Emissive);
+    private readonly record struct Normals(Vector3 X, Vector3 Y, Vector3 Z);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct Instance(Matrix4x4 Model, Normals Normal, Color Color, float Emissive);
 
     private readonly record struct Run(int Mesh, int Start, int Count);
 }
