@@ -26,28 +26,16 @@ internal sealed class WindowHost : IDisposable
     private readonly Action<InputSnapshot> live;
     private readonly WindowLifecycle lifecycle;
     private readonly RememberedWindow? window;
-    private readonly RaylibAudioOutput? audio;
     private double accumulator;
 
-    private WindowHost(HostOptions options, Parts parts, RememberedWindow? window)
+    private WindowHost(HostOptions options, GameSession session, RememberedWindow? window)
     {
         this.options = options;
-        session = parts.Session;
-        audio = parts.Audio;
+        this.session = session;
         this.window = window;
-        renderer = new Renderer(session.World.Log, parts.Atlas);
+        renderer = new Renderer(session.World.Log, session.CacheDirectory);
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
-    }
-
-    /// <summary>What the host is made of that needs no window: made on any thread, then entered on the window's.</summary>
-    internal sealed record Parts(GameSession Session, RaylibAudioOutput? Audio, FontAtlas? Atlas) : IDisposable
-    {
-        public void Dispose()
-        {
-            Session.Dispose();
-            Audio?.Dispose();
-        }
     }
 
     public World World => session.World;
@@ -63,11 +51,9 @@ internal sealed class WindowHost : IDisposable
     {
         var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
         var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight));
-        // No display ends the run before the game touches its data folder.
-        DisplayProbe.EnsureReachable();
-        var launch = WindowLaunch.Begin(options, content, sound: true);
-        using var window = OpenWindow(launch, width, height, options.Uncapped);
-        using var host = launch.Finish(remembered);
+        using var window = DesktopWindow.Open(width, height, options.Uncapped);
+        using var audio = new RaylibAudioOutput();
+        using var host = Start(options, content, audio, remembered);
         var started = Raylib.GetTime();
         while (!host.Frame(stop))
         {
@@ -81,51 +67,16 @@ internal sealed class WindowHost : IDisposable
         return host.End();
     }
 
-    /// <summary>The window for a launch under way; one that cannot open ends the launch's session too.</summary>
-    public static DesktopWindow OpenWindow(WindowLaunch launch, int width, int height, bool uncapped)
+    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio, RememberedWindow? window = null)
     {
-        try
-        {
-            return DesktopWindow.Open(width, height, uncapped);
-        }
-        catch
-        {
-            launch.Abandon();
-            throw;
-        }
-    }
-
-    /// <summary>The host in a window already open, made on this thread; it closes <paramref name="audio"/> at the end.</summary>
-    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio, RememberedWindow? window = null) =>
-        Enter(options, Prepare(options, content, audio), window);
-
-    /// <summary>The session, the audio and the font atlas: all that needs no window, so any thread may make it.</summary>
-    public static Parts Prepare(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
-    {
-        GameSession session;
-        try
-        {
-            session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
-        }
-        catch
-        {
-            audio?.Dispose();
-            throw;
-        }
+        var session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
         if (audio is { IsReady: false })
         {
             session.World.Log.Warning("No audio device: sound plays silently.");
         }
-        return new Parts(session, audio, TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory));
-    }
-
-    /// <summary>On the window's thread: the world runs here from now on.</summary>
-    public static WindowHost Enter(HostOptions options, Parts parts, RememberedWindow? window)
-    {
-        parts.Session.World.MakeCurrent();
         // Once the data folder is ours: the window's place is remembered beside the save.
         window?.Apply();
-        return new WindowHost(options, parts, window);
+        return new WindowHost(options, session, window);
     }
 
     /// <summary>Runs the steps that are due and draws one frame; true when this was the last frame.</summary>
@@ -195,6 +146,5 @@ internal sealed class WindowHost : IDisposable
     {
         renderer.Dispose();
         session.Dispose();
-        audio?.Dispose();
     }
 }

@@ -162,6 +162,11 @@ public sealed class AnimationController : Component, IRecyclable
             else
             {
                 time = current.Length;
+                if (before >= current.Length)
+                {
+                    // Held on its last pose since an earlier frame: the same pose again changes nothing.
+                    return;
+                }
             }
         }
         ApplyPose();

@@ -23,24 +23,4 @@ public abstract class Collider : Component
 
     /// <summary>Bounding sphere radius in world units, for the broad test.</summary>
     internal abstract float BoundingRadius { get; }
-
-    internal bool Overlaps(Collider other)
-    {
-        var reach = BoundingRadius + other.BoundingRadius;
-        if (Vector3.DistanceSquared(WorldCenter, other.WorldCenter) > reach * reach)
-        {
-            return false;
-        }
-        if (other is SphereCollider sphere)
-        {
-            return Vector3.DistanceSquared(ClosestPoint(sphere.WorldCenter), sphere.WorldCenter) <= sphere.WorldRadius * sphere.WorldRadius;
-        }
-        if (this is SphereCollider mine)
-        {
-            return Vector3.DistanceSquared(other.ClosestPoint(mine.WorldCenter), mine.WorldCenter) <= mine.WorldRadius * mine.WorldRadius;
-        }
-        // Two boxes: each one's closest point to the other's centre, tested both ways.
-        var a = ClosestPoint(other.WorldCenter);
-        return Vector3.DistanceSquared(other.ClosestPoint(a), a) < 1e-6f;
-    }
 }

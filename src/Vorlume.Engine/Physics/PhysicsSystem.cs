@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorlume.Engine;
 
 /// <summary>
@@ -45,26 +47,29 @@ public sealed class PhysicsSystem(World world)
 
         touchingNext.Clear();
         entered.Clear();
-        // Each collider is looked at once (its body is a walk up the tree), then pairs compare the answers.
+        // Each collider is looked at once (its body is a walk up the tree, its centre a walk of
+        // matrices), then pairs compare the answers: nothing moves until every pair is tested.
         candidates.Clear();
         foreach (var c in colliders)
         {
             if (Usable(c))
             {
-                candidates.Add(new Candidate(c, HasBody(c)));
+                candidates.Add(new Candidate(c, HasBody(c), c.WorldCenter, c.BoundingRadius));
             }
         }
         for (var i = 0; i < candidates.Count; i++)
         {
-            var (a, aBody) = candidates[i];
+            var first = candidates[i];
+            var a = first.Collider;
             for (var j = i + 1; j < candidates.Count; j++)
             {
-                var (b, bBody) = candidates[j];
-                if (a.SceneObject == b.SceneObject || !(a.IsTrigger || b.IsTrigger) || !(aBody || bBody))
+                var second = candidates[j];
+                var b = second.Collider;
+                if (a.SceneObject == b.SceneObject || !(a.IsTrigger || b.IsTrigger) || !(first.HasBody || second.HasBody))
                 {
                     continue;
                 }
-                if (!a.Overlaps(b))
+                if (!Overlap(first, second))
                 {
                     continue;
                 }
@@ -85,7 +90,32 @@ public sealed class PhysicsSystem(World world)
         }
     }
 
-    private readonly record struct Candidate(Collider Collider, bool HasBody);
+    /// <summary>A usable collider with what this step worked out for it: a sphere's bounding radius is its world radius.</summary>
+    private readonly record struct Candidate(Collider Collider, bool HasBody, Vector3 Center, float Radius)
+    {
+        public Vector3 ClosestPoint(Vector3 point) =>
+            Collider is SphereCollider ? SphereCollider.ClosestPoint(Center, Radius, point) : Collider.ClosestPoint(point);
+    }
+
+    private static bool Overlap(in Candidate a, in Candidate b)
+    {
+        var reach = a.Radius + b.Radius;
+        if (Vector3.DistanceSquared(a.Center, b.Center) > reach * reach)
+        {
+            return false;
+        }
+        if (b.Collider is SphereCollider)
+        {
+            return Vector3.DistanceSquared(a.ClosestPoint(b.Center), b.Center) <= b.Radius * b.Radius;
+        }
+        if (a.Collider is SphereCollider)
+        {
+            return Vector3.DistanceSquared(b.ClosestPoint(a.Center), a.Center) <= a.Radius * a.Radius;
+        }
+        // Two boxes: each one's closest point to the other's centre, tested both ways.
+        var p = a.Collider.ClosestPoint(b.Center);
+        return Vector3.DistanceSquared(b.Collider.ClosestPoint(p), p) < 1e-6f;
+    }
 
     private static bool Usable(Collider c) => c.IsActiveNow && !c.IsRemoved && !c.SceneObject.IsRemovalPending;
 

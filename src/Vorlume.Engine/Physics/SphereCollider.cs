@@ -23,11 +23,12 @@ public sealed class SphereCollider : Collider, IRecyclable
 
     internal override float BoundingRadius => WorldRadius;
 
-    public override Vector3 ClosestPoint(Vector3 point)
+    public override Vector3 ClosestPoint(Vector3 point) => ClosestPoint(WorldCenter, WorldRadius, point);
+
+    /// <summary>The same, for a sphere whose world centre and radius are already worked out.</summary>
+    internal static Vector3 ClosestPoint(Vector3 center, float radius, Vector3 point)
     {
-        var c = WorldCenter;
-        var d = point - c;
-        var r = WorldRadius;
-        return d.LengthSquared() <= r * r ? point : c + (Vector3.Normalize(d) * r);
+        var d = point - center;
+        return d.LengthSquared() <= radius * radius ? point : center + (Vector3.Normalize(d) * radius);
     }
 }

@@ -21,6 +21,12 @@ public interface IProgressStore
     void SetString(string key, string value);
     void DeleteKey(string key);
 
+    /// <summary>
+    /// A count that moves on every change, for readers that keep what they read while it stands;
+    /// null for a store that does not count (every read then looks).
+    /// </summary>
+    long? ChangeCount => null;
+
     /// <summary>Hands the current entries to the writer if they changed (end of frame).</summary>
     void Persist();
 

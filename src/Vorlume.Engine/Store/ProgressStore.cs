@@ -15,6 +15,8 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
     /// <summary>Counts changes; a writer compares it to know what is new.</summary>
     public long Generation => generation;
 
+    long? IProgressStore.ChangeCount => generation;
+
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

@@ -17,12 +17,27 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
     // The kept value is newer than the stored text: a countdown held back its writes.
     private bool ahead;
 
+    // The store and its change count when this entry last looked, and whether the key was absent then:
+    // while the count stands nothing was written, so the last answer stands without a lookup.
+    private IProgressStore? seen;
+    private long seenChanges;
+    private bool seenAbsent;
+
     public string Key => key;
 
     /// <summary>The stored value, or the fallback when there is none; false when there is one but it is not a finite number.</summary>
     public bool TryRead(IProgressStore store, out T value)
     {
-        if (!store.TryGetString(key, out var text))
+        var changes = store.ChangeCount;
+        if (changes == seenChanges && ReferenceEquals(store, seen) && (seenAbsent || keptText is not null))
+        {
+            value = seenAbsent ? fallback : keptValue;
+            return true;
+        }
+        seen = changes is null ? null : store;
+        seenChanges = changes ?? 0;
+        seenAbsent = !store.TryGetString(key, out var text);
+        if (seenAbsent)
         {
             value = fallback;
             return true;
