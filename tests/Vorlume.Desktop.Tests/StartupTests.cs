@@ -45,7 +45,7 @@ public sealed class StartupTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data.FullName, "progress.json")));
     }
 
-    // The game's singletons follow the running world, not the thread that made them.
+    // The window's launch boots the world on a thread of its own and runs it on the window's.
     [Fact]
     public void A_session_started_on_another_thread_runs_on_this_one_with_its_words()
     {

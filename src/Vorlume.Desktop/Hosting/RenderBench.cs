@@ -22,7 +22,11 @@ internal static class RenderBench
         var slice = seconds / Slices;
         var process = Process.GetCurrentProcess();
         var launched = process.StartTime;
-        using var window = DesktopWindow.Open(options.WindowWidth, options.WindowHeight, uncapped: true);
+        DisplayProbe.EnsureReachable();
+        // Begun as a launch begins it, so that it runs beside the window's opening as it does then.
+        var sinceLaunch = DateTime.Now - launched;
+        var launch = WindowLaunch.Begin(options with { Seconds = null, Screenshot = null }, content, sound: false);
+        using var window = WindowHost.OpenWindow(launch, options.WindowWidth, options.WindowHeight, uncapped: true);
         var windowReady = DateTime.Now - launched;
         BareFrame();
         var bareFirst = DateTime.Now - launched;
@@ -31,11 +35,14 @@ internal static class RenderBench
         var bare = Loop(slice, BareFrame, bareTimes);
         var barePeak = PeakMegabytes(process);
 
-        // The scene's start-up is what a launch straight into it would take: the same window, then the game.
+        // The scene's start-up is what a launch straight into it would take: the window and the
+        // launch's thread side by side, then what is left on the window's thread and the first frame.
+        var ready = Math.Max(windowReady.TotalMilliseconds, (sinceLaunch + launch.Took).TotalMilliseconds);
         var clock = Stopwatch.StartNew();
-        using var host = WindowHost.Start(options with { Seconds = null, Screenshot = null }, content, audio: null);
+        using var host = launch.Finish();
         host.Frame();
-        var sceneFirst = windowReady + clock.Elapsed;
+        var afterReady = clock.Elapsed;
+        var sceneFirst = TimeSpan.FromMilliseconds(ready) + afterReady;
         long drawCalls = 0;
         var mostDrawCalls = 0;
         bool SceneFrame()
@@ -60,6 +67,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {seconds:F1} s per loop in {Slices} alternating slices, uncapped");
         Console.WriteLine($"bench: bare loop   {bare.Frames,7} frames {bare.Fps,9:F1} fps  first frame {bareFirst.TotalMilliseconds,6:F0} ms after launch  peak {barePeak,6:F1} MB");
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
+        Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {perFrame:F0} bytes each");
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");

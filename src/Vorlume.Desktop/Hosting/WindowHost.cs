@@ -26,16 +26,28 @@ internal sealed class WindowHost : IDisposable
     private readonly Action<InputSnapshot> live;
     private readonly WindowLifecycle lifecycle;
     private readonly RememberedWindow? window;
+    private readonly RaylibAudioOutput? audio;
     private double accumulator;
 
-    private WindowHost(HostOptions options, GameSession session, RememberedWindow? window)
+    private WindowHost(HostOptions options, Parts parts, RememberedWindow? window)
     {
         this.options = options;
-        this.session = session;
+        session = parts.Session;
+        audio = parts.Audio;
         this.window = window;
-        renderer = new Renderer(session.World.Log, session.CacheDirectory);
+        renderer = new Renderer(session.World.Log, parts.Atlas);
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
+    }
+
+    /// <summary>What the host is made of that needs no window: made on any thread, then entered on the window's.</summary>
+    internal sealed record Parts(GameSession Session, RaylibAudioOutput? Audio, FontAtlas? Atlas) : IDisposable
+    {
+        public void Dispose()
+        {
+            Session.Dispose();
+            Audio?.Dispose();
+        }
     }
 
     public World World => session.World;
@@ -51,9 +63,13 @@ internal sealed class WindowHost : IDisposable
     {
         var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
         var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight));
-        using var window = DesktopWindow.Open(width, height, options.Uncapped);
-        using var audio = new RaylibAudioOutput();
-        using var host = Start(options, content, audio, remembered);
+        // No display ends the run before the game touches its data folder. Looked for only here:
+        // the probe's own X connection, made while the start-up thread runs, broke the window's
+        // start now and then (a refused display, or a crash in the window library) under load.
+        DisplayProbe.EnsureReachable();
+        var launch = WindowLaunch.Begin(options, content, sound: true);
+        using var window = OpenWindow(launch, width, height, options.Uncapped);
+        using var host = launch.Finish(remembered);
         var started = Raylib.GetTime();
         while (!host.Frame(stop))
         {
@@ -67,16 +83,53 @@ internal sealed class WindowHost : IDisposable
         return host.End();
     }
 
-    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio, RememberedWindow? window = null)
+    /// <summary>The window for a launch under way, the display looked for before it began; one that cannot open ends the launch's session too.</summary>
+    public static DesktopWindow OpenWindow(WindowLaunch launch, int width, int height, bool uncapped)
     {
-        var session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
+        try
+        {
+            return DesktopWindow.Open(width, height, uncapped, displayProbed: true);
+        }
+        catch
+        {
+            launch.Abandon();
+            throw;
+        }
+    }
+
+    /// <summary>The host in a window already open, made on this thread; it closes <paramref name="audio"/> at the end.</summary>
+    public static WindowHost Start(HostOptions options, SceneContent content, RaylibAudioOutput? audio, RememberedWindow? window = null) =>
+        Enter(options, Prepare(options, content, audio), window);
+
+    /// <summary>The session, the audio and the font atlas: all that needs no window, so any thread may make it.</summary>
+    public static Parts Prepare(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
+    {
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
+        }
+        catch
+        {
+            audio?.Dispose();
+            throw;
+        }
         if (audio is { IsReady: false })
         {
             session.World.Log.Warning("No audio device: sound plays silently.");
         }
+        var atlas = TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory);
+        atlas?.Expand();
+        return new Parts(session, audio, atlas);
+    }
+
+    /// <summary>On the window's thread: the world runs here from now on.</summary>
+    public static WindowHost Enter(HostOptions options, Parts parts, RememberedWindow? window)
+    {
+        parts.Session.World.MakeCurrent();
         // Once the data folder is ours: the window's place is remembered beside the save.
         window?.Apply();
-        return new WindowHost(options, session, window);
+        return new WindowHost(options, parts, window);
     }
 
     /// <summary>Runs the steps that are due and draws one frame; true when this was the last frame.</summary>
@@ -146,5 +199,6 @@ internal sealed class WindowHost : IDisposable
     {
         renderer.Dispose();
         session.Dispose();
+        audio?.Dispose();
     }
 }

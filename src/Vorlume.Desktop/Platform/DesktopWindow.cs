@@ -8,9 +8,13 @@ internal sealed class DesktopWindow : IDisposable
 {
     private DesktopWindow() { }
 
-    public static DesktopWindow Open(int width, int height, bool uncapped)
+    /// <param name="displayProbed">The caller has looked for the display already (<see cref="DisplayProbe"/>).</param>
+    public static DesktopWindow Open(int width, int height, bool uncapped, bool displayProbed = false)
     {
-        DisplayProbe.EnsureReachable();
+        if (!displayProbed)
+        {
+            DisplayProbe.EnsureReachable();
+        }
         // Raylib's own chatter would mix with the summary on stdout; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vorlume.Desktop.Rendering;
@@ -17,6 +16,9 @@ internal sealed unsafe class FontAtlas
 {
     /// <summary>The empty border around each glyph, so that filtering never bleeds a neighbour in.</summary>
     public const int Padding = 4;
+
+    // The texture's pixels, made ahead of the upload and let go after it.
+    private ushort[]? pixels;
 
     public FontAtlas(int width, int height, AtlasGlyph[] glyphs, ReadOnlyMemory<byte> levels)
     {
@@ -135,21 +137,31 @@ internal sealed unsafe class FontAtlas
     // Across, then down, halves rounded up: the very bytes Mesa's own mipmaps hold, so text looks as it did.
     private static int Midpoint(int a, int b) => a + ((b - a + 1) >> 1);
 
+    /// <summary>
+    /// Makes the texture's pixels ahead of <see cref="Upload"/>, on any thread: white with the
+    /// coverage as alpha, two bytes a pixel, as the text shader expects.
+    /// </summary>
+    public void Expand()
+    {
+        if (pixels is null)
+        {
+            var expanded = new ushort[Levels.Length];
+            Expand(Levels.Span, expanded);
+            pixels = expanded;
+        }
+    }
+
     /// <summary>The atlas as a trilinear-filtered texture, every level uploaded; a texture with id 0 when the driver refuses it.</summary>
     public Texture2D Upload()
     {
-        // White with the coverage as alpha, two bytes a pixel, as the text shader expects; freed as soon as the driver has it.
-        var pixels = (ushort*)NativeMemory.Alloc((nuint)Levels.Length, sizeof(ushort));
+        Expand();
         uint id;
-        try
+        fixed (ushort* data = pixels)
         {
-            Expand(Levels.Span, new Span<ushort>(pixels, Levels.Length));
-            id = Rlgl.LoadTexture(pixels, Width, Height, PixelFormat.UncompressedGrayAlpha, LevelCount);
+            id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedGrayAlpha, LevelCount);
         }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        // The driver has its own copy now.
+        pixels = null;
         var texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
         if (id != 0)
         {

@@ -13,15 +13,15 @@ internal sealed class Renderer : IDisposable
     private readonly TextRenderer text;
     private readonly UiPass ui;
 
-    /// <param name="cacheDirectory">Where what is slow to make and the same each run (the font atlas) is kept.</param>
-    public Renderer(DebugLog log, string cacheDirectory)
+    /// <param name="atlas">The font, packed (<see cref="TextRenderer.LoadAtlas"/>); null draws with Raylib's own.</param>
+    public Renderer(DebugLog log, FontAtlas? atlas)
     {
         scene = new ScenePass();
         if (!scene.ShaderIsValid)
         {
             log.Warning("The lit shader did not compile; solid shapes are not drawn.");
         }
-        text = new TextRenderer(log, cacheDirectory);
+        text = new TextRenderer(log, atlas);
         ui = new UiPass(text);
     }
 

@@ -23,12 +23,15 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly int fallbackGlyph;
     private readonly TextLayout layout;
 
-    /// <param name="cacheDirectory">Where the packed atlas is kept between runs.</param>
-    public TextRenderer(DebugLog log, string cacheDirectory)
+    private static string FontPath => Path.Combine(GameAssembly.AssetsDirectory, "font", FontFile);
+
+    /// <summary>The game's font packed for drawing, from the cache in <paramref name="cacheDirectory"/> when it can be; needs no window.</summary>
+    public static FontAtlas? LoadAtlas(DebugLog log, string cacheDirectory) =>
+        File.Exists(FontPath) ? FontAtlasCache.Load(FontPath, Path.Combine(cacheDirectory, FontAtlasCache.FileName), BaseSize, log) : null;
+
+    public TextRenderer(DebugLog log, FontAtlas? atlas)
     {
-        var path = Path.Combine(GameAssembly.AssetsDirectory, "font", FontFile);
-        if (File.Exists(path) && FontAtlasCache.Load(path, Path.Combine(cacheDirectory, FontAtlasCache.FileName), BaseSize, log) is { } atlas
-            && atlas.Upload() is { Id: not 0 } uploaded)
+        if (atlas?.Upload() is { Id: not 0 } uploaded)
         {
             texture = uploaded;
             ownsTexture = true;
@@ -40,7 +43,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
         else
         {
-            log.Warning($"Font {path} could not be loaded; using Raylib's built-in font (Latin only).");
+            log.Warning($"Font {FontPath} could not be loaded; using Raylib's built-in font (Latin only).");
             var font = Raylib.GetFontDefault();
             texture = font.Texture;
             padding = font.GlyphPadding;
