@@ -167,7 +167,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
 
     // The inverse transpose of the placement's 3 × 3 part as the shader reads it, column by column
     // (the shader sees this library's matrices transposed). A shape squashed flat keeps its normals.
-    private static Normals NormalMatrix(in Matrix4x4 model)
+    internal static Normals NormalMatrix(in Matrix4x4 model)
     {
         var linear = model with { M41 = 0f, M42 = 0f, M43 = 0f };
         if (!Matrix4x4.Invert(linear, out var inverse))
@@ -177,8 +177,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
         return new Normals(new Vector3(inverse.M11, inverse.M21, inverse.M31), new Vector3(inverse.M12, inverse.M22, inverse.M32), new Vector3(inverse.M13, inverse.M23, inverse.M33));
     }
 
+    /// <summary>The columns of a 3 × 3 matrix: a normal n turns into X n.x + Y n.y + Z n.z.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct Normals(Vector3 X, Vector3 Y, Vector3 Z);
+    internal readonly record struct Normals(Vector3 X, Vector3 Y, Vector3 Z)
+    {
+        public Vector3 Apply(Vector3 n) => (X * n.X) + (Y * n.Y) + (Z * n.Z);
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private readonly record struct Instance(Matrix4x4 Model, Normals Normal, Color Color, float Emissive);
