@@ -155,6 +155,10 @@ public sealed partial class World
             }
             c.IsRemoved = true;
             componentsRemoved = true;
+            if (firstRemoved is null || StepsBefore(c, firstRemoved))
+            {
+                firstRemoved = c;
+            }
             Routines.StopAll(c);
             Calls.CancelAll(c);
         }

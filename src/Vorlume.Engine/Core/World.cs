@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Vorlume.Engine;
 
@@ -30,6 +31,9 @@ public sealed partial class World
 
     // Set when a component is marked removed, so the end of a frame sweeps the list only then.
     private bool componentsRemoved;
+
+    // Of the components removed since the last sweep, the one that steps first: the sweep starts there.
+    private Component? firstRemoved;
 
     // The part of the start queue whose steps run now; a component queued meanwhile goes after it.
     private int startsRunning;
@@ -268,10 +272,51 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Compacts both lists in one pass each, from the first removed component on: the copies that
+    /// come and go in a fight sit near the end, behind the scene's hundreds of lasting ones.
+    /// </summary>
     private void DropRemovedComponents()
     {
-        components.RemoveAll(static c => c.IsRemoved);
-        stepped.RemoveAll(static c => c.IsRemoved);
+        // An order change not yet sorted leaves the lists unsorted: then the whole of them.
+        var from = frameOrderChanged ? null : firstRemoved;
+        firstRemoved = null;
+        Compact(components, from);
+        Compact(stepped, from);
+    }
+
+    private static void Compact(List<Component> list, Component? from)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var kept = from is null ? 0 : FirstNotBefore(items, from);
+        for (var i = kept; i < items.Length; i++)
+        {
+            if (!items[i].IsRemoved)
+            {
+                items[kept++] = items[i];
+            }
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    /// <summary>Where <paramref name="c"/> is, or would go, in a list sorted by frame order.</summary>
+    private static int FirstNotBefore(ReadOnlySpan<Component> items, Component c)
+    {
+        var low = 0;
+        var high = items.Length;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (StepsBefore(items[middle], c))
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+        return low;
     }
 
     private bool HasFrameStep(Type type)
