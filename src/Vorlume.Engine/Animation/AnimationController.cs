@@ -126,7 +126,7 @@ public sealed class AnimationController : Component, IRecyclable
 
     protected internal override void OnFrame()
     {
-        if (state is null)
+        if (state is null || (IsHeld(state) && triggers is not { Count: > 0 }))
         {
             return;
         }
@@ -162,15 +162,16 @@ public sealed class AnimationController : Component, IRecyclable
             else
             {
                 time = current.Length;
-                if (before >= current.Length)
-                {
-                    // Held on its last pose since an earlier frame: the same pose again changes nothing.
-                    return;
-                }
             }
         }
         ApplyPose();
     }
+
+    /// <summary>
+    /// Ended, not looping, nothing after it: its last pose was set when it got there, no event
+    /// lies ahead, so a frame changes nothing until a trigger or a new state.
+    /// </summary>
+    private bool IsHeld(AnimationState s) => time >= s.Length && !s.Loop && s.Next is null;
 
     private void FireEvents(AnimationState s, float from, float to)
     {
