@@ -47,6 +47,12 @@ public sealed class FontAtlasCacheTests : IDisposable
         var line = Assert.Single(log.Entries);
         Assert.Equal((LogLevel.Info, $"Font atlas built: the cache was missing; {Cache} written."), (line.Level, line.Message));
         Assert.True(File.Exists(Cache));
+        if (!OperatingSystem.IsWindows())
+        {
+            // For the user alone, as the rest of the data folder.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(Cache)!));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Cache));
+        }
         AssertReusedSilently();
     }
 

@@ -71,7 +71,7 @@ internal static class FontAtlasCache
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(cachePath))!);
+            CreatePrivateFolder(Path.GetDirectoryName(Path.GetFullPath(cachePath))!);
             AtomicFile.Write(cachePath, Serialize(built, key));
             log.Info($"Font atlas built: the cache {problem}; {cachePath} written.");
         }
@@ -80,6 +80,19 @@ internal static class FontAtlasCache
             log.Warning($"Font atlas built: the cache {problem}, and {cachePath} could not be written ({e.Message}).");
         }
         return built;
+    }
+
+    // For the user alone, as the rest of the data folder is.
+    private static void CreatePrivateFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     /// <summary>What identifies an atlas: the font's bytes and file time, the size and padding, and the rasterizer's version.</summary>
