@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Tests.Support;
 
@@ -50,5 +51,45 @@ public sealed class X11HandshakeTests : IDisposable
         Assert.Equal([11, 0, 0, 0, 18, 0, 4, 0], request[2..10]);
         Assert.Equal(Ours, request[32..36]);
         Assert.Equal(12, X11Handshake.SetupRequest(null).Length);
+    }
+
+    // The server's first byte, or -1 for a server that closes the connection without a word.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, true)]
+    public async Task Only_a_clear_no_from_the_server_is_a_refusal(int answer, bool accepted)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"vorlume-x11-{Guid.NewGuid():N}");
+        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(path));
+        listener.Listen(1);
+        try
+        {
+            // The server reads the setup request, then answers or hangs up.
+            var server = Task.Run(() =>
+            {
+                using var connection = listener.Accept();
+                var request = new byte[12];
+                for (var read = 0; read < request.Length;)
+                {
+                    read += connection.Receive(request, read, request.Length - read, SocketFlags.None);
+                }
+                if (answer >= 0)
+                {
+                    connection.Send([(byte)answer]);
+                }
+            });
+            using var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            client.Connect(new UnixDomainSocketEndPoint(path));
+
+            Assert.Equal(accepted, X11Handshake.Accepted(client, 0, null, TimeSpan.FromSeconds(5)));
+            await server.WaitAsync(TimeSpan.FromSeconds(5));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }
