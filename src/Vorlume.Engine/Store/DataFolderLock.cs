@@ -79,5 +79,17 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    public void Dispose() => handle.Dispose();
+    /// <summary>
+    /// Lets go of the lock itself before closing: a child being started meanwhile holds a copy of
+    /// the descriptor until its exec, and the lock, which belongs to the open file, would stay
+    /// held through that copy after a mere close.
+    /// </summary>
+    public void Dispose()
+    {
+        if (OperatingSystem.IsLinux() && !handle.IsClosed)
+        {
+            LibC.FLock((int)handle.DangerousGetHandle(), LibC.Unlock);
+        }
+        handle.Dispose();
+    }
 }

@@ -12,6 +12,7 @@ internal static class LibC
     public const int CloseOnExec = 0x80000;
     public const int LockExclusive = 2;
     public const int LockNonBlocking = 4;
+    public const int Unlock = 8;
     public const int WouldBlock = 11;
     public const int NoEntry = 2;
     public const int NotADirectory = 20;

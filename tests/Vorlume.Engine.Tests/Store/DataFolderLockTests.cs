@@ -1,12 +1,9 @@
+using System.Runtime.InteropServices;
+
 namespace Vorlume.Engine.Tests.Store;
 
-// Alone: a child another test is starting holds a copy of every descriptor until its exec, so a
-// lock let go in here could stay held by it for that moment and the retake below be refused.
-[Collection(Name)]
-[CollectionDefinition(Name, DisableParallelization = true)]
 public class DataFolderLockTests
 {
-    private const string Name = "data folder lock";
 
     [Fact]
     public void A_held_folder_refuses_a_second_holder_naming_the_first_until_it_lets_go()
@@ -32,4 +29,33 @@ public class DataFolderLockTests
         Assert.Throws<IOException>(() => DataFolderLock.Acquire(folder.Path));
         Assert.Equal("keep", File.ReadAllText(folder["target"]));
     }
+
+    [Fact]
+    public void A_lock_let_go_is_free_at_once_though_a_copy_of_its_descriptor_lives_on()
+    {
+        using var folder = new TempFolder();
+        var held = DataFolderLock.Acquire(folder.Path);
+        // What a child started at this moment holds until its exec.
+        var copy = Dup(DescriptorOf(folder[DataFolderLock.FileName]));
+        try
+        {
+            held.Dispose();
+            DataFolderLock.Acquire(folder.Path).Dispose();
+        }
+        finally
+        {
+            Close(copy);
+        }
+    }
+
+    private static int DescriptorOf(string path) =>
+        Directory.EnumerateFiles("/proc/self/fd")
+            .Select(fd => (Fd: int.Parse(Path.GetFileName(fd), System.Globalization.CultureInfo.InvariantCulture), Target: new FileInfo(fd).LinkTarget))
+            .First(f => f.Target == Path.GetFullPath(path)).Fd;
+
+    [DllImport("libc", EntryPoint = "dup")]
+    private static extern int Dup(int fd);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
 }
