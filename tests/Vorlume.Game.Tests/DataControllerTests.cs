@@ -69,6 +69,10 @@ public class DataControllerTests
         Assert.Equal(fresh, p.GetValue(data));
         store.SetString(key, text);
         Assert.Equal(value, p.GetValue(data));
+        // A text that is no number, written over one that was, reads the default at every read.
+        store.SetString(key, "abc");
+        Assert.Equal(fresh, p.GetValue(data));
+        Assert.Equal(fresh, p.GetValue(data));
     }
 
     [Theory]

@@ -50,6 +50,8 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
         ahead = false;
         if (!NumberText.TryParse(text, out value))
         {
+            // Nothing kept answers for a text that is no number: every read looks again.
+            keptText = null;
             value = fallback;
             return false;
         }
