@@ -63,9 +63,10 @@ public sealed class GameHarness
 
     public FixedClock Clock { get; } = new(StartTime);
 
-    public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No GameManager in the scene.");
-    public UIManager UI => UIManager.instance ?? throw new InvalidOperationException("No UIManager in the scene.");
-    public DataController Data => DataController.Instance;
+    // Found in this harness's own world: a test may run two harnesses side by side.
+    public GameManager Game => Own<GameManager>();
+    public UIManager UI => Own<UIManager>();
+    public DataController Data => Own<DataController>();
 
     /// <summary>How many waves have put an enemy on the field since the harness started.</summary>
     public int EnemiesSpawned { get; private set; }
@@ -144,6 +145,8 @@ public sealed class GameHarness
         KillEnemy();
         Seconds(2.05);
     }
+
+    private T Own<T>() where T : Component => World.FindComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
     public bool Shown(string name) => World.FindObject(name) is { ActiveInHierarchy: true };
 
