@@ -1,27 +1,47 @@
 using System.Numerics;
+using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Rendering;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Tests;
 
 public class PlatformTests
 {
     [Theory]
-    [InlineData("ko_KR.UTF-8", null, "ko")]
-    [InlineData("ja_JP.UTF-8", null, "ja")]
-    [InlineData("zh_CN.UTF-8", null, "zh-Hans")]
-    [InlineData("zh_TW.UTF-8", null, "zh-Hant")]
-    [InlineData("zh_HK", null, "zh-Hant")]
-    [InlineData("zh_MO", null, "zh-Hant")]
-    [InlineData("zh_SG.UTF-8", null, "zh-Hans")]
-    [InlineData("zh-Hans", null, "zh-Hans")]
-    [InlineData("zh-Hant", null, "zh-Hant")]
-    [InlineData("zh", null, "zh")]
+    [InlineData("ko", "ko")]
+    [InlineData("ko_KR.UTF-8", "ko")]
+    [InlineData("ja_JP.UTF-8", "ja")]
+    [InlineData("de_DE", "de")]
+    [InlineData("de-DE", "de")]
+    [InlineData("pt_BR.ISO-8859-1", "pt")]
+    [InlineData("zh_CN", "zh-Hans")]
+    [InlineData("zh_CN.UTF-8", "zh-Hans")]
+    [InlineData("zh_SG.GB18030", "zh-Hans")]
+    [InlineData("zh-Hans", "zh-Hans")]
+    [InlineData("zh-Hans-HK", "zh-Hans")]
+    [InlineData("zh_TW", "zh-Hant")]
+    [InlineData("zh_TW.Big5@variant", "zh-Hant")]
+    [InlineData("zh_HK", "zh-Hant")]
+    [InlineData("zh_MO.UTF-8", "zh-Hant")]
+    [InlineData("zh-Hant", "zh-Hant")]
+    [InlineData("zh", "zh")]
+    [InlineData("C.UTF-8", "en")]
+    [InlineData("POSIX", "en")]
+    public void A_locale_means_the_same_on_the_command_line_and_in_the_environment(string name, string expected)
+    {
+        var options = HostCommandLine.Parse(["--language", name], TextWriter.Null)!;
+        Assert.Equal(expected, DesktopDevice.Create(options.Language, new DebugLog()).SystemLanguage);
+        Assert.Equal(expected, SystemLanguage.FromEnvironment(variable => variable == "LANG" ? name : null));
+    }
+
+    [Theory]
     [InlineData("en_US.UTF-8", "ko_KR.UTF-8", "ko")]
-    [InlineData("C.UTF-8", null, "en")]
+    [InlineData("ja_JP.UTF-8", "C", "ja")]
+    [InlineData("ja_JP.UTF-8", "not a locale", "ja")]
     [InlineData(null, null, "en")]
-    public void The_system_language_comes_from_the_locale(string? lang, string? lcAll, string expected)
+    public void LC_ALL_comes_before_LANG_when_it_names_a_language(string? lang, string? lcAll, string expected)
     {
         var environment = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = lcAll };
         Assert.Equal(expected, SystemLanguage.FromEnvironment(name => environment.GetValueOrDefault(name)));

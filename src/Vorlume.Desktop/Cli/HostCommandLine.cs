@@ -1,12 +1,12 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Text.RegularExpressions;
+using Vorlume.Desktop.Platform;
 
 namespace Vorlume.Desktop.Cli;
 
 /// <summary>The command line: flags, their checks, help and version.</summary>
-internal static partial class HostCommandLine
+internal static class HostCommandLine
 {
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
@@ -16,7 +16,7 @@ internal static partial class HostCommandLine
     private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
-    private static readonly Option<string?> Language = new("--language") { Description = "The device language (en, ko, ja, zh-Hans, zh-Hant, ...).", HelpName = "CODE" };
+    private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
@@ -93,7 +93,7 @@ internal static partial class HostCommandLine
         Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
         Require(o.Screenshot is not { } png || (png.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && ParentExists(png)), $"--screenshot needs a .png file in an existing folder, not '{o.Screenshot}'");
         Require(o.Script is not { } script || File.Exists(script), $"--script: no file '{o.Script}'");
-        Require(o.Language is not { } code || LanguageCode().IsMatch(code), $"--language expects a code such as en, ko, ja, zh-Hans, not '{o.Language}'");
+        Require(o.Language is not { } name || SystemLanguage.TryRead(name, out _), $"--language expects a culture or locale name such as ko, zh-Hans, zh_CN or ja_JP.UTF-8, not '{o.Language}'");
         Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");
         Require(!(o.Headless && o.BenchRender), "--bench-render needs a window; drop --headless");
         Require(o.Export is not "" && o.Import is not "", "--export and --import need a file name");
@@ -154,7 +154,4 @@ internal static partial class HostCommandLine
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         return dir is not null && Directory.Exists(dir);
     }
-
-    [GeneratedRegex("^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8})*$")]
-    private static partial Regex LanguageCode();
 }

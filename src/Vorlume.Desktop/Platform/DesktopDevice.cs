@@ -8,7 +8,7 @@ internal static class DesktopDevice
 {
     public static DeviceInfo Create(string? language, DebugLog log) => new()
     {
-        SystemLanguage = language is null ? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) : SystemLanguage.FromLocale(language) ?? "en",
+        SystemLanguage = language is null ? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable) : SystemLanguage.FromName(language),
         Platform = "Desktop",
         HasBackKey = true,
         Model = RuntimeInformation.OSArchitecture.ToString(),
