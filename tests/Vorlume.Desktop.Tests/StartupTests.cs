@@ -65,5 +65,18 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, session.World.Log.ErrorCount);
     }
 
+    // A broken build ends the start as a missing display does: one line, exit code 1, the folder let go.
+    [Fact]
+    public void A_start_scene_missing_a_part_ends_the_start_naming_the_object_and_the_type()
+    {
+        var broken = new SceneContent(world => world.RegisterScene("Broken", w => w.CreateObject("hud").AddComponent<KeyShortcuts>()), "Broken");
+        var options = new HostOptions { DataDir = data.FullName, Seed = 1 };
+
+        var thrown = Assert.Throws<StartupException>(() => GameSession.Start(options, broken, new SilentAudioOutput(), TextWriter.Null));
+
+        Assert.Equal("scene 'Broken' could not be built: 'hud' needs a GameManager, and the scene has none.", thrown.Message);
+        using var again = GameSession.Start(options, SceneContent.Default, new SilentAudioOutput(), TextWriter.Null);
+    }
+
     public void Dispose() => data.Delete(recursive: true);
 }

@@ -87,13 +87,18 @@ internal sealed class GameSession : IDisposable
             // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
             InputScript.CheckClicks(script, ControlList.Names(world), scene);
         }
-        catch (UsageException)
+        catch (Exception e) when (e is UsageException or MissingPartException)
         {
             storeWriter.Dispose();
             gameServices.Dispose();
             advertising.Dispose();
             logFile.Dispose();
             folderLock.Dispose();
+            // A scene that lacks one of its parts is a broken start, as a missing display is.
+            if (e is MissingPartException)
+            {
+                throw new StartupException($"scene '{world.SceneName}' could not be built: {e.Message}");
+            }
             throw;
         }
         return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));

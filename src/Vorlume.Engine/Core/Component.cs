@@ -105,12 +105,13 @@ public abstract class Component
 
     /// <summary>
     /// The scene's one component of type T, for what a component looks up once, when it is created:
-    /// a scene without one fails there, naming this object and the type it lacks.
+    /// a scene without one fails there, naming this object and the type it lacks (during a scene
+    /// load that stops the load, see <see cref="World.LoadSceneNow"/>).
     /// </summary>
     protected T Require<T>() where T : class =>
-        World.FindComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name}, and the scene has none.");
+        World.FindComponent<T>() ?? throw new MissingPartException($"'{Name}' needs a {typeof(T).Name}, and the scene has none.");
 
     /// <summary>The component of type T on this same object, looked up once at creation; failing there, naming both.</summary>
     protected T RequireOwn<T>() where T : class =>
-        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name} on its own object.");
+        GetComponent<T>() ?? throw new MissingPartException($"'{Name}' needs a {typeof(T).Name} on its own object.");
 }

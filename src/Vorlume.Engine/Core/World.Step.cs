@@ -192,14 +192,27 @@ public sealed partial class World
         SceneGeneration++;
         SceneName = name;
         Ui.OnSceneLoaded();
-        BeginBuild();
+        loadingScene = name;
         try
         {
-            scenes[name](this);
+            BeginBuild();
+            try
+            {
+                scenes[name](this);
+            }
+            finally
+            {
+                EndBuild();
+            }
+        }
+        catch (MissingPartException e)
+        {
+            Log.Error($"Scene '{name}' stopped loading: {e.Message}");
+            throw;
         }
         finally
         {
-            EndBuild();
+            loadingScene = null;
         }
     }
 

@@ -39,6 +39,9 @@ public sealed partial class World
     private int startsRunning;
     private string? pendingScene;
 
+    // The scene whose build runs now: a part missing there stops the load instead of being logged.
+    private string? loadingScene;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -125,7 +128,11 @@ public sealed partial class World
         pendingScene = name;
     }
 
-    /// <summary>Loads a scene now; for booting before the first frame.</summary>
+    /// <summary>
+    /// Loads a scene now; for booting before the first frame. A component that finds no part it
+    /// requires stops the load: one error is logged and the <see cref="MissingPartException"/>
+    /// goes on to the caller (as it does from <see cref="Step"/> for a load asked in a frame).
+    /// </summary>
     public void LoadSceneNow(string name)
     {
         LoadScene(name);
@@ -451,6 +458,10 @@ public sealed partial class World
         try
         {
             call(c);
+        }
+        catch (MissingPartException) when (loadingScene is not null)
+        {
+            throw;
         }
         catch (Exception e)
         {

@@ -196,6 +196,36 @@ public class LifecycleTests
         Assert.Equal(1, world.Log.ErrorCount);
     }
 
+    [Fact]
+    public void A_scene_missing_a_required_part_stops_loading_with_one_error_naming_both()
+    {
+        var world = new World();
+        var log = new List<string>();
+        world.RegisterScene("broken", w =>
+        {
+            w.CreateObject("turret").AddComponent<NeedsCamera>();
+            w.CreateObject("after").AddComponent<Recorder>().Log = log;
+        });
+
+        var thrown = Assert.Throws<MissingPartException>(() => world.LoadSceneNow("broken"));
+
+        Assert.Equal("'turret' needs a Camera, and the scene has none.", thrown.Message);
+        var error = Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("Scene 'broken' stopped loading: " + thrown.Message, error.Message);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_load_asked_in_a_frame_stops_the_same_way_and_leaves_the_step()
+    {
+        var world = new World();
+        world.RegisterScene("broken", w => w.CreateObject("turret").AddComponent<NeedsCamera>());
+        world.LoadScene("broken");
+
+        Assert.Throws<MissingPartException>(() => world.Step(1f / 60f, null));
+        Assert.Equal(1, world.Log.ErrorCount);
+    }
+
     private sealed class NeedsCamera : Component
     {
         public Camera? Camera { get; private set; }
