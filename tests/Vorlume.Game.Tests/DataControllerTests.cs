@@ -37,7 +37,7 @@ public class DataControllerTests
         { "friendHanUpgradeCost", "FriendHanUpgradeCost", 5000L, 30000L, "30000" },
         { "friendAraLevel", "FriendAraLevel", 0, 3, "3" },
         { "friendAraUpgradeCost", "FriendAraUpgradeCost", 10000L, 115000L, "115000" },
-        { "friendMusaLevel", "FriendMusaLevel", 0, -1, "-1" },
+        { "friendMusaLevel", "FriendMusaLevel", 0, 7, "7" },
         { "friendMusaUpgradeCost", "FriendMusaUpgradeCost", 20000L, 70000L, "70000" },
     };
 
@@ -115,6 +115,51 @@ public class DataControllerTests
 
         data.stage = 5;
         Assert.Equal("5", store.GetString("Stage"));
+    }
+
+    // A hand-edited save with numbers the game never stores: each reads as the nearest it can.
+    [Theory]
+    [InlineData("Stage", "-5", "stage", 1)]
+    [InlineData("Stage", "0", "stage", 1)]
+    [InlineData("Stage", "2147483647", "stage", 14316556)]
+    [InlineData("MaxStage", "-2147483648", "maxStage", 1)]
+    [InlineData("Wave", "2147483647", "wave", 10)]
+    [InlineData("Wave", "0", "wave", 1)]
+    [InlineData("FireballLevel", "-3", "fireballLevel", 0)]
+    [InlineData("SkillGoldLevel", "-1", "skillGoldLevel", 0)]
+    [InlineData("BoostTimer", "-0.5", "boostTimer", 0f)]
+    [InlineData("CannonTimer", "-3E+38", "cannonTimer", 0f)]
+    public void A_number_out_of_range_reads_as_the_nearest_bound_and_is_logged_once(string key, string text, string property, object expected)
+    {
+        var (data, store) = Fresh((key, text));
+        var p = Property(property);
+
+        Assert.Equal(expected, p.GetValue(data));
+        Assert.Equal(expected, p.GetValue(data));
+        Assert.Equal(text, store.GetString(key));
+        Assert.Single(data.World.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{key}' is out of range", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_highest_stage_still_pays_positive_gold()
+    {
+        var (data, _) = Fresh(("Stage", "2147483647"));
+
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.InRange(data.rewardGold, 1, int.MaxValue));
+    }
+
+    [Theory]
+    [InlineData("9223372036854775807")]
+    [InlineData("-1")]
+    public void A_stamp_past_the_last_valid_time_counts_no_time_away_and_the_game_stamps_anew(string stamp)
+    {
+        var h = new GameHarness(new() { ["Time"] = stamp, ["BoostTimer"] = "100" });
+        h.Seconds(6);
+
+        Assert.Equal(GameHarness.StartTime, h.Data.GetLastPlayDate());
+        Assert.InRange(h.Data.boostTimer, 93.9f, 94.1f);
+        Assert.DoesNotContain(h.World.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Single(h.World.Log.Entries, e => e.Message.Contains("'Time'", StringComparison.Ordinal));
     }
 
     [Fact]

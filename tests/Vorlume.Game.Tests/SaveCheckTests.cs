@@ -22,6 +22,12 @@ public class SaveCheckTests
     [InlineData("Stage", "3.5", "'Stage'")]
     [InlineData("Time", "soon", "'Time'")]
     [InlineData("Stagee", "3", "'Stagee'")]
+    [InlineData("Stage", "-5", "'Stage'")]
+    [InlineData("Stage", "2147483647", "'Stage'")]
+    [InlineData("Wave", "2147483647", "'Wave'")]
+    [InlineData("FriendAraLevel", "-1", "'FriendAraLevel'")]
+    [InlineData("GreenPotionTimer", "-7", "'GreenPotionTimer'")]
+    [InlineData("Time", "9223372036854775807", "'Time'")]
     public void An_unusable_value_or_an_unknown_key_is_named(string key, string text, string named)
     {
         var problem = SaveCheck.Problem(new Dictionary<string, StoreValue> { ["Gold"] = StoreValue.Of("5"), [key] = StoreValue.Of(text) });

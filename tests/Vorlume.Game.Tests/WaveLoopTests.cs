@@ -119,7 +119,7 @@ public class WaveLoopTests
         var h = new GameHarness(At(-4, 10));
         h.Frames(1);
         h.Seconds(25);
-        Assert.Equal("1", h.Stored("Stage"));
+        Assert.Equal(1, h.Data.stage);
     }
 
     [Fact]

@@ -26,6 +26,12 @@ public sealed partial class DataController
     {
         if (Store.HasKey("Time") && NumberText.TryParse(Store.GetString("Time"), out long stamp))
         {
+            // Past the last time a date can hold: read as that time, so no time away is counted.
+            if ((stamp & TickMask) > DateTime.MaxValue.Ticks)
+            {
+                ReportUnreadable("Time", "is past the last valid time; read as that time");
+                return DateTime.MaxValue;
+            }
             return new DateTime(stamp & TickMask, DateTimeKind.Utc);
         }
         if (Store.HasKey("Time"))

@@ -8,9 +8,16 @@ namespace Vorlume.Game;
 /// until something writes the key, so while it holds the very text this entry last read, the kept
 /// value stands: a read parses only after a write, whoever made it. A value counting down may run
 /// ahead of that text for up to a second (<see cref="CountDown"/>); any other write wins over it.
+/// A number from elsewhere outside [<paramref name="min"/>, <paramref name="max"/>] reads as the
+/// nearest bound: a hand-edited stage of -5 or a wave past the boss would break the sums that follow.
 /// </summary>
-internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<T>
+internal sealed class StoredNumber<T>(string key, T fallback, T min, T max) where T : INumber<T>, IMinMaxValue<T>
 {
+    public StoredNumber(string key, T fallback)
+        : this(key, fallback, T.MinValue, T.MaxValue)
+    {
+    }
+
     private string? keptText;
     private T keptValue = T.Zero;
 
@@ -23,16 +30,20 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
     private long seenChanges;
     private bool seenAbsent;
 
+    // The text this entry last stored. The game's own sums may pass a bound for a moment (wave 11
+    // becomes wave 1 of the next stage, a timer below 0 becomes 0), so only other texts are held to it.
+    private string? writtenText;
+
     public string Key => key;
 
-    /// <summary>The stored value, or the fallback when there is none; false when there is one but it is not a finite number.</summary>
-    public bool TryRead(IProgressStore store, out T value)
+    /// <summary>The stored value, or the fallback when there is none; what was wrong with the stored text when it could not be read as it is.</summary>
+    public StoredRead TryRead(IProgressStore store, out T value)
     {
         var changes = store.ChangeCount;
         if (changes == seenChanges && ReferenceEquals(store, seen) && (seenAbsent || keptText is not null))
         {
             value = seenAbsent ? fallback : keptValue;
-            return true;
+            return StoredRead.Sound;
         }
         seen = changes is null ? null : store;
         seenChanges = changes ?? 0;
@@ -40,12 +51,12 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
         if (seenAbsent)
         {
             value = fallback;
-            return true;
+            return StoredRead.Sound;
         }
         if (ReferenceEquals(text, keptText))
         {
             value = keptValue;
-            return true;
+            return StoredRead.Sound;
         }
         ahead = false;
         if (!NumberText.TryParse(text, out value))
@@ -53,16 +64,23 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
             // Nothing kept answers for a text that is no number: every read looks again.
             keptText = null;
             value = fallback;
-            return false;
+            return StoredRead.NotANumber;
+        }
+        var read = StoredRead.Sound;
+        if ((value < min || value > max) && !ReferenceEquals(text, writtenText))
+        {
+            read = StoredRead.OutOfRange;
+            value = T.Clamp(value, min, max);
         }
         keptText = text;
         keptValue = value;
-        return true;
+        return read;
     }
 
     public void Write(IProgressStore store, T value)
     {
-        store.SetString(key, NumberText.Format(value));
+        writtenText = NumberText.Format(value);
+        store.SetString(key, writtenText);
         // The next read takes what the store holds now, whether or not this text replaced it.
         keptText = null;
         ahead = false;
@@ -99,4 +117,12 @@ internal sealed class StoredNumber<T>(string key, T fallback) where T : INumber<
     private bool Holds(IProgressStore store) => keptText is not null && store.TryGetString(key, out var text) && ReferenceEquals(text, keptText);
 
     private static long Whole(T value) => long.CreateSaturating(value);
+}
+
+/// <summary>How a stored number read: as it is, or, being unusable, as the default or the nearest bound.</summary>
+internal enum StoredRead
+{
+    Sound,
+    NotANumber,
+    OutOfRange,
 }
