@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vorlume.Engine;
 
@@ -67,10 +68,29 @@ internal sealed class Renderer : IDisposable
     {
         foreach (var label in list.Labels)
         {
-            if (label.Text.Length > 0 && view.ToScreen(label.Transform.Position) is var (point, pixelsPerUnit))
+            if (label.Text.Length > 0 && view.ToScreen(label.Transform.Position + label.Offset) is var (point, pixelsPerUnit))
             {
-                text.DrawCentered(label.Text, point, label.Size * pixelsPerUnit, label.Color.ToColor());
+                var size = label.Size * pixelsPerUnit;
+                if (label.Outline.A > 0)
+                {
+                    DrawOutline(label, point, size);
+                }
+                text.DrawCentered(label.Text, point, size, label.Color.ToColor());
             }
+        }
+    }
+
+    // Eight copies around the text, about a bold stroke thick. They fade ahead of the text (its
+    // alpha squared): a see-through text over a dark ring would turn muddy rather than pale.
+    private void DrawOutline(Label3D label, Vector2 point, float size)
+    {
+        var ring = MathF.Max(1f, size * 0.07f);
+        var color = label.Outline.ToColor();
+        color.A = (byte)(label.Outline.A * label.Color.A * label.Color.A / (255 * 255));
+        for (var i = 0; i < 8; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
+            text.DrawCentered(label.Text, point + new Vector2(cos * ring, sin * ring), size, color);
         }
     }
 

@@ -1,9 +1,11 @@
+using System.Numerics;
+
 namespace Vorlume.Engine;
 
 /// <summary>Text that stands in the 3D scene at its object's position, facing the camera.</summary>
 public sealed class Label3D : Component, IRecyclable
 {
-    private (string, Rgba, float) built;
+    private (string, Rgba, float, Rgba, Vector3) built;
 
     public string Text { get; set; } = "";
     public Rgba Color { get; set; } = Rgba.White;
@@ -11,7 +13,13 @@ public sealed class Label3D : Component, IRecyclable
     /// <summary>Height of the text in world units.</summary>
     public float Size { get; set; } = 0.5f;
 
-    void IRecyclable.KeepBuilt() => built = (Text, Color, Size);
+    /// <summary>A ring drawn around every glyph so the text reads on any backdrop; it fades with the text. Clear: none.</summary>
+    public Rgba Outline { get; set; } = Rgba.Clear;
 
-    void IRecyclable.RestoreBuilt() => (Text, Color, Size) = built;
+    /// <summary>Where the text stands from its object, in world units, without moving the object.</summary>
+    public Vector3 Offset { get; set; }
+
+    void IRecyclable.KeepBuilt() => built = (Text, Color, Size, Outline, Offset);
+
+    void IRecyclable.RestoreBuilt() => (Text, Color, Size, Outline, Offset) = built;
 }

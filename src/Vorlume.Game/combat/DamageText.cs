@@ -43,5 +43,29 @@ public sealed class DamageText : Component, IRecyclable
 
     public void DestroyObject() => Remove(SceneObject);
 
+    // A bold digit's advance, and the gap between neighbours, in text heights.
+    private const float DigitWidth = 0.6f;
+    private const float LaneGap = 0.3f;
+
+    // The lanes stay over the enemy: a wider number (seven digits on) lets its neighbours overlap it a little rather than leave the arena.
+    private const float WidestLane = 2.5f;
+
+    private static ReadOnlySpan<float> Lanes => [0f, -1f, 1f];
+
+    /// <summary>
+    /// Where the <paramref name="hit"/>th number of a fight stands beside the head: three lanes
+    /// side by side, each a number's width apart, taken in turn.
+    /// </summary>
+    public static Vector3 Lane(int hit, int damage, float size)
+    {
+        var characters = damage < 0 ? 2 : 1;
+        for (var rest = Math.Abs((long)damage); rest >= 10; rest /= 10)
+        {
+            characters++;
+        }
+        var spacing = MathF.Min(((characters * DigitWidth) + LaneGap) * size, WidestLane);
+        return new Vector3(Lanes[(int)((uint)hit % Lanes.Length)] * spacing, 0f, 0f);
+    }
+
     private static byte Channel(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 }

@@ -13,6 +13,9 @@ public sealed class Enemy : LivingEntity
     /// <summary>The boss's own look, part of every model and hidden until a boss wears it.</summary>
     public SceneObject bossCrown = null!;
 
+    // Hits in quick succession take turns in the lanes, so each number stays readable as it rises.
+    private int numbersShown;
+
     private GameManager Game { get; set; } = null!;
 
     private UIManager UI { get; set; } = null!;
@@ -41,7 +44,10 @@ public sealed class Enemy : LivingEntity
             animator.SetTrigger(AnimationNames.Hit);
         }
         var number = Instantiate(hudDamageText, hudPos.Position, Quaternion.Identity);
-        number.GetComponent<DamageText>()!.damage = ShownDamage(attack);
+        var shown = number.GetComponent<DamageText>()!;
+        shown.damage = ShownDamage(attack);
+        var label = number.GetComponent<Label3D>()!;
+        label.Offset = DamageText.Lane(numbersShown++, shown.damage, label.Size);
         base.OnDamage(attack, hitPoint, hitNormal);
         UI.healthSlider.Value = health;
     }

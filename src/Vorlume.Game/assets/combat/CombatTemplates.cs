@@ -6,11 +6,12 @@ namespace Vorlume.Game;
 /// <summary>The damage number and the two glows that are switched on and off rather than copied.</summary>
 internal static class CombatTemplates
 {
-    /// <summary>A bold yellow number with the hit's thud.</summary>
+    /// <summary>A bold yellow number ringed in dark brown, so it reads on sand, snow and sky alike, with the hit's thud.</summary>
     public static readonly ObjectTemplate DamageNumber = new("DamageText", root =>
     {
         var label = root.AddComponent<Label3D>();
         label.Color = Rgba.Hex(0xFFEE58);
+        label.Outline = Rgba.Hex(0x3E2200);
         label.Size = 0.6f;
         root.AddComponent<DamageText>();
         EffectTemplates.Sound(root, CombatSounds.HitThud);
