@@ -50,9 +50,9 @@ internal static class Program
     private static int ListControls(HostOptions options, SceneContent content)
     {
         using var session = GameSession.Start(options, content, new SilentAudioOutput(), TextWriter.Null);
-        foreach (var name in ControlList.Names(session.World))
+        foreach (var control in ControlList.Of(session.World))
         {
-            Console.WriteLine(name);
+            Console.WriteLine(control.Line);
         }
         return 0;
     }

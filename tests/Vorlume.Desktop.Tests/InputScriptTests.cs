@@ -1,4 +1,5 @@
 using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Scripting;
 using Vorlume.Tests.Shared;
 
@@ -19,6 +20,11 @@ public class InputScriptTests
     [InlineData("1 key Space, F11", "play.txt:2", "'Space, F11'")]
     [InlineData("1 key Space,F11", "play.txt:2", "'Space,F11'")]
     [InlineData("1 type", "play.txt:2", "text to type")]
+    [InlineData("1 pick languageSettings", "play.txt:2", "index")]
+    [InlineData("1 pick 2", "play.txt:2", "list name")]
+    [InlineData("1 pick languageSettings first", "play.txt:2", "'first'")]
+    [InlineData("1 pick languageSettings -1", "play.txt:2", "'-1'")]
+    [InlineData("1 pick languageSettings 1.5", "play.txt:2", "'1.5'")]
     public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(["# warm-up", line], "play.txt"));
@@ -29,12 +35,13 @@ public class InputScriptTests
     [Fact]
     public void Lines_come_back_in_time_order_keeping_ties_in_file_order()
     {
-        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key space", "1 tap"], "s.txt");
+        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key space", "1 tap", "1.5 pick language list  3"], "s.txt");
         Assert.Equal(
             [
                 new ScriptEvent(0.5, ScriptAction.Click, "skillButton", "s.txt:3"),
                 new ScriptEvent(0.5, ScriptAction.Key, "Space", "s.txt:5"),
                 new ScriptEvent(1, ScriptAction.Tap, Where: "s.txt:6"),
+                new ScriptEvent(1.5, ScriptAction.Pick, "language list", "s.txt:7", 3),
                 new ScriptEvent(2, ScriptAction.Back, Where: "s.txt:1"),
             ],
             events);
@@ -45,11 +52,33 @@ public class InputScriptTests
     {
         var script = InputScript.Parse(["1 click shopButton", $"2 click {new string('x', 5000)}"], "s.txt");
 
-        var error = Assert.Throws<UsageException>(() => InputScript.CheckClicks(script, ["shopButton"], "Main"));
+        var error = Assert.Throws<UsageException>(() => InputScript.CheckControls(script, Controls, "Main"));
 
         Assert.StartsWith("s.txt:2: scene Main has no control 'xxx", error.Message, StringComparison.Ordinal);
         Assert.Contains("…'", error.Message, StringComparison.Ordinal);
         Assert.True(error.Message.Length < 200);
+    }
+
+    private static readonly ControlList.Control[] Controls = [new("shopButton"), new("languageSettings", ["English", "한국어", "日本語"])];
+
+    [Theory]
+    [InlineData("1 pick languageSettings 2", null)]
+    [InlineData("1 click languageSettings", null)]
+    [InlineData("1 pick languageSettings 3", "s.txt:2: list 'languageSettings' has entries 0 to 2, not 3")]
+    [InlineData("1 pick shopButton 0", "s.txt:2: 'shopButton' is no list")]
+    [InlineData("1 pick noSuchList 0", "s.txt:2: scene Main has no control 'noSuchList'")]
+    public void A_pick_must_name_a_list_and_one_of_its_entries(string line, string? error)
+    {
+        var script = InputScript.Parse(["1 click shopButton", line], "s.txt");
+        var thrown = Record.Exception(() => InputScript.CheckControls(script, Controls, "Main"));
+        if (error is null)
+        {
+            Assert.Null(thrown);
+        }
+        else
+        {
+            Assert.StartsWith(error, Assert.IsType<UsageException>(thrown).Message, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -98,6 +98,22 @@ public sealed class GameHarness
         Step(FrameTime, input);
     }
 
+    /// <summary>Chooses an entry of a shown list by its object's name, as a script would.</summary>
+    public void Pick(string name, int index)
+    {
+        var input = new InputSnapshot();
+        input.ScriptedPicks.Add((name, index));
+        Step(FrameTime, input);
+    }
+
+    /// <summary>A press at a point in reference units, as a mouse's.</summary>
+    public void Press(Vector2 point)
+    {
+        var input = new InputSnapshot();
+        input.Presses.Add(point);
+        Step(FrameTime, input);
+    }
+
     /// <summary>One frame in which a key of the key table goes down.</summary>
     public void Key(string name)
     {

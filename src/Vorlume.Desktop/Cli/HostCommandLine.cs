@@ -19,8 +19,8 @@ internal static class HostCommandLine
     private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
-    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|key <key>|type <text>' a line.", HelpName = "FILE" };
-    private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls and exit." };
+    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>' a line.", HelpName = "FILE" };
+    private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls (a list's entries after a tab) and exit." };
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
     private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };

@@ -85,7 +85,7 @@ internal sealed class GameSession : IDisposable
                 world.Step(0f, null);
             }
             // Before the first frame: a misspelt name ends the run now, not as a warning halfway through it.
-            InputScript.CheckClicks(script, ControlList.Names(world), scene);
+            InputScript.CheckControls(script, ControlList.Of(world), scene);
         }
         catch (Exception e) when (e is UsageException or MissingPartException)
         {

@@ -56,6 +56,9 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
             case ScriptAction.Type:
                 snapshot.Typed.Append(e.Argument);
                 break;
+            case ScriptAction.Pick:
+                snapshot.ScriptedPicks.Add((e.Argument, e.Index));
+                break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Vorlume.Desktop.Cli;
+using Vorlume.Desktop.Hosting;
 using Vorlume.Engine;
 using Vorlume.Game;
 
@@ -8,8 +9,9 @@ namespace Vorlume.Desktop.Scripting;
 
 /// <summary>
 /// Reads a script of timed input, one line each: "&lt;seconds&gt; tap", "&lt;seconds&gt; back",
-/// "&lt;seconds&gt; click &lt;control name&gt;", "&lt;seconds&gt; key &lt;key&gt;", "&lt;seconds&gt; type &lt;text&gt;"
-/// (into the focused text field). Blank lines and lines
+/// "&lt;seconds&gt; click &lt;control name&gt;", "&lt;seconds&gt; pick &lt;list name&gt; &lt;index&gt;" (an entry of
+/// a list, from 0), "&lt;seconds&gt; key &lt;key&gt;", "&lt;seconds&gt; type &lt;text&gt;" (into the focused text
+/// field). Blank lines and lines
 /// starting with '#' are skipped. The events come back in time order.
 /// </summary>
 internal static class InputScript
@@ -35,14 +37,30 @@ internal static class InputScript
         return Parse(lines, Path.GetFileName(path));
     }
 
-    /// <summary>Fails with the file, line and name of the first click on a control not among <paramref name="controls"/>.</summary>
-    public static void CheckClicks(IReadOnlyList<ScriptEvent> script, IReadOnlyCollection<string> controls, string scene)
+    /// <summary>
+    /// Fails with the file, line and name of the first click on a control not among
+    /// <paramref name="controls"/>, or the first pick of no list or of an entry the list lacks.
+    /// </summary>
+    public static void CheckControls(IReadOnlyList<ScriptEvent> script, IReadOnlyList<ControlList.Control> controls, string scene)
     {
         foreach (var e in script)
         {
-            if (e.Action == ScriptAction.Click && !controls.Contains(e.Argument))
+            if (e.Action is not (ScriptAction.Click or ScriptAction.Pick))
+            {
+                continue;
+            }
+            var found = controls.FirstOrDefault(c => c.Name == e.Argument);
+            if (found.Name is null)
             {
                 throw new UsageException($"{e.Where}: scene {scene} has no control '{Cut(e.Argument)}' (--list-controls prints the names)");
+            }
+            if (e.Action == ScriptAction.Pick && found.Entries is not { } entries)
+            {
+                throw new UsageException($"{e.Where}: '{Cut(e.Argument)}' is no list; 'pick' chooses an entry of a list (--list-controls shows a list's entries)");
+            }
+            if (e.Action == ScriptAction.Pick && e.Index >= found.Entries!.Count)
+            {
+                throw new UsageException($"{e.Where}: list '{Cut(e.Argument)}' has entries 0 to {found.Entries.Count - 1}, not {e.Index}");
             }
         }
     }
@@ -89,8 +107,25 @@ internal static class InputScript
                 : throw new UsageException($"{where}: unknown key '{Cut(argument)}' (keys: {KeyNames})"),
             "type" when argument.Length == 0 => throw new UsageException($"{where}: 'type' needs the text to type"),
             "type" => new ScriptEvent(seconds, ScriptAction.Type, argument, where),
+            "pick" => ParsePick(seconds, argument, where),
             "" => throw new UsageException($"{where}: a command must follow the time"),
-            _ => throw new UsageException($"{where}: unknown command '{Cut(command)}' (commands: tap, back, click, key, type)"),
+            _ => throw new UsageException($"{where}: unknown command '{Cut(command)}' (commands: tap, back, click, pick, key, type)"),
         };
+    }
+
+    // The index is the last word, so a list's name may hold spaces as a click's may.
+    private static ScriptEvent ParsePick(double seconds, string argument, string where)
+    {
+        var cut = argument.LastIndexOfAny([' ', '\t']);
+        if (cut < 0)
+        {
+            throw new UsageException($"{where}: 'pick' needs a list name and an entry's index, as in 'pick languageSettings 1'");
+        }
+        var index = argument[(cut + 1)..];
+        if (!int.TryParse(index, NumberStyles.None, CultureInfo.InvariantCulture, out var entry))
+        {
+            throw new UsageException($"{where}: '{Cut(index)}' is not an entry's index (0 for the first)");
+        }
+        return new ScriptEvent(seconds, ScriptAction.Pick, argument[..cut].TrimEnd(), where, entry);
     }
 }

@@ -7,7 +7,11 @@ internal enum ScriptAction
     Click,
     Key,
     Type,
+    Pick,
 }
 
-/// <summary>One timed line of an input script; <see cref="Where"/> is its file and line, for messages.</summary>
-internal readonly record struct ScriptEvent(double Seconds, ScriptAction Action, string Argument = "", string Where = "");
+/// <summary>
+/// One timed line of an input script; <see cref="Where"/> is its file and line, for messages, and
+/// <see cref="Index"/> the entry a pick chooses.
+/// </summary>
+internal readonly record struct ScriptEvent(double Seconds, ScriptAction Action, string Argument = "", string Where = "", int Index = 0);

@@ -25,6 +25,9 @@ public sealed class InputSnapshot
     /// <summary>Named controls clicked by a script, as if pressed.</summary>
     public List<string> ScriptedClicks { get; } = new(2);
 
+    /// <summary>Entries of named lists chosen by a script, by index, as if pressed.</summary>
+    public List<(string List, int Index)> ScriptedPicks { get; } = new(1);
+
     public bool BackDown { get; set; }
     public bool BackHeld { get; set; }
 
@@ -41,6 +44,7 @@ public sealed class InputSnapshot
     {
         Presses.Clear();
         ScriptedClicks.Clear();
+        ScriptedPicks.Clear();
         KeysDown.Clear();
         PlayAreaTaps = 0;
         BackDown = false;

@@ -16,26 +16,44 @@ public sealed class Dropdown : UiElement
     /// <summary>Height of one option row of the open list.</summary>
     public float OptionHeight => Size.Y;
 
+    /// <summary>The chosen entry; set from code, it tells the listeners only of a change.</summary>
     public int Value
     {
         get => value;
         set
         {
-            var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
-            if (this.value == v)
+            var v = Entry(value);
+            if (this.value != v)
             {
-                return;
-            }
-            this.value = v;
-            foreach (var listener in changed)
-            {
-                listener(v);
+                this.value = v;
+                Tell();
             }
         }
     }
 
+    /// <summary>
+    /// A player's choice of an entry: the list closes and the listeners are told, also of the entry
+    /// already chosen (choosing the active language again reloads its words).
+    /// </summary>
+    public void Choose(int index)
+    {
+        IsExpanded = false;
+        value = Entry(index);
+        Tell();
+    }
+
     /// <summary>Shows an entry without telling the listeners (a stored choice applied at start-up).</summary>
-    public void SetValueWithoutNotify(int index) => value = Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);
+    public void SetValueWithoutNotify(int index) => value = Entry(index);
+
+    private void Tell()
+    {
+        foreach (var listener in changed)
+        {
+            listener(value);
+        }
+    }
+
+    private int Entry(int index) => Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);
 
     public void AddListener(Action<int> listener) => changed.Add(listener);
 

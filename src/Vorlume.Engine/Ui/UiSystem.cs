@@ -59,6 +59,10 @@ public sealed class UiSystem(World world)
         {
             ClickByName(name);
         }
+        foreach (var (name, index) in input.ScriptedPicks)
+        {
+            PickByName(name, index);
+        }
         for (var i = 0; i < input.PlayAreaTaps; i++)
         {
             PlayArea?.Click();
@@ -74,7 +78,7 @@ public sealed class UiSystem(World world)
             open.IsExpanded = false;
             if (option >= 0)
             {
-                open.Value = option;
+                open.Choose(option);
             }
             return;
         }
@@ -98,6 +102,18 @@ public sealed class UiSystem(World world)
             return false;
         }
         element.ScriptClick();
+        return true;
+    }
+
+    /// <summary>Chooses an entry of the named list, as a player's press on it does; false when no such list is shown.</summary>
+    public bool PickByName(string name, int index)
+    {
+        if (world.FindObject(name)?.GetComponent<Dropdown>() is not { IsShown: true } list || index < 0 || index >= list.Options.Count)
+        {
+            world.Log.Warning($"Script pick: no shown list named '{name}' with an entry {index}.");
+            return false;
+        }
+        list.Choose(index);
         return true;
     }
 

@@ -112,6 +112,18 @@ public sealed class GameBlackBoxTests : IDisposable
         Assert.Equal((1_000_000 - 500 - 100).ToString(CultureInfo.InvariantCulture), saved["Gold"].GetString());
     }
 
+    [Theory]
+    [InlineData(2, "localizedText_ja", 1)]
+    [InlineData(0, "localizedText_en", 2)]
+    public void A_scripted_pick_in_the_settings_list_changes_the_language_or_reloads_the_active_one(int pick, string file, int loadsOfIt)
+    {
+        var saved = RunOn(null, "--seconds", "2", "--script", Script("0.5 click settingsButton", $"1 pick languageSettings {pick}"));
+
+        Assert.Equal(pick, saved["Language"].GetInt32());
+        var log = File.ReadAllLines(Path.Combine(data.FullName, "vorlume.log"));
+        Assert.Equal(loadsOfIt, log.Count(line => line.EndsWith("fileName = " + file, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_run_keeps_a_snapshot_of_the_save_in_backups()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorlume.Engine;
 
 namespace Vorlume.Game.Tests.Language;
@@ -75,12 +76,28 @@ public class SettingButtonTests
     public void The_toggle_shows_the_stored_sound_setting_when_the_popup_first_shows(int stored, bool on) =>
         Assert.Equal(on, Open(new() { ["SoundVolume"] = stored }).UI.soundToggle.IsOn);
 
-    [Fact]
-    public void Choosing_another_language_stores_it_and_rebuilds_the_scene_in_its_words()
+    // A player presses the list open, then an entry; a script picks the entry by its index.
+    private static void Choose(GameHarness h, int index, bool scripted)
+    {
+        var list = h.UI.languageSettings;
+        if (scripted)
+        {
+            h.Pick(list.SceneObject.Name, index);
+            return;
+        }
+        h.Press(list.ScreenPosition + (list.Size * 0.5f));
+        Assert.True(list.IsExpanded);
+        h.Press(list.ScreenPosition + new Vector2(list.Size.X * 0.5f, list.OptionHeight * (index + 1.5f)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Choosing_another_language_stores_it_and_rebuilds_the_scene_in_its_words(bool scripted)
     {
         var h = Open();
         var generation = h.World.SceneGeneration;
-        h.UI.languageSettings.Value = 4;
+        Choose(h, 4, scripted);
         h.Frames(1);
 
         Assert.Equal("4", h.Stored("Language"));
@@ -90,18 +107,31 @@ public class SettingButtonTests
         Assert.False(h.Shown("settingsPopup"));
     }
 
-    [Fact]
-    public void Choosing_the_active_language_reloads_its_table_but_not_the_scene()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Choosing_the_active_language_reloads_its_table_but_not_the_scene(bool scripted)
     {
         var h = Open(new() { ["Language"] = 1 });
         var generation = h.World.SceneGeneration;
-        var from = h.World.Log.Entries.Count;
-        h.UI.settingsPopup.GetComponent<SettingButton>()!.ChangeLanguae(1);
+        Choose(h, 1, scripted);
         h.Frames(1);
 
         Assert.Equal("1", h.Stored("Language"));
-        Assert.Contains(h.World.Log.Entries.Skip(from), e => e.Message == "fileName = localizedText_ko");
+        Assert.Equal(2, h.World.Log.Entries.Count(e => e.Message == "fileName = localizedText_ko"));
         Assert.Equal(generation, h.World.SceneGeneration);
+        Assert.False(h.UI.languageSettings.IsExpanded);
+        Assert.True(h.Shown("settingsPopup"));
+    }
+
+    [Fact]
+    public void A_pick_of_a_list_that_is_not_shown_does_nothing_but_warn()
+    {
+        var h = new GameHarness();
+        h.Pick("languageSettings", 3);
+
+        Assert.NotEqual("3", h.Stored("Language"));
+        Assert.Contains(h.World.Log.Entries, e => e.Message.StartsWith("Script pick: no shown list named 'languageSettings'", StringComparison.Ordinal));
     }
 
     [Fact]
