@@ -18,12 +18,12 @@ public sealed class HouseAdvertising(HouseAdSettings settings, DebugLog log) : I
     /// <summary>The thread the rewarded events come from.</summary>
     public int EventThreadId => events.Value.ManagedThreadId;
 
-    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) => new HouseBanner(this, Ticker(), adUnitId);
+    public IBannerView CreateBannerView(World world, string adUnitId, AdSize size, AdPosition position) => new HouseBanner(this, Ticker(world), adUnitId);
 
-    public IRewardedAd CreateRewardedAd(string adUnitId)
+    public IRewardedAd CreateRewardedAd(World world, string adUnitId)
     {
         var (amount, type) = settings.Rewards.TryGetValue(adUnitId, out var r) ? r : (10d, "coins");
-        return new HouseRewardedAd(this, Ticker(), new Reward(amount, type));
+        return new HouseRewardedAd(this, Ticker(world), new Reward(amount, type));
     }
 
     /// <summary>
@@ -33,11 +33,8 @@ public sealed class HouseAdvertising(HouseAdSettings settings, DebugLog log) : I
     internal void Raise(Action raise) => events.Value.Invoke(raise);
 
     /// <summary>The scene's driver of the service's clocks; made with the scene's first advert.</summary>
-    private static AdvertTicker Ticker()
-    {
-        var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
-        return world.FindComponent<AdvertTicker>() ?? world.CreateObject(AdvertTicker.ObjectName).AddComponent<AdvertTicker>();
-    }
+    private static AdvertTicker Ticker(World world) =>
+        world.FindComponent<AdvertTicker>() ?? world.CreateObject(AdvertTicker.ObjectName).AddComponent<AdvertTicker>();
 
     public void Dispose()
     {

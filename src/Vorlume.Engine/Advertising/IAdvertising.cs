@@ -7,10 +7,10 @@ namespace Vorlume.Engine;
 public interface IAdvertising
 {
     /// <summary>A banner that shows once loaded, at the given place on the screen.</summary>
-    IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position);
+    IBannerView CreateBannerView(World world, string adUnitId, AdSize size, AdPosition position);
 
     /// <summary>A rewarded advert that can be loaded once and shown once.</summary>
-    IRewardedAd CreateRewardedAd(string adUnitId);
+    IRewardedAd CreateRewardedAd(World world, string adUnitId);
 }
 
 /// <summary>The full width of the screen, its height chosen by the service.</summary>

@@ -46,9 +46,8 @@ public sealed class LocalGameServices : IOwnedGameServices
 
     public void Activate() => setup.Activate();
 
-    public void Authenticate(Action<bool> completion)
+    public void Authenticate(World world, Action<bool> completion)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (setup.RefusesSignIn(world, completion))
         {
             return;
@@ -89,9 +88,8 @@ public sealed class LocalGameServices : IOwnedGameServices
         });
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> completion)
+    public void ReportScore(World world, long score, string leaderboardId, Action<bool> completion)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (!setup.IsReady("score report") || !IsAuthenticated || profile is null)
         {
             world.MainThread.Post(() => completion(false));
@@ -116,9 +114,8 @@ public sealed class LocalGameServices : IOwnedGameServices
         Save(LocalGameFiles.LeaderboardName, LocalGameFiles.Serialize(book), world, completion);
     }
 
-    public void ShowLeaderboardUI()
+    public void ShowLeaderboardUI(World world)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (!setup.IsReady("leaderboard") || !IsAuthenticated)
         {
             return;

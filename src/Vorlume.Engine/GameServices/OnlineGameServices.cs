@@ -72,9 +72,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
 
     public void Activate() => setup.Activate();
 
-    public void Authenticate(Action<bool> completion)
+    public void Authenticate(World world, Action<bool> completion)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (setup.RefusesSignIn(world, completion))
         {
             return;
@@ -98,9 +97,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
         });
     }
 
-    public void ReportScore(long score, string leaderboardId, Action<bool> completion)
+    public void ReportScore(World world, long score, string leaderboardId, Action<bool> completion)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (!setup.IsReady("score report") || !IsAuthenticated)
         {
             world.MainThread.Post(() => completion(false));
@@ -121,9 +119,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
         });
     }
 
-    public void ShowLeaderboardUI()
+    public void ShowLeaderboardUI(World world)
     {
-        var world = ServiceSetup.CurrentWorld();
         if (!setup.IsReady("leaderboard") || !IsAuthenticated || account is not { } me)
         {
             return;

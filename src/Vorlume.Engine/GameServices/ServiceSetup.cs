@@ -2,7 +2,7 @@ namespace Vorlume.Engine;
 
 /// <summary>
 /// What every game service of ours checks before it acts (initialized and activated) and how it
-/// writes its debug lines; the world a call answers in is the one running on the caller's thread.
+/// writes its debug lines.
 /// </summary>
 internal sealed class ServiceSetup(DebugLog log, string logName)
 {
@@ -46,6 +46,4 @@ internal sealed class ServiceSetup(DebugLog log, string logName)
             log.Info($"{logName}: {message}.");
         }
     }
-
-    public static World CurrentWorld() => World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
 }

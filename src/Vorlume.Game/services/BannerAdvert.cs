@@ -13,7 +13,7 @@ public sealed class BannerAdvert : Component
     /// <summary>Creates the banner (full width, bottom) and loads it; the game observes none of its events.</summary>
     public void RequestBanner()
     {
-        bannerView = World.Advertising.CreateBannerView(adUnitId, AdSize.SmartBanner, AdPosition.Bottom);
+        bannerView = World.Advertising.CreateBannerView(World, adUnitId, AdSize.SmartBanner, AdPosition.Bottom);
         bannerView.LoadAd(new AdRequest.Builder().Build());
     }
 }

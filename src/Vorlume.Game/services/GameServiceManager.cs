@@ -40,7 +40,7 @@ public sealed class GameServiceManager : Component
     public void Login()
     {
         var log = World.Log;
-        Services.Authenticate(success =>
+        Services.Authenticate(World, success =>
         {
             if (!success)
             {
@@ -56,7 +56,7 @@ public sealed class GameServiceManager : Component
             return;
         }
         var log = World.Log;
-        Services.ReportScore(score, board, success =>
+        Services.ReportScore(World, score, board, success =>
         {
             if (success)
             {
@@ -75,6 +75,6 @@ public sealed class GameServiceManager : Component
         }
         UpdateStageRanking(DataController.Instance.maxStage, LeaderboardIds.leaderboard_stage_ranking);
         // At once, without waiting for the report.
-        Services.ShowLeaderboardUI();
+        Services.ShowLeaderboardUI(World);
     }
 }

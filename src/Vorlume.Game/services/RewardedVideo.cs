@@ -37,7 +37,7 @@ public abstract class RewardedVideo : Component
     /// <summary>A new advert in place of the last one, its three events subscribed, loading.</summary>
     public void CreateAndLoadRewardedAd()
     {
-        var ad = World.Advertising.CreateRewardedAd(adUnitId);
+        var ad = World.Advertising.CreateRewardedAd(World, adUnitId);
         rewardedAd = ad;
         var queue = World.MainThread;
         ad.OnAdOpening += (sender, args) => queue.Post(() => OnMainThread(() => HandleRewardedAdOpening(sender, args)));

@@ -25,7 +25,7 @@ public class HouseAdvertisingTests
     {
         var (world, service) = Start(new HouseAdSettings { Rewards = new Dictionary<string, (double, string)> { ["gem-unit"] = (10d, "gems") } });
         using var _ = service;
-        var ad = world.Advertising.CreateRewardedAd("gem-unit");
+        var ad = world.Advertising.CreateRewardedAd(world, "gem-unit");
         var seen = new List<(string What, int Thread)>();
         ad.OnAdOpening += (_, _) => seen.Add(("opening", Environment.CurrentManagedThreadId));
         ad.OnUserEarnedReward += (_, r) => seen.Add(($"reward {r.Amount} {r.Type}", Environment.CurrentManagedThreadId));
@@ -58,9 +58,9 @@ public class HouseAdvertisingTests
     {
         var (world, service) = Start(new HouseAdSettings { FailLoads = true });
         using var _ = service;
-        var ad = world.Advertising.CreateRewardedAd("unit");
+        var ad = world.Advertising.CreateRewardedAd(world, "unit");
         ad.LoadAd(new AdRequest.Builder().Build());
-        world.Advertising.CreateBannerView("banner", AdSize.SmartBanner, AdPosition.Bottom).LoadAd(new AdRequest.Builder().Build());
+        world.Advertising.CreateBannerView(world, "banner", AdSize.SmartBanner, AdPosition.Bottom).LoadAd(new AdRequest.Builder().Build());
         Seconds(world, 60);
         Assert.False(ad.IsLoaded());
         Assert.Null(world.FindObject("bannerView"));

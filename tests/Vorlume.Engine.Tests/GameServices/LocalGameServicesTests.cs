@@ -51,7 +51,7 @@ public sealed class LocalGameServicesTests : IDisposable
     private static List<bool> SignIn(World world, LocalGameServices service, string typed, string button = "signInOkButton")
     {
         var outcomes = new List<bool>();
-        service.Authenticate(outcomes.Add);
+        service.Authenticate(world, outcomes.Add);
         Frame(world, i => i.Typed.Append(typed));
         Click(world, button);
         Settle(world, service);
@@ -75,7 +75,7 @@ public sealed class LocalGameServicesTests : IDisposable
         var (again, next) = Start();
         Assert.False(next.IsAuthenticated);
         var second = new List<bool>();
-        next.Authenticate(second.Add);
+        next.Authenticate(again, second.Add);
         Assert.Empty(second);
         Frame(again);
         Assert.Equal([true], second);
@@ -96,7 +96,7 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Equal([false], SignIn(world, service, "Ada", "signInCancelButton"));
 
         var outcomes = new List<bool>();
-        service.Authenticate(outcomes.Add);
+        service.Authenticate(world, outcomes.Add);
         var back = new InputSnapshot { BackDown = true, BackHeld = true };
         world.Step(1f / 60f, back);
         Assert.False(back.BackDown);
@@ -111,7 +111,7 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var (world, service) = Start();
         var outcomes = new List<bool>();
-        service.Authenticate(outcomes.Add);
+        service.Authenticate(world, outcomes.Add);
         Frame(world, i => i.Typed.Append("   "));
         Click(world, "signInOkButton");
         Assert.False(world.FindObject("signInOkButton")!.GetComponent<Button>()!.Interactable);
@@ -142,7 +142,7 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var (world, service) = Start();
         var outcomes = new List<bool>();
-        service.ReportScore(37, Board, outcomes.Add);
+        service.ReportScore(world, 37, Board, outcomes.Add);
         Settle(world, service);
         Assert.Equal([false], outcomes);
         Assert.False(File.Exists(folder["leaderboard.json"]));
@@ -154,16 +154,16 @@ public sealed class LocalGameServicesTests : IDisposable
         var (world, service) = Start();
         SignIn(world, service, "Ada");
         var outcomes = new List<bool>();
-        service.ReportScore(37, Board, outcomes.Add);
-        service.ReportScore(12, Board, outcomes.Add);
+        service.ReportScore(world, 37, Board, outcomes.Add);
+        service.ReportScore(world, 12, Board, outcomes.Add);
         Settle(world, service);
         Assert.Equal([true, true], outcomes);
 
         var (again, next) = Start();
         var signedIn = new List<bool>();
-        next.Authenticate(signedIn.Add);
+        next.Authenticate(again, signedIn.Add);
         Frame(again);
-        next.ShowLeaderboardUI();
+        next.ShowLeaderboardUI(again);
         var own = again.FindObject("ownRow")!;
         Assert.Equal("Ada", own.FindChild("name")!.GetComponent<Label>()!.Text);
         Assert.Equal("37", own.FindChild("score")!.GetComponent<Label>()!.Text);
@@ -177,8 +177,8 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var (world, service) = Start();
         SignIn(world, service, "Ada");
-        service.ReportScore(1, Board, _ => { });
-        service.ShowLeaderboardUI();
+        service.ReportScore(world, 1, Board, _ => { });
+        service.ShowLeaderboardUI(world);
         Assert.NotNull(world.FindObject("row10"));
         Assert.Equal("11", world.FindObject("ownRow")!.FindChild("rank")!.GetComponent<Label>()!.Text);
     }
@@ -188,11 +188,11 @@ public sealed class LocalGameServicesTests : IDisposable
     {
         var (world, service) = Start();
         SignIn(world, service, "Ada");
-        service.ShowLeaderboardUI();
+        service.ShowLeaderboardUI(world);
         Click(world, "closeLeaderboardButton");
         Assert.Null(world.FindObject("leaderboardScreen"));
 
-        service.ShowLeaderboardUI();
+        service.ShowLeaderboardUI(world);
         var back = new InputSnapshot { BackDown = true, BackHeld = true };
         world.Step(1f / 60f, back);
         Assert.False(back.BackDown);
@@ -207,7 +207,7 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("leaderboard.json does not parse"));
         Assert.Single(Directory.GetFiles(folder.Path, "leaderboard.corrupt-*.json"));
         SignIn(world, service, "Ada");
-        service.ReportScore(3, Board, _ => { });
+        service.ReportScore(world, 3, Board, _ => { });
         Settle(world, service);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(folder["leaderboard.json"]));
         Assert.Equal(11, saved.RootElement.GetProperty("boards").GetProperty(Board).GetArrayLength());
@@ -220,7 +220,7 @@ public sealed class LocalGameServicesTests : IDisposable
         using var service = new LocalGameServices(null, log);
         var world = new World(new WorldOptions { Log = log, GameServices = service });
         var outcomes = new List<bool>();
-        service.Authenticate(outcomes.Add);
+        service.Authenticate(world, outcomes.Add);
         world.Step(1f / 60f);
         Assert.Equal([false], outcomes);
         Assert.Null(world.FindObject("signInDialog"));

@@ -7,9 +7,9 @@ internal sealed class ThreadedAdvertising : IAdvertising
 {
     public List<ThreadedAd> Made { get; } = [];
 
-    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) => new NoBanner();
+    public IBannerView CreateBannerView(World world, string adUnitId, AdSize size, AdPosition position) => new NoBanner();
 
-    public IRewardedAd CreateRewardedAd(string adUnitId)
+    public IRewardedAd CreateRewardedAd(World world, string adUnitId)
     {
         var ad = new ThreadedAd();
         Made.Add(ad);

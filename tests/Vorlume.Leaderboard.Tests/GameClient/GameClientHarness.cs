@@ -63,7 +63,7 @@ public sealed class GameClientHarness : IDisposable
     {
         var outcomes = new List<bool>();
         World.MakeCurrent();
-        Client.Authenticate(outcomes.Add);
+        Client.Authenticate(World, outcomes.Add);
         Frame(typed: name);
         Frame(click: "signInOkButton");
         Settle();
@@ -74,7 +74,7 @@ public sealed class GameClientHarness : IDisposable
     {
         var outcomes = new List<bool>();
         World.MakeCurrent();
-        Client.ReportScore(stage, LeaderboardId, outcomes.Add);
+        Client.ReportScore(World, stage, LeaderboardId, outcomes.Add);
         Settle();
         return outcomes;
     }
@@ -82,7 +82,7 @@ public sealed class GameClientHarness : IDisposable
     public void ShowLeaderboard()
     {
         World.MakeCurrent();
-        Client.ShowLeaderboardUI();
+        Client.ShowLeaderboardUI(World);
         Frame();
         Settle();
     }

@@ -30,7 +30,7 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
             offline = game.NextRun();
             var outcomes = new List<bool>();
             offline.World.MakeCurrent();
-            offline.Client.Authenticate(outcomes.Add);
+            offline.Client.Authenticate(offline.World, outcomes.Add);
             offline.Settle();
             Assert.Equal([true], outcomes);
             Assert.Equal([false], offline.Report(7));

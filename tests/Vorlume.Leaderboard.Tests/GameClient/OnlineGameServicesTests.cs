@@ -32,7 +32,7 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
         using var next = game.NextRun();
         var outcomes = new List<bool>();
         next.World.MakeCurrent();
-        next.Client.Authenticate(outcomes.Add);
+        next.Client.Authenticate(next.World, outcomes.Add);
         next.Frame();
         Assert.Equal([true], outcomes);
         Assert.Null(next.World.FindObject("signInDialog"));
@@ -45,7 +45,7 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
         using var game = new GameClientHarness(service);
         var outcomes = new List<bool>();
         game.World.MakeCurrent();
-        game.Client.Authenticate(outcomes.Add);
+        game.Client.Authenticate(game.World, outcomes.Add);
         game.Frame(click: "signInCancelButton");
         game.Settle();
 
@@ -89,7 +89,7 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
         for (var call = 1; call <= 20; call++)
         {
             var n = call;
-            game.Client.ReportScore(call, GameClientHarness.LeaderboardId, sent => seen.Add((n, sent, Environment.CurrentManagedThreadId)));
+            game.Client.ReportScore(game.World, call, GameClientHarness.LeaderboardId, sent => seen.Add((n, sent, Environment.CurrentManagedThreadId)));
         }
         game.Settle();
 
