@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorlume.Names;
 
 namespace Vorlume.Leaderboard;
 
@@ -26,11 +27,13 @@ public static class LeaderboardEndpoints
         var (sent, refused) = await body.ReadAsync(request, LeaderboardJson.Default.SignInRequest);
         if (refused is not null)
             return refused;
-        if (!PlayerName.IsValid(sent!.Name))
-            return Refuse(refusals, Refusal.BadName, StatusCodes.Status400BadRequest, PlayerName.Rule);
+        var check = PlayerName.Check(sent!.Name);
+        if (check.Name is not { } name)
+            return Refuse(refusals, Refusal.BadName, StatusCodes.Status400BadRequest, PlayerName.Reason(check.Refusal));
         var (id, token, secretHash) = PlayerToken.Create();
-        await store.AddPlayerAsync(id, sent.Name, secretHash, clock.GetUtcNow());
-        return Results.Json(new SignInResponse(id, token, sent.Name), LeaderboardJson.Default.SignInResponse, statusCode: StatusCodes.Status201Created);
+        if (!await store.AddPlayerAsync(id, name, secretHash, clock.GetUtcNow()))
+            return Refuse(refusals, Refusal.NameTaken, StatusCodes.Status409Conflict, PlayerName.Reason(NameRefusal.Taken));
+        return Results.Json(new SignInResponse(id, token, name), LeaderboardJson.Default.SignInResponse, statusCode: StatusCodes.Status201Created);
     }
 
     private static async Task<IResult> ReportAsync(string board, HttpRequest request, JsonBody body, RankingStore store,

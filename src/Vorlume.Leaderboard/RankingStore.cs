@@ -1,4 +1,5 @@
 using StackExchange.Redis;
+using Vorlume.Names;
 
 namespace Vorlume.Leaderboard;
 
@@ -9,7 +10,8 @@ namespace Vorlume.Leaderboard;
 /// <list type="bullet">
 /// <item><c>lb:board:NAME</c>, a sorted set of player ids scored by <see cref="StageScore"/>;</item>
 /// <item><c>lb:player:ID</c>, a hash with the player's name, secret hash and sign-in time;</item>
-/// <item><c>lb:names</c>, a hash of id → name, so a page of a board needs one more command.</item>
+/// <item><c>lb:names</c>, a hash of id → name, so a page of a board needs one more command;</item>
+/// <item><c>lb:taken</c>, a hash of each name's folding keys → the id holding them.</item>
 /// </list>
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis)
@@ -17,6 +19,14 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
     public sealed record Credentials(byte[] SecretHash, DateTimeOffset SignedInAt);
 
     private const string NamesKey = "lb:names";
+    private const string TakenKey = "lb:taken";
+
+    // Both keys of a name, or neither: a name whose case or look key is held belongs to someone.
+    private static readonly LuaScript Claim = LuaScript.Prepare("""
+        if redis.call('HEXISTS', @taken, @caseKey) == 1 or redis.call('HEXISTS', @taken, @lookKey) == 1 then return 0 end
+        redis.call('HSET', @taken, @caseKey, @id, @lookKey, @id)
+        return 1
+        """);
 
     private IDatabase Db => redis.GetDatabase();
 
@@ -24,8 +34,13 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
 
     private static RedisKey PlayerKey(string id) => "lb:player:" + id;
 
-    public async Task AddPlayerAsync(string id, string name, byte[] secretHash, DateTimeOffset signedInAt)
+    /// <summary>Adds the player; false when another holds the name or one that folds to the same key.</summary>
+    public async Task<bool> AddPlayerAsync(string id, string name, byte[] secretHash, DateTimeOffset signedInAt)
     {
+        var (caseKey, lookKey) = PlayerName.Keys(name);
+        var claimed = await Db.ScriptEvaluateAsync(Claim, new { taken = (RedisKey)TakenKey, caseKey, lookKey, id });
+        if ((int)claimed == 0)
+            return false;
         // The name first: a player whose hash is missing does not exist, whatever else was written.
         await Db.HashSetAsync(NamesKey, id, name);
         await Db.HashSetAsync(PlayerKey(id), [
@@ -33,6 +48,7 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
             new HashEntry("secret", secretHash),
             new HashEntry("since", signedInAt.ToUnixTimeSeconds()),
         ]);
+        return true;
     }
 
     public async Task<Credentials?> CredentialsAsync(string id)

@@ -5,6 +5,7 @@ namespace Vorlume.Leaderboard;
 public enum Refusal
 {
     BadName,
+    NameTaken,
     Malformed,
     OversizeBody,
     WrongToken,

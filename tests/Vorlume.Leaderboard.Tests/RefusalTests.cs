@@ -1,5 +1,6 @@
 using System.Net;
 using Vorlume.Leaderboard.Tests.Support;
+using Vorlume.Names;
 
 namespace Vorlume.Leaderboard.Tests;
 
@@ -84,19 +85,17 @@ public sealed class RefusalTests : IClassFixture<LeaderboardFixture>
 
     [Theory]
     [InlineData("""{"name":""}""")]
-    [InlineData("""{"name":"a<b>"}""")]
-    [InlineData("""{"name":"Ana\u202Egnp.exe"}""")]
-    [InlineData("""{"name":"abcdefghijklmnopqrstuvwxy"}""")]
+    [InlineData("""{"name":"  "}""")]
     [InlineData("""{}""")]
     [InlineData("""{"name":null}""")]
-    public async Task A_bad_name_is_refused_with_the_rule_and_adds_no_player(string body)
+    public async Task A_missing_name_is_refused_with_its_reason_and_adds_no_player(string body)
     {
         var before = service.Refusals[Refusal.BadName];
 
         using var response = await client.PostJsonAsync("/players", body);
 
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        Assert.Equal(PlayerName.Rule, await LeaderboardClient.ErrorAsync(response));
+        Assert.Equal(PlayerName.Reason(NameRefusal.Empty), await LeaderboardClient.ErrorAsync(response));
         Assert.Equal(before + 1, service.Refusals[Refusal.BadName]);
         Assert.Equal(0, await service.Store.HashLengthAsync("lb:names"));
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Vorlume.Names;
 
 namespace Vorlume.Engine;
 
@@ -20,7 +21,7 @@ internal sealed class LocalGameFiles(string? folder, DebugLog log)
     public bool HasFolder => files.HasFolder;
 
     public LocalProfile? LoadProfile() =>
-        files.Read(ProfileName, TypeInfo<LocalProfile>()) is { } p && !string.IsNullOrEmpty(p.PlayerId) && DisplayName.Clean(p.DisplayName) == p.DisplayName ? p : null;
+        files.Read(ProfileName, TypeInfo<LocalProfile>()) is { } p && !string.IsNullOrEmpty(p.PlayerId) && PlayerName.Check(p.DisplayName).Name == p.DisplayName ? p : null;
 
     public LeaderboardBook LoadBook() =>
         files.Read(LeaderboardName, TypeInfo<LeaderboardBook>()) is { Boards: not null } book ? book : new LeaderboardBook([]);

@@ -1,3 +1,5 @@
+using Vorlume.Names;
+
 namespace Vorlume.Engine;
 
 /// <summary>
@@ -26,13 +28,13 @@ internal sealed class SignInDialog
         explain.Wrap = true;
         field = UiBuild.Add<TextField>(body, FieldName, 100, 350, 700, 100);
         field.Placeholder = ServiceWords.Of(world, ServiceWords.NamePlaceholder);
-        field.MaxLength = DisplayName.MaxLength;
-        field.Accepts = DisplayName.Accepts;
+        field.MaxLength = PlayerName.MaxTypedLength;
+        field.Accepts = PlayerName.MayType;
         field.Submitted = Confirm;
         OverlayKit.Button(body, CancelName, 100, 490, 320, 110, OverlayKit.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
         ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), ServiceWords.Of(world, ServiceWords.Ok), Confirm);
         ok.Interactable = false;
-        field.Changed = () => ok.Interactable = DisplayName.Clean(field.Text) is not null;
+        field.Changed = () => ok.Interactable = PlayerName.Check(field.Text).IsValid;
         world.Ui.PushBackHandler(this, () => Finish(null));
         field.Focus();
     }
@@ -44,7 +46,7 @@ internal sealed class SignInDialog
 
     private void Confirm()
     {
-        if (DisplayName.Clean(field.Text) is { } name)
+        if (PlayerName.Check(field.Text).Name is { } name)
         {
             Finish(name);
         }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vorlume.Engine.Tests.Store;
+using Vorlume.Names;
 
 namespace Vorlume.Engine.Tests.GameServices;
 
@@ -107,7 +108,7 @@ public sealed class LocalGameServicesTests : IDisposable
     }
 
     [Fact]
-    public void OK_takes_no_empty_name_and_the_field_drops_what_the_font_cannot_draw()
+    public void OK_takes_only_a_name_the_rule_allows()
     {
         var (world, service) = Start();
         var outcomes = new List<bool>();
@@ -117,13 +118,17 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.False(world.FindObject("signInOkButton")!.GetComponent<Button>()!.Interactable);
         Assert.Empty(outcomes);
 
-        Frame(world, i => i.Typed.Append("Zoë☃/<b>\n12345678901234567890"));
-        Frame(world, i => i.Erases = 2);
-        Assert.Equal("   Zoëb1234567", world.FindObject("signInNameField")!.GetComponent<TextField>()!.Text);
+        Frame(world, i => i.Typed.Append("Zoë\n 12☃"));
+        Assert.Equal("   Zoë 12☃", world.FindObject("signInNameField")!.GetComponent<TextField>()!.Text);
+        Assert.False(world.FindObject("signInOkButton")!.GetComponent<Button>()!.Interactable);
+        Frame(world, i => i.EnterDown = true);
+        Assert.Empty(outcomes);
+
+        Frame(world, i => i.Erases = 1);
         Frame(world, i => i.EnterDown = true);
         Settle(world, service);
         Assert.Equal([true], outcomes);
-        Assert.Equal("Zoëb1234567", service.Profile!.DisplayName);
+        Assert.Equal("Zoë 12", service.Profile!.DisplayName);
     }
 
     [Theory]
@@ -132,10 +137,10 @@ public sealed class LocalGameServicesTests : IDisposable
     [InlineData("", null)]
     [InlineData("   ", null)]
     [InlineData("a\"quote", null)]
-    [InlineData("seventeen chars!!", null)]
+    [InlineData("twenty-five characters ab", null)]
     [InlineData("Ünïcødé", "Ünïcødé")]
     public void A_display_name_is_trimmed_and_kept_to_what_the_board_can_show(string typed, string? kept) =>
-        Assert.Equal(kept, DisplayName.Clean(typed));
+        Assert.Equal(kept, PlayerName.Check(typed).Name);
 
     [Fact]
     public void A_report_while_signed_out_sends_nothing_and_fails()
