@@ -51,11 +51,23 @@ public class PlatformTests
     [InlineData(540, 960, 0, 0, 0.5f)]
     [InlineData(1080, 960, 270, 0, 0.5f)]
     [InlineData(540, 1200, 0, 120, 0.5f)]
-    public void The_reference_screen_is_letterboxed_to_nine_by_sixteen(int width, int height, float offsetX, float offsetY, float scale)
+    public void The_reference_screen_keeps_a_nine_by_sixteen_column_centred_in_the_window(int width, int height, float offsetX, float offsetY, float scale)
     {
         var box = Letterbox.Fit(width, height);
-        Assert.Equal(new Letterbox(offsetX, offsetY, scale), box);
+        Assert.Equal(new Letterbox(offsetX, offsetY, scale, width, height), box);
         Assert.Equal(new Vector2(540, 960), box.ToReference(box.ToScreen(new Vector2(540, 960))));
-        Assert.Null(box.ToReference(new Vector2(offsetX - 1, offsetY - 1)));
+        // Beside or above the column lies outside the reference, where only what spans it reaches.
+        Assert.Equal(new Vector2(-2, -2), box.ToReference(new Vector2(offsetX - 1, offsetY - 1)));
+    }
+
+    [Theory]
+    [InlineData("a bar across the width, in a wide window", 0f, 0f, 1080f, 180f, 1920, 1080, 0f, 0f, 1920f, 101.25f)]
+    [InlineData("a bar across the width, in a tall window", 0f, 0f, 1080f, 180f, 540, 1200, 0f, 120f, 540f, 90f)]
+    [InlineData("a backdrop over everything, in a tall window", 0f, 0f, 1080f, 1920f, 540, 1200, 0f, 0f, 540f, 1200f)]
+    [InlineData("a button inside the column keeps its place", 20f, 1614f, 330f, 140f, 1920, 1080, 667.5f, 907.875f, 185.625f, 78.75f)]
+    public void What_spans_the_reference_reaches_the_window_edges_and_nothing_else_moves(string _, float x, float y, float w, float h, int width, int height, float left, float top, float drawnWidth, float drawnHeight)
+    {
+        var drawn = Letterbox.Fit(width, height).Reaching(new Vector2(x, y), new Vector2(w, h));
+        Assert.Equal((left, top, drawnWidth, drawnHeight), (drawn.X, drawn.Y, drawn.Width, drawn.Height));
     }
 }

@@ -32,7 +32,8 @@ internal sealed class WindowInput
 
     public void Poll(Letterbox box)
     {
-        pointer = box.ToReference(Raylib.GetMousePosition());
+        // Beside the column the pointer lies outside the reference, on the arena or an edge's bar.
+        pointer = Raylib.IsCursorOnScreen() ? box.ToReference(Raylib.GetMousePosition()) : null;
         pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && pointer is { } p)
         {

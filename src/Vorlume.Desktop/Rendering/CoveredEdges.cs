@@ -3,7 +3,7 @@ using Vorlume.Engine;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The rows of the letterbox the scene can show through: opaque square panels across the whole
+/// The window rows the scene can show through: opaque square panels across the reference's whole
 /// width at its top or bottom edge (a banner, a bar) hide what is drawn under them, and on software
 /// GL every sample drawn costs, so the 3D pass leaves those rows out.
 /// </summary>
@@ -43,8 +43,14 @@ internal static class CoveredEdges
             }
         }
         // Only rows a panel covers whole are left out; a row it covers in part still shows the scene.
-        var first = (int)MathF.Floor(box.OffsetY + (top * box.Scale));
-        var last = (int)MathF.Ceiling(box.OffsetY + (MathF.Max(top, bottom) * box.Scale));
+        // The panels reach the window's sides, but a window taller than the column shows the scene above and below it.
+        if (top >= UiElement.ReferenceHeight)
+        {
+            return (box.WindowHeight, box.WindowHeight);
+        }
+        var fullHeight = box.OffsetY < 1f;
+        var first = fullHeight ? (int)MathF.Floor(top * box.Scale) : 0;
+        var last = fullHeight ? (int)MathF.Ceiling(MathF.Max(top, bottom) * box.Scale) : box.WindowHeight;
         return (first, last);
     }
 }

@@ -33,13 +33,10 @@ internal sealed class Renderer : IDisposable
     {
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
-        var viewport = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        // Clearing to the sky and painting only the bars saves a full-window fill each frame.
         Raylib.ClearBackground((list.Camera?.Background ?? DefaultSky).ToColor());
-        DrawBars(box, width, height);
         if (list.Camera is not null)
         {
-            var view = SceneView.From(list.Camera, viewport);
+            var view = SceneView.From(list.Camera, box);
             var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
             if (bottom > top)
             {
@@ -48,20 +45,6 @@ internal sealed class Renderer : IDisposable
             DrawLabels(view);
         }
         ui.Draw(list.Ui, box);
-    }
-
-    private static void DrawBars(Letterbox box, int width, int height)
-    {
-        if (box.OffsetX >= 1f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, box.OffsetX, height), Color.Black);
-            Raylib.DrawRectangleRec(new Rectangle(box.OffsetX + box.Width, 0, width - box.OffsetX - box.Width, height), Color.Black);
-        }
-        if (box.OffsetY >= 1f)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, width, box.OffsetY), Color.Black);
-            Raylib.DrawRectangleRec(new Rectangle(0, box.OffsetY + box.Height, width, height - box.OffsetY - box.Height), Color.Black);
-        }
     }
 
     private void DrawLabels(in SceneView view)

@@ -36,18 +36,25 @@ internal readonly struct SceneView
 
     public Rectangle Viewport { get; }
 
-    public static SceneView From(Vorlume.Engine.Camera? camera, Rectangle viewport)
+    /// <summary>
+    /// The view over the whole window. The camera frames the column as it would a phone's screen;
+    /// a window wider than the column sees more at the sides at the same vertical field of view, a
+    /// taller one more above and below, so nothing is stretched.
+    /// </summary>
+    public static SceneView From(Vorlume.Engine.Camera? camera, Letterbox box)
     {
         var position = camera?.Transform.Position ?? new Vector3(0, 3, -8);
         var rotation = camera?.Transform.Rotation ?? Quaternion.Identity;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var fov = camera?.FieldOfView ?? 50f;
-        var rayCamera = new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective);
+        var columnFov = (camera?.FieldOfView ?? 50f) * GameMath.Deg2Rad;
+        var fov = 2f * MathF.Atan(MathF.Tan(columnFov * 0.5f) * box.WindowHeight / MathF.Max(1f, box.Height));
+        var rayCamera = new Camera3D(position, position + forward, up, fov / GameMath.Deg2Rad, CameraProjection.Perspective);
         var view = Raymath.MatrixLookAt(position, position + forward, up);
+        var viewport = box.Window;
         var aspect = viewport.Width / MathF.Max(1f, viewport.Height);
         var projection = Raymath.MatrixMultiply(
-            Raymath.MatrixPerspective(fov * GameMath.Deg2Rad, aspect, Near, Far),
+            Raymath.MatrixPerspective(fov, aspect, Near, Far),
             Raymath.MatrixScale(-1f, 1f, 1f));
         return new SceneView(rayCamera, view, projection, viewport);
     }

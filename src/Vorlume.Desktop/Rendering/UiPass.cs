@@ -4,7 +4,10 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Rendering;
 
-/// <summary>The UI on top of the scene, in reference units scaled into the letterbox.</summary>
+/// <summary>
+/// The UI on top of the scene, in reference units scaled into the column; panels and buttons
+/// across the reference's whole width or height reach the window's edges.
+/// </summary>
 internal sealed class UiPass(TextRenderer text)
 {
     // Corners get as many segments as keep their outline within a quarter pixel of a true arc
@@ -19,7 +22,7 @@ internal sealed class UiPass(TextRenderer text)
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
-            var r = ToScreen(e.ScreenPosition, e.Size, box);
+            var r = e is Panel or Button ? box.Reaching(e.ScreenPosition, e.Size) : ToScreen(e.ScreenPosition, e.Size, box);
             switch (e)
             {
                 case Panel p:

@@ -12,7 +12,7 @@ public sealed class InputSnapshot
 
     public List<Vector2> Presses { get; } = new(4);
 
-    /// <summary>Pointer position in reference units, for hover looks; null when outside.</summary>
+    /// <summary>Pointer position in reference units (beyond them beside or above the column of a window of another shape), for hover looks; null when outside the window.</summary>
     public Vector2? Pointer { get; set; }
     public bool PointerHeld { get; set; }
 

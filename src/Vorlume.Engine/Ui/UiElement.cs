@@ -38,8 +38,29 @@ public abstract class UiElement : Component
 
     public bool Contains(Vector2 point)
     {
-        var p = ScreenPosition;
-        return point.X >= p.X && point.Y >= p.Y && point.X < p.X + Size.X && point.Y < p.Y + Size.Y;
+        var (min, max) = Reach(ScreenPosition, Size);
+        return point.X >= min.X && point.Y >= min.Y && point.X < max.X && point.Y < max.Y;
+    }
+
+    /// <summary>
+    /// What a box covers in a window of any shape, in reference units. The reference screen sits
+    /// centred in the window; a box across its whole width reaches the window's sides, one across
+    /// its whole height the window's top and bottom, so backdrops, bars and the play area fill a
+    /// window wider or taller than the phone's shape while everything else keeps its place.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Reach(Vector2 position, Vector2 size)
+    {
+        var min = position;
+        var max = position + size;
+        if (min.X <= 0f && max.X >= ReferenceWidth)
+        {
+            (min.X, max.X) = (float.NegativeInfinity, float.PositiveInfinity);
+        }
+        if (min.Y <= 0f && max.Y >= ReferenceHeight)
+        {
+            (min.Y, max.Y) = (float.NegativeInfinity, float.PositiveInfinity);
+        }
+        return (min, max);
     }
 
     /// <summary>A press landed on it.</summary>

@@ -6,12 +6,19 @@ namespace Vorlume.Game;
 /// <summary>The three sceneries, one per block of ten stages, in the order they cycle.</summary>
 internal static class LevelTemplates
 {
-    // Where props stand: beside the lane from the mage to the enemy, and along the back.
+    // Where props stand: beside the lane from the mage to the enemy, and along the back; the
+    // later ones farther out, seen only in a window wider than the phone's shape (up to 21:9).
     private static readonly Vector3[] SideSpots =
     [
         new(-6f, 0f, 2f), new(6.5f, 0f, 3f), new(-7f, 0f, 8f), new(7f, 0f, 9f),
         new(-5.5f, 0f, 13f), new(5.5f, 0f, 14f), new(-9f, 0f, 16f), new(9f, 0f, 17f),
+        new(-9.5f, 0f, 4.5f), new(10f, 0f, 5.5f), new(-12f, 0f, 10f), new(11.5f, 0f, 11.5f),
+        new(-14f, 0f, 19f), new(13.5f, 0f, 21f), new(-18f, 0f, 14f), new(17.5f, 0f, 15.5f),
+        new(-21f, 0f, 24f), new(20f, 0f, 25f), new(-25f, 0f, 19f), new(26f, 0f, 20f),
     ];
+
+    // Hills along the horizon, each side of the middle one, wide enough for a 21:9 window.
+    private const int BackdropSide = 4;
 
     public static readonly ObjectTemplate Meadow = new("Level_Meadow", BuildMeadow);
     public static readonly ObjectTemplate Desert = new("Level_Desert", BuildDesert);
@@ -71,16 +78,19 @@ internal static class LevelTemplates
 
     private static void Ground(SceneObject root, Rgba ground, Rgba lane)
     {
-        ModelKit.Part(root, "Ground", Primitive.Plane, ground, Vector3.Zero, new(40f, 1f, 60f));
+        ModelKit.Part(root, "Ground", Primitive.Plane, ground, new(0f, 0f, 5f), new(150f, 1f, 80f));
         ModelKit.Part(root, "Lane", Primitive.Plane, lane, new(0f, 0.01f, 6f), new(5f, 1f, 18f));
     }
 
-    /// <summary>Three big shapes along the horizon behind the enemy.</summary>
+    /// <summary>Big shapes along the horizon behind the enemy, curving forward at the sides.</summary>
     private static void Backdrop(SceneObject root, Primitive shape, Rgba color, Vector3 size)
     {
-        for (var i = -1; i <= 1; i++)
+        for (var i = -BackdropSide; i <= BackdropSide; i++)
         {
-            ModelKit.Part(root, "Backdrop", shape, color, new(i * 11f, size.Y * 0.4f, 26f + (Math.Abs(i) * 2f)), size);
+            var side = Math.Abs(i);
+            // The outer ones a little smaller and of another height, so the line does not repeat.
+            var scale = side <= 1 ? 1f : 0.85f + (0.1f * (side % 2));
+            ModelKit.Part(root, "Backdrop", shape, color, new(i * 11f, size.Y * 0.4f * scale, 26f + (side * 2f) - (side > 2 ? 4f : 0f)), size * scale);
         }
     }
 

@@ -52,16 +52,19 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
-    public void A_wide_window_letterboxes_the_portrait_screen_with_bars()
+    public void A_wide_window_shows_the_arena_beside_the_portrait_column()
     {
         var shot = Path.Combine(work.FullName, "wide.png");
         var run = HostProcess.Run(display.Name, "--seconds", "1", "--window", "800x700", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, run.Stderr);
         var image = PngImage.Load(shot);
         var box = Letterbox.Fit(image.Width, image.Height);
-        Assert.Equal((0, 0, 0), image[(int)box.OffsetX / 2, image.Height / 2]);
-        Assert.Equal((0, 0, 0), image[image.Width - 1 - ((int)box.OffsetX / 2), image.Height / 2]);
-        Assert.NotEqual((0, 0, 0), image[(int)(box.OffsetX + (box.Width / 2)), image.Height / 2]);
+        // Half-way down, beside the column, is the meadow's grass or trees, not black bars.
+        foreach (var x in new[] { (int)box.OffsetX / 2, image.Width - 1 - ((int)box.OffsetX / 2) })
+        {
+            var (r, g, b) = image[x, image.Height / 2];
+            Assert.True(g > 80 && g > r && g > b, $"({r}, {g}, {b}) at x={x}");
+        }
     }
 
     [Fact]
