@@ -48,10 +48,10 @@ public sealed class OnlineQuitTests : IDisposable
             var quit = new Stopwatch();
             using (var session = Start(address))
             {
-                GameServiceManager.Instance.Login();
+                session.World.FindComponent<GameServiceManager>()!.Login();
                 foreach (var stage in new[] { 3, 4, 6 })
                 {
-                    GameServiceManager.Instance.UpdateStageRanking(stage, LeaderboardIds.leaderboard_stage_ranking);
+                    session.World.FindComponent<GameServiceManager>()!.UpdateStageRanking(stage, LeaderboardIds.leaderboard_stage_ranking);
                 }
                 // The first report is at the silent address; the others wait behind it.
                 held.Add(await hole.AcceptTcpClientAsync().WaitAsync(TimeSpan.FromSeconds(30)));
@@ -89,7 +89,6 @@ public sealed class OnlineQuitTests : IDisposable
     private GameSession Start(Uri leaderboard)
     {
         var session = GameSession.Start(new HostOptions { DataDir = data.FullName, Seed = 1, Leaderboard = leaderboard }, SceneContent.Default, new SilentAudioOutput(), TextWriter.Null);
-        session.World.MakeCurrent();
         return session;
     }
 

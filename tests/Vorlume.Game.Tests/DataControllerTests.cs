@@ -197,7 +197,7 @@ public class DataControllerTests
             ["SoundVolume"] = StoreValue.Of(1),
         });
         var world = new World(new WorldOptions { Store = store });
-        var data = DataController.Instance;
+        var data = DataController.Of(world);
 
         Assert.Equal((1624d, 12.5d, 1, 1), (data.gold, data.gem, data.stage, data.soundVolume));
         // Only the boolean is unusable; an integer equal to its default is no fault.
@@ -257,20 +257,20 @@ public class DataControllerTests
     }
 
     [Fact]
-    public void Instance_is_created_once_in_a_scene_without_one_and_anew_after_a_load()
+    public void One_is_created_in_a_scene_without_one_and_anew_after_a_load()
     {
         var world = new World();
         world.RegisterScene("Empty", _ => { });
         world.LoadSceneNow("Empty");
 
-        var first = DataController.Instance;
+        var first = DataController.Of(world);
         Assert.Equal("DataController", first.Name);
-        Assert.Same(first, DataController.Instance);
+        Assert.Same(first, DataController.Of(world));
         Assert.Single(world.Roots, r => r.Name == "DataController");
 
         world.LoadScene("Empty");
         world.Step(GameHarness.FrameTime);
-        Assert.NotSame(first, DataController.Instance);
+        Assert.NotSame(first, DataController.Of(world));
     }
 
     private static PropertyInfo Property(string name) => typeof(DataController).GetProperty(name) ?? throw new ArgumentException(name);
@@ -278,7 +278,6 @@ public class DataControllerTests
     internal static (DataController Data, ProgressStore Store) Fresh(params (string Key, string Text)[] stored)
     {
         var store = new ProgressStore(initial: stored.ToDictionary(e => e.Key, e => StoreValue.Of(e.Text)));
-        _ = new World(new WorldOptions { Store = store });
-        return (DataController.Instance, store);
+        return (DataController.Of(new World(new WorldOptions { Store = store })), store);
     }
 }

@@ -67,6 +67,7 @@ public sealed class GameHarness
     public GameManager Game => Own<GameManager>();
     public UIManager UI => Own<UIManager>();
     public DataController Data => Own<DataController>();
+    public LocalizationManager Words => Own<LocalizationManager>();
 
     /// <summary>How many waves have put an enemy on the field since the harness started.</summary>
     public int EnemiesSpawned { get; private set; }
@@ -145,7 +146,6 @@ public sealed class GameHarness
     /// </summary>
     public void KillEnemy()
     {
-        World.MakeCurrent();
         if (!Game.isRoundActive)
         {
             return;

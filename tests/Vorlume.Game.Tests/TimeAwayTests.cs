@@ -36,8 +36,7 @@ public class TimeAwayTests
             stored["Time"] = StoreValue.Of(stamp);
         }
         var store = new ProgressStore(initial: stored);
-        _ = new World(new WorldOptions { Store = store, Clock = new FixedClock(GameHarness.StartTime) });
-        var data = DataController.Instance;
+        var data = DataController.Of(new World(new WorldOptions { Store = store, Clock = new FixedClock(GameHarness.StartTime) }));
         TimeAway? report = null;
         data.timeAwayCounted += away => report = away;
 
@@ -55,8 +54,7 @@ public class TimeAwayTests
     {
         var clock = new FixedClock(new DateTime(2026, 7, 14, 23, 59, 59, DateTimeKind.Utc).AddTicks(1234567));
         var store = new ProgressStore();
-        _ = new World(new WorldOptions { Store = store, Clock = clock });
-        var data = DataController.Instance;
+        var data = DataController.Of(new World(new WorldOptions { Store = store, Clock = clock }));
 
         data.UpdateLastPlayDate();
 
@@ -123,7 +121,7 @@ public class TimeAwayTests
         next.LoadSceneNow("Empty");
         next.Step(GameHarness.FrameTime);
 
-        Assert.InRange(DataController.Instance.boostTimer, 299.9f, 300f);
+        Assert.InRange(DataController.Of(next).boostTimer, 299.9f, 300f);
     }
 
     [Fact]
@@ -134,7 +132,7 @@ public class TimeAwayTests
         world.RegisterScene("Empty", _ => { });
         world.LoadSceneNow("Empty");
         world.Pause();
-        var data = DataController.Instance;
+        var data = DataController.Of(world);
 
         world.Resume();
 

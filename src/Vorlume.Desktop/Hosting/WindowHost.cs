@@ -126,7 +126,6 @@ internal sealed class WindowHost : IDisposable
     /// <summary>On the window's thread: the world runs here from now on.</summary>
     public static WindowHost Enter(HostOptions options, Parts parts, RememberedWindow? window)
     {
-        parts.Session.World.MakeCurrent();
         // Once the data folder is ours: the window's place is remembered beside the save.
         window?.Apply();
         return new WindowHost(options, parts, window);

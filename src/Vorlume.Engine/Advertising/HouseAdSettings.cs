@@ -30,12 +30,6 @@ public sealed record HouseAdSettings
     public const string VideoHintKey = "houseVideoHint";
     public const string RewardEarnedKey = "houseRewardEarned";
 
-    /// <summary>
-    /// The game's words for a key (an advert's, or one of the video's three), in the player's
-    /// language; null keeps the built-in English.
-    /// </summary>
-    public Func<string, string?> Words { get; init; } = static _ => null;
-
     /// <summary>What each advert unit reports as earned; any other unit reports 10 coins.</summary>
     public IReadOnlyDictionary<string, (double Amount, string Type)> Rewards { get; init; } =
         new Dictionary<string, (double, string)>();

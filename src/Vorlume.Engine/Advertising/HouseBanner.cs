@@ -85,7 +85,7 @@ internal sealed class HouseBanner(HouseAdvertising service, AdvertTicker ticker,
         {
             var group = UiBuild.Panel(root, advert.Key, 0, 0, UiElement.ReferenceWidth, Height, Rgba.Clear).SceneObject;
             var icon = OverlayKit.Icon(group, "icon", 36, 33, 84, advert.Glyph, IconColor);
-            var text = UiBuild.Label(group, "text", 150, 0, 780, Height, service.Settings.Words(advert.Key) ?? advert.Text, 40f, TextColor, TextAlign.Left);
+            var text = UiBuild.Label(group, "text", 150, 0, 780, Height, world.Words(advert.Key) ?? advert.Text, 40f, TextColor, TextAlign.Left);
             adverts.Add((group, icon, text));
         }
         var tag = UiBuild.Panel(root, "adTag", 960, 18, 90, 44, IconColor, 10f);

@@ -43,7 +43,7 @@ internal sealed class VideoOverlay
         // A scene load takes the overlay with it: the advert still ends as a close would.
         root.AddComponent<VideoEnd>().Ended = close;
 
-        UiBuild.Label(root, "caption", 60, 250, 960, 100, settings.Words(HouseAdSettings.VideoCaptionKey) ?? "Summon allies who fight beside you!", 48f, Rgba.White).Wrap = true;
+        UiBuild.Label(root, "caption", 60, 250, 960, 100, world.Words(HouseAdSettings.VideoCaptionKey) ?? "Summon allies who fight beside you!", 48f, Rgba.White).Wrap = true;
         var clip = UiBuild.Panel(root, "clip", ClipX, ClipY, ClipWidth, 880, Rgba.Hex(0x7EC8F0), 40f).SceneObject;
         UiBuild.Panel(clip, "sun", 760, 60, 150, 150, Rgba.Hex(0xFFE082), 75f);
         UiBuild.Panel(clip, "hill", 0, 540, ClipWidth, 340, Rgba.Hex(0x6BBF59), 40f);
@@ -55,7 +55,7 @@ internal sealed class VideoOverlay
             walkers.Add(walker);
         }
         UiBuild.Label(root, "title", 60, 1310, 960, 110, "VORLUME", 96f, Rgba.Hex(0xFFC93C));
-        UiBuild.Label(root, "hint", 60, 1430, 960, 70, settings.Words(HouseAdSettings.VideoHintKey) ?? "Watch to the end for your reward", 38f, Rgba.Hex(0xB0BEC5));
+        UiBuild.Label(root, "hint", 60, 1430, 960, 70, world.Words(HouseAdSettings.VideoHintKey) ?? "Watch to the end for your reward", 38f, Rgba.Hex(0xB0BEC5));
 
         UiBuild.Panel(root, "ringBack", 860, 60, 170, 170, Rgba.Hex(0x2A3042), 85f);
         ring = UiBuild.Add<FillImage>(root, "ring", 860, 60, 170, 170);
@@ -75,7 +75,7 @@ internal sealed class VideoOverlay
         prize = OverlayKit.Icon(flourish, "prize", 310, 50, 180, glyph, tint);
         OverlayKit.Icon(flourish, "starLeft", 150, 110, 90, "star", Rgba.Hex(0xFFE082));
         OverlayKit.Icon(flourish, "starRight", 560, 110, 90, "star", Rgba.Hex(0xFFE082));
-        UiBuild.Label(flourish, "text", 20, 280, 760, 120, settings.Words(HouseAdSettings.RewardEarnedKey) ?? "REWARD EARNED!", 80f, Rgba.White);
+        UiBuild.Label(flourish, "text", 20, 280, 760, 120, world.Words(HouseAdSettings.RewardEarnedKey) ?? "REWARD EARNED!", 80f, Rgba.White);
         flourish.SetActive(false);
 
         // The back key does what the close button does, once it shows; before that, nothing.

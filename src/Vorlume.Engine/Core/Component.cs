@@ -41,8 +41,8 @@ public abstract class Component
     internal bool SteppedEachFrame { get; set; }
     public bool IsRemoved { get; internal set; }
 
-    /// <summary>True while the component is in the world that runs now and has not been removed.</summary>
-    public bool IsAlive => !IsRemoved && sceneObject is { IsRemoved: false } o && o.World == World.Current;
+    /// <summary>True while neither the component nor its object has been removed.</summary>
+    public bool IsAlive => !IsRemoved && sceneObject is { IsRemoved: false };
 
     internal void AttachTo(SceneObject owner) => sceneObject = owner;
 

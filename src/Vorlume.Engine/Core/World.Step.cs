@@ -5,7 +5,6 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="dt"/> game seconds with the given input.</summary>
     public void Step(float dt, InputSnapshot? input = null)
     {
-        current = this;
         if (IsPaused)
         {
             // A paused application runs no frames and its game clock stands still.
@@ -244,14 +243,12 @@ public sealed partial class World
     /// <summary>Quit hooks, then the store's final flush.</summary>
     public void Shutdown()
     {
-        current = this;
         ForEachLive(static c => c.OnQuit(), "quit");
         Store.Flush();
     }
 
     private void ForEachLive(Action<Component> call, string hook)
     {
-        current = this;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {

@@ -10,9 +10,6 @@ namespace Vorlume.Engine;
 /// </summary>
 public sealed partial class World
 {
-    [ThreadStatic]
-    private static World? current;
-
     private readonly List<SceneObject> roots = new(256);
     private readonly List<Component> components = new(512);
 
@@ -60,11 +57,7 @@ public sealed partial class World
         Physics = new PhysicsSystem(this);
         Ui = new UiSystem(this);
         Input = InputSnapshot.Empty;
-        current = this;
     }
-
-    /// <summary>The world running on this thread.</summary>
-    public static World? Current => current;
 
     public DebugLog Log { get; }
     public IProgressStore Store { get; }
@@ -99,8 +92,6 @@ public sealed partial class World
 
     /// <summary>Called at the end of each frame, after removals and scene loads: where the store hands its snapshot to a writer.</summary>
     public event Action<World>? FrameEnded;
-
-    public void MakeCurrent() => current = this;
 
     internal int NextObjectId() => ++nextObjectId;
 

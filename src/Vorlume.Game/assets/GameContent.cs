@@ -14,7 +14,7 @@ public static class GameContent
     public static void Register(World world)
     {
         // The game services' dialogs and leaderboard speak the player's language too.
-        world.Words = LanguageWords.Lookup;
+        world.Words = key => LanguageWords.Lookup(world, key);
         world.RegisterScene(StartupScene.Name, StartupScene.Build);
         world.RegisterScene(MainScene.Name, MainScene.Build);
         world.RegisterScene(PrototypeScene.Name, PrototypeScene.Build);

@@ -24,8 +24,6 @@ public static class HouseAdverts
     {
         Adverts = All,
         FailLoads = failLoads,
-        // The banner and the video are made after the start-up loaded the table, so they speak its language.
-        Words = LanguageWords.Lookup,
         Rewards = new Dictionary<string, (double, string)> { [BuildSettings.FreeGemAdUnitId] = (10d, "gems") },
     };
 }

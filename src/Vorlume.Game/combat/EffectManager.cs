@@ -9,27 +9,11 @@ public sealed class EffectManager : Component
 {
     private const float EffectLifetime = 5f;
 
-    [ThreadStatic]
-    private static EffectManager? instance;
-
     public ObjectTemplate goldDropEffect = null!;
     public ObjectTemplate lightningEffect = null!;
     public SceneObject boostEffect = null!;
     public SceneObject megaballAuraEffect = null!;
     public ObjectTemplate summonCircleEffect = null!;
-
-    /// <summary>The scene's active EffectManager, or null; never created.</summary>
-    public static EffectManager? Instance
-    {
-        get
-        {
-            if (instance is not { IsAlive: true } || !instance.SceneObject.ActiveInHierarchy)
-            {
-                instance = World.Current?.FindComponent<EffectManager>() is { } found && found.SceneObject.ActiveInHierarchy ? found : null;
-            }
-            return instance;
-        }
-    }
 
     public void ShowBoostEffect() => boostEffect.SetActive(true);
 

@@ -20,7 +20,7 @@ public sealed partial class GameManager
     /// </summary>
     private void OnTimeAway(TimeAway away)
     {
-        if (instance != this)
+        if (!IsTheScenes)
         {
             return;
         }

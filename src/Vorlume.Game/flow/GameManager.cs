@@ -8,9 +8,6 @@ namespace Vorlume.Game;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    [ThreadStatic]
-    private static GameManager? m_instance;
-
     public State menuState = State.Default;
     public ObjectTemplate[] levelTemplates = [];
     public Transform levelPoint = null!;
@@ -52,9 +49,6 @@ public sealed partial class GameManager : Component
     public SceneObject cannon = null!;
     public AnimationController player = null!;
 
-    /// <summary>The scene's GameManager, or null when the loaded scene has none.</summary>
-    public static GameManager? instance => SceneInstance.Find(ref m_instance);
-
     // Its timers and the HUD step before the rest of the scene reads them.
     public GameManager() => FrameOrder = FrameOrders.Game;
 
@@ -69,7 +63,7 @@ public sealed partial class GameManager : Component
         Data = Require<DataController>();
         UI = Require<UIManager>();
         Effects = Require<EffectManager>();
-        if (instance != this)
+        if (!IsTheScenes)
         {
             Remove(SceneObject);
         }
@@ -79,6 +73,9 @@ public sealed partial class GameManager : Component
         UI.languageSettings.SetValueWithoutNotify(Data.language >= 0 && Data.language < LanguageFiles.Names.Count ? Data.language : 0);
         Data.timeAwayCounted += OnTimeAway;
     }
+
+    // A scene holds one: a second one made beside it removes itself.
+    private bool IsTheScenes => World.FindComponent<GameManager>() == this;
 
     protected override void OnFirstFrame()
     {

@@ -45,7 +45,7 @@ public sealed partial class UIManager
     public void SetActiveOrangePotionBuff(bool active) => orangePotionBuff.SetActive(active);
 
     /// <summary>The ranking button: the game service's leaderboard, or its sign-in first.</summary>
-    public void ShowRankingUI() => GameServiceManager.Instance.ShowLeaderboardUI();
+    public void ShowRankingUI() => Services.ShowLeaderboardUI();
 
     private void SetActivePopup(SceneObject target, bool active, State opened)
     {

@@ -8,9 +8,6 @@ namespace Vorlume.Game;
 /// </summary>
 public sealed partial class UIManager : Component
 {
-    [ThreadStatic]
-    private static UIManager? m_instance;
-
     public Slider healthSlider = null!;
     public Slider timerSlider = null!;
     public Button megaballButton = null!;
@@ -66,19 +63,19 @@ public sealed partial class UIManager : Component
     public SceneObject purchaseSuccessPopup = null!;
     public SceneObject quitPopup = null!;
 
-    /// <summary>The scene's UIManager, or null when the loaded scene has none.</summary>
-    public static UIManager? instance => SceneInstance.Find(ref m_instance);
-
     private GameManager Game { get; set; } = null!;
 
     private DataController Data { get; set; } = null!;
 
     private GameData Tables { get; set; } = null!;
 
+    private GameServiceManager Services { get; set; } = null!;
+
     protected override void OnCreated()
     {
         Game = Require<GameManager>();
         Data = Require<DataController>();
         Tables = Require<GameData>();
+        Services = Require<GameServiceManager>();
     }
 }

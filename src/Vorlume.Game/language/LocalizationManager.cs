@@ -9,23 +9,16 @@ namespace Vorlume.Game;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
-    [ThreadStatic]
-    private static LocalizationManager? m_instance;
-
     public Dictionary<string, string>? localizedText;
     public bool isReady;
     public string missingTextString = "Localized text not found";
 
-    /// <summary>The single instance, or null while none lives in the running world.</summary>
-    public static LocalizationManager? instance => SceneInstance.Find(ref m_instance);
+    /// <summary>The world's table, or null while it has none (before the start-up scene made it).</summary>
+    public static LocalizationManager? Of(World world) => world.FindComponent<LocalizationManager>();
 
     protected override void OnCreated()
     {
-        if (instance is null)
-        {
-            m_instance = this;
-        }
-        else if (instance != this)
+        if (Of(World) != this)
         {
             Remove(SceneObject);
         }

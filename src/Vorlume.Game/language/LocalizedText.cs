@@ -19,7 +19,7 @@ public sealed class LocalizedText : Component
             World.Log.Error($"LocalizedText on '{Name}' has no label to set.");
             return;
         }
-        var manager = LocalizationManager.instance is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
+        var manager = LocalizationManager.Of(World) is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
         var words = manager.GetLocalizedValue(key);
         label.Text = value is null ? words : TuningTexts.Compose(words, value);
     }

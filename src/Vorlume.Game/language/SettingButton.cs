@@ -49,7 +49,7 @@ public sealed class SettingButton : Component
     {
         if (index >= 0 && index < LanguageFiles.Names.Count)
         {
-            LocalizationManager.instance?.LoadLocalizedText(LanguageFiles.Names[index]);
+            LocalizationManager.Of(World)?.LoadLocalizedText(LanguageFiles.Names[index]);
         }
         if (index != Data.language)
         {

@@ -10,27 +10,15 @@ public sealed class GameServiceManager : Component
 {
     public const string ObjectName = "Game Service";
 
-    [ThreadStatic]
-    private static GameServiceManager? instance;
-
-    /// <summary>The scene's manager, searched for on every call; a scene without one gets a new object.</summary>
-    public static GameServiceManager Instance
-    {
-        get
-        {
-            var world = World.Current ?? throw new InvalidOperationException("No world runs on this thread.");
-            instance = world.FindComponent<GameServiceManager>()
-                ?? world.CreateObject(ObjectName).AddComponent<GameServiceManager>();
-            return instance;
-        }
-    }
-
     private IGameServices Services => World.GameServices;
 
     public bool isAuthenticated => Services.IsAuthenticated;
 
+    private DataController Data { get; set; } = null!;
+
     protected override void OnCreated()
     {
+        Data = Require<DataController>();
         var configuration = new ClientConfiguration.Builder().Build();
         Services.Initialize(configuration);
         Services.DebugLogEnabled = false;
@@ -73,7 +61,7 @@ public sealed class GameServiceManager : Component
             Login();
             return;
         }
-        UpdateStageRanking(DataController.Instance.maxStage, LeaderboardIds.leaderboard_stage_ranking);
+        UpdateStageRanking(Data.maxStage, LeaderboardIds.leaderboard_stage_ranking);
         // At once, without waiting for the report.
         Services.ShowLeaderboardUI(World);
     }

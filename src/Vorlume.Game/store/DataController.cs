@@ -13,10 +13,6 @@ namespace Vorlume.Game;
 /// </summary>
 public sealed partial class DataController : Component
 {
-    // Per thread, as World.Current is, so worlds side by side never share a cached instance.
-    [ThreadStatic]
-    private static DataController? instance;
-
     // Keys whose stored text did not parse, logged once per store.
     private static readonly ConditionalWeakTable<IProgressStore, HashSet<string>> reported = [];
 
@@ -35,10 +31,6 @@ public sealed partial class DataController : Component
 
     // The store's values are read by every other component's steps; its own first-frame step runs first.
     public DataController() => FrameOrder = FrameOrders.Store;
-
-    /// <summary>The scene's DataController; a scene without one gets a new object "DataController" on first use.</summary>
-    public static DataController Instance => SceneInstance.Find(ref instance)
-        ?? (instance = Of(World.Current ?? throw new InvalidOperationException("No world runs on this thread.")));
 
     internal IProgressStore Store => World.Store;
 

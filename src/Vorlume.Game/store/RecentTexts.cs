@@ -10,6 +10,8 @@ internal static class RecentTexts<T> where T : INumberBase<T>
 {
     private const int Size = 8;
 
+    // Per thread, not per world: a cache of immutable strings is right for any world, and one
+    // shared between threads (a window's and a test's) would need a lock on the frame path.
     [ThreadStatic]
     private static (T Value, string Text)[]? entries;
 

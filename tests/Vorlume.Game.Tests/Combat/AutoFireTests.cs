@@ -76,7 +76,6 @@ public class AutoFireTests
         h.Enemy.Sturdy();
         var beat = Launches(h, () => cannon.fireballInstance, 1.5)[0];
 
-        h.World.MakeCurrent();
         h.Enemy.OnDamage(float.MaxValue, Vector3.Zero, Vector3.UnitZ);
         var cannonShot = cannon.fireballInstance;
         var hanShot = han.fireballInstance;

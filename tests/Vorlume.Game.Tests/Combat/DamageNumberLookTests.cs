@@ -28,7 +28,6 @@ public class DamageNumberLookTests
     public void Numbers_of_quick_hits_stay_below_the_bars_and_apart_while_they_show(int model, bool boss)
     {
         var h = new GameHarness().ToFight();
-        h.World.MakeCurrent();
         var spawner = h.Spawner();
         spawner.enemyTemplates = [EnemyTemplates.All[model]];
         spawner.CreateEnemy(boss, 0f);

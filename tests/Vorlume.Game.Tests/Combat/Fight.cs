@@ -38,7 +38,6 @@ internal static class Fight
     /// <summary>Puts a copy of a shot's template right on the enemy, as if it had just flown there.</summary>
     public static SceneObject ShootAtEnemy(this GameHarness h, ObjectTemplate shot)
     {
-        h.World.MakeCurrent();
         var enemy = h.Enemy;
         return h.World.Instantiate(shot, enemy.Transform.Position + new Vector3(0f, 1f, -0.5f), Quaternion.Identity);
     }

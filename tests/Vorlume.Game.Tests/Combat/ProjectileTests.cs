@@ -105,7 +105,6 @@ public class ProjectileTests
         var owned = new GameHarness(Fight.Stored(("SkillGoldLevel", 1))).ToFight();
         foreach (var h in new[] { unowned, owned })
         {
-            h.World.MakeCurrent();
             h.Data.skillGoldRate = 0f;
             h.Enemy.Sturdy();
             h.ShootAtEnemy(ProjectileTemplates.Fireball);
@@ -118,7 +117,6 @@ public class ProjectileTests
     public void A_shot_flies_through_scenery_unchanged_and_is_gone_10_seconds_after_it_started()
     {
         var h = new GameHarness().ToFight();
-        h.World.MakeCurrent();
         var rock = h.World.CreateObject("Rock");
         rock.Transform.LocalPosition = new Vector3(-20f, 1f, 0f);
         rock.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);

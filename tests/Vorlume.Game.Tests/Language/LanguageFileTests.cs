@@ -15,7 +15,6 @@ public class LanguageFileTests
     {
         var h = new GameHarness();
         h.Frames(1);
-        h.World.MakeCurrent();
         KeysOverlay.Toggle(h.World);
         var keys = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var root in h.World.Roots)
@@ -76,8 +75,7 @@ public class LanguageFileTests
     {
         var h = new GameHarness();
         var from = h.World.Log.Entries.Count;
-        h.World.MakeCurrent();
-        LocalizationManager.instance!.LoadLocalizedText(file);
+        h.Words.LoadLocalizedText(file);
         Assert.DoesNotContain(h.World.Log.Entries.Skip(from), e => e.Level != LogLevel.Info);
     }
 

@@ -9,11 +9,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
-    private static LocalizationManager Manager(GameHarness h)
-    {
-        h.World.MakeCurrent();
-        return LocalizationManager.instance ?? throw new InvalidOperationException("No LocalizationManager.");
-    }
+    private static LocalizationManager Manager(GameHarness h) => h.Words;
 
     /// <summary>Stands a file of this content in for one of the game's files.</summary>
     private void Replace(GameHarness h, string name, string content)

@@ -70,7 +70,6 @@ public class StartupLanguageTests
         var h = new GameHarness(systemLanguage: "zh-Hant", throughStartup: true);
         h.Frames(1);
         Assert.Equal("F1：快捷鍵", h.World.FindObject(KeyShortcuts.HintName)!.Children[0].GetComponent<Label>()!.Text);
-        h.World.MakeCurrent();
         KeysOverlay.Toggle(h.World);
         Assert.Equal("投擲火球", h.World.FindObject("actionSpace")!.GetComponent<Label>()!.Text);
     }

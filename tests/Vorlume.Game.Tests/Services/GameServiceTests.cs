@@ -28,7 +28,7 @@ public class GameServiceTests
         game.Type("Ada");
         game.Click("signInOkButton");
         game.Frames(2);
-        Assert.True(GameServiceManager.Instance.isAuthenticated);
+        Assert.True(game.World.FindComponent<GameServiceManager>()!.isAuthenticated);
         // The sign-in alone opens nothing and reports nothing.
         Assert.False(game.Shown("leaderboardScreen"));
         Assert.Null(Own(game));
@@ -58,7 +58,7 @@ public class GameServiceTests
         game.Frames(1);
         Assert.Contains(game.World.Log.Entries, e => e.Message == "Login Fail");
         Assert.False(game.Shown("signInDialog"));
-        Assert.False(GameServiceManager.Instance.isAuthenticated);
+        Assert.False(game.World.FindComponent<GameServiceManager>()!.isAuthenticated);
         // The back key that cancelled the dialog did not also open the quit popup.
         Assert.Equal(GameManager.State.Default, game.Game.menuState);
     }
@@ -85,7 +85,7 @@ public class GameServiceTests
     public void A_stage_report_while_signed_out_sends_nothing()
     {
         var game = new GameHarness();
-        GameServiceManager.Instance.UpdateStageRanking(37, LeaderboardIds.leaderboard_stage_ranking);
+        game.World.FindComponent<GameServiceManager>()!.UpdateStageRanking(37, LeaderboardIds.leaderboard_stage_ranking);
         game.Frames(1);
         Assert.Empty(Service(game).Scores(LeaderboardIds.leaderboard_stage_ranking));
         Assert.False(game.World.Log.Contains("성공"));
@@ -100,16 +100,5 @@ public class GameServiceTests
         game.Back();
         Assert.False(game.Shown("leaderboardScreen"));
         Assert.False(game.Shown("quitPopup"));
-    }
-
-    [Fact]
-    public void A_scene_without_the_manager_gets_one_from_the_accessor()
-    {
-        var game = new GameHarness();
-        game.World.Remove(game.World.FindObject(GameServiceManager.ObjectName)!);
-        game.Frames(1);
-        var made = GameServiceManager.Instance;
-        Assert.Equal(GameServiceManager.ObjectName, made.Name);
-        Assert.Same(made, GameServiceManager.Instance);
     }
 }

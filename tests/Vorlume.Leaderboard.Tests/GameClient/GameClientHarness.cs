@@ -42,7 +42,6 @@ public sealed class GameClientHarness : IDisposable
     /// <summary>One frame, with what a player typed and clicked in it.</summary>
     public void Frame(string? typed = null, string? click = null)
     {
-        World.MakeCurrent();
         var input = new InputSnapshot();
         input.Typed.Append(typed);
         if (click is not null)
@@ -62,7 +61,6 @@ public sealed class GameClientHarness : IDisposable
     public List<bool> SignIn(string name)
     {
         var outcomes = new List<bool>();
-        World.MakeCurrent();
         Client.Authenticate(World, outcomes.Add);
         Frame(typed: name);
         Frame(click: "signInOkButton");
@@ -73,7 +71,6 @@ public sealed class GameClientHarness : IDisposable
     public List<bool> Report(long stage)
     {
         var outcomes = new List<bool>();
-        World.MakeCurrent();
         Client.ReportScore(World, stage, LeaderboardId, outcomes.Add);
         Settle();
         return outcomes;
@@ -81,7 +78,6 @@ public sealed class GameClientHarness : IDisposable
 
     public void ShowLeaderboard()
     {
-        World.MakeCurrent();
         Client.ShowLeaderboardUI(World);
         Frame();
         Settle();

@@ -29,7 +29,6 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
             // A later run, still offline, signs in from its file and shows the list the last run had.
             offline = game.NextRun();
             var outcomes = new List<bool>();
-            offline.World.MakeCurrent();
             offline.Client.Authenticate(offline.World, outcomes.Add);
             offline.Settle();
             Assert.Equal([true], outcomes);

@@ -31,7 +31,6 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
         // The next run signs in at once as the same player, with no dialog and no new sign-up.
         using var next = game.NextRun();
         var outcomes = new List<bool>();
-        next.World.MakeCurrent();
         next.Client.Authenticate(next.World, outcomes.Add);
         next.Frame();
         Assert.Equal([true], outcomes);
@@ -44,7 +43,6 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
     {
         using var game = new GameClientHarness(service);
         var outcomes = new List<bool>();
-        game.World.MakeCurrent();
         game.Client.Authenticate(game.World, outcomes.Add);
         game.Frame(click: "signInCancelButton");
         game.Settle();
@@ -85,7 +83,6 @@ public sealed class OnlineGameServicesTests : IClassFixture<LeaderboardFixture>
         using var game = new GameClientHarness(service);
         game.SignIn("Ana");
         var seen = new List<(int Call, bool Sent, int Thread)>();
-        game.World.MakeCurrent();
         for (var call = 1; call <= 20; call++)
         {
             var n = call;
