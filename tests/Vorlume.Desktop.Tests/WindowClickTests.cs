@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vorlume.Desktop.Rendering;
-using Vorlume.Engine;
-using Vorlume.Game;
+using Vorlume.Desktop.Tests.Support;
 
 namespace Vorlume.Desktop.Tests;
 
@@ -36,7 +35,7 @@ public class WindowClickTests
     [InlineData(600, 1400, 513, 475, true, "closeSkillPopupButton")]
     public void A_click_where_a_control_is_drawn_reaches_it_in_every_window_shape(int width, int height, float x, float y, bool skillsOpen, string control)
     {
-        var world = MainScene();
+        var world = MainSceneWorld.Started();
         if (skillsOpen)
         {
             Assert.True(world.Ui.ClickByName("skillButton"));
@@ -45,25 +44,5 @@ public class WindowClickTests
         var point = Letterbox.Fit(width, height).ToReference(new Vector2(x, y));
 
         Assert.Equal(control, world.Ui.HitTest(point)?.Name);
-    }
-
-    private static World MainScene()
-    {
-        var log = new DebugLog();
-        var world = new World(new WorldOptions
-        {
-            Log = log,
-            Resources = new TextResources([GameAssembly.AssetsDirectory]),
-            Advertising = new HouseAdvertising(HouseAdverts.Settings(), log),
-        });
-        GameContent.Register(world);
-        world.LoadSceneNow(GameContent.StartScene);
-        world.Step(0f);
-        // Long enough for the banner to load.
-        for (var i = 0; i < 3; i++)
-        {
-            world.Step(1f);
-        }
-        return world;
     }
 }

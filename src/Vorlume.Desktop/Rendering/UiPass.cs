@@ -16,56 +16,108 @@ internal sealed class UiPass(TextRenderer text)
     private const int MaxSegments = 10;
     private const float MaxOutlineError = 0.25f;
 
+    private readonly List<UiElement> ordered = new(256);
+
     public void Draw(List<UiElement> elements, Letterbox box)
     {
+        InDrawingOrder(elements, ordered);
         Dropdown? open = null;
-        for (var i = 0; i < elements.Count; i++)
+        for (var i = 0; i < ordered.Count; i++)
         {
-            var e = elements[i];
-            var r = e is Panel or Button ? box.Reaching(e.ScreenPosition, e.Size) : ToScreen(e.ScreenPosition, e.Size, box);
-            switch (e)
-            {
-                case Panel p:
-                    RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
-                    if (p.Outline is { } outline)
-                    {
-                        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments(p.CornerRadius * box.Scale), MathF.Max(1f, 3f * box.Scale), outline.ToColor());
-                    }
-                    break;
-                case Label l:
-                    text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
-                    break;
-                case Button b when !b.Invisible:
-                    DrawButton(b, r, box.Scale);
-                    break;
-                case Slider s:
-                    RoundedRect(r, r.Height / 2f, s.BackColor.ToColor());
-                    if (s.Normalized > 0f)
-                    {
-                        RoundedRect(r with { Width = MathF.Max(r.Height, r.Width * s.Normalized) }, r.Height / 2f, s.FillColor.ToColor());
-                    }
-                    break;
-                case FillImage f:
-                    DrawFill(f, r);
-                    break;
-                case Toggle t:
-                    DrawToggle(t, r);
-                    break;
-                case Dropdown d:
-                    DrawDropdown(d, r, box.Scale);
-                    open = d.IsExpanded ? d : open;
-                    break;
-                case Icon icon:
-                    IconPainter.Draw(icon, r, text);
-                    break;
-                case TextField field:
-                    DrawTextField(field, r, box.Scale);
-                    break;
-            }
+            Draw(ordered[i], box, ref open);
         }
         if (open is not null)
         {
             DrawOptions(open, ToScreen(open.ScreenPosition, open.Size, box), box.Scale);
+        }
+    }
+
+    /// <summary>
+    /// The scene's order, except that what draws beneath covers (the banner) goes just before the
+    /// first one, so a popup's backdrop dims it as the screens laid over the game do.
+    /// </summary>
+    public static void InDrawingOrder(List<UiElement> elements, List<UiElement> ordered)
+    {
+        ordered.Clear();
+        var cover = FirstCover(elements);
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (i == cover)
+            {
+                for (var k = 0; k < elements.Count; k++)
+                {
+                    if (elements[k].BeneathCovers)
+                    {
+                        ordered.Add(elements[k]);
+                    }
+                }
+            }
+            if (cover < 0 || !elements[i].BeneathCovers)
+            {
+                ordered.Add(elements[i]);
+            }
+        }
+    }
+
+    private static int FirstCover(List<UiElement> elements)
+    {
+        for (var i = 0; i < elements.Count; i++)
+        {
+            if (elements[i] is Panel { Color.A: > 0, BeneathCovers: false } p && IsWindowWide(p))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static bool IsWindowWide(UiElement e)
+    {
+        var (min, max) = UiElement.Reach(e.ScreenPosition, e.Size);
+        return float.IsNegativeInfinity(min.X) && float.IsNegativeInfinity(min.Y) && float.IsPositiveInfinity(max.X) && float.IsPositiveInfinity(max.Y);
+    }
+
+    private void Draw(UiElement e, Letterbox box, ref Dropdown? open)
+    {
+        var r = e is Panel or Button ? box.Reaching(e.ScreenPosition, e.Size) : ToScreen(e.ScreenPosition, e.Size, box);
+        switch (e)
+        {
+            case Panel p:
+                RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
+                if (p.Outline is { } outline)
+                {
+                    Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments(p.CornerRadius * box.Scale), MathF.Max(1f, 3f * box.Scale), outline.ToColor());
+                }
+                break;
+            case Label l:
+                text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
+                break;
+            case Button b when !b.Invisible:
+                DrawButton(b, r, box.Scale);
+                break;
+            case Slider s:
+                RoundedRect(r, r.Height / 2f, s.BackColor.ToColor());
+                if (s.Normalized > 0f)
+                {
+                    RoundedRect(r with { Width = MathF.Max(r.Height, r.Width * s.Normalized) }, r.Height / 2f, s.FillColor.ToColor());
+                }
+                break;
+            case FillImage f:
+                DrawFill(f, r);
+                break;
+            case Toggle t:
+                DrawToggle(t, r);
+                break;
+            case Dropdown d:
+                DrawDropdown(d, r, box.Scale);
+                open = d.IsExpanded ? d : open;
+                break;
+            case Icon icon:
+                IconPainter.Draw(icon, r, text);
+                break;
+            case TextField field:
+                DrawTextField(field, r, box.Scale);
+                break;
         }
     }
 

@@ -94,6 +94,20 @@ internal sealed class HouseBanner(HouseAdvertising service, AdvertTicker ticker,
         {
             Show(i, i == 0 ? 1f : 0f);
         }
+        DrawBeneathCovers(root);
+    }
+
+    // Made after the game's popups, it would otherwise draw over their backdrops.
+    private static void DrawBeneathCovers(SceneObject part)
+    {
+        if (part.GetComponent<UiElement>() is { } element)
+        {
+            element.BeneathCovers = true;
+        }
+        foreach (var child in part.Children)
+        {
+            DrawBeneathCovers(child);
+        }
     }
 
     private void Show(int index, float alpha)

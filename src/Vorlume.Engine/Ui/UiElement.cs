@@ -15,6 +15,12 @@ public abstract class UiElement : Component
     public Vector2 Position { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Drawn beneath a backdrop or cover across the window even when made after it: the banner,
+    /// which the platform lays over the game at any time, dims under every popup alike.
+    /// </summary>
+    public bool BeneathCovers { get; set; }
+
     /// <summary>Whether a press on it stops there (and does not reach what is behind).</summary>
     public bool BlocksInput { get; set; }
 
