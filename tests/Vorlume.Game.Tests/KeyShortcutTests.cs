@@ -96,7 +96,8 @@ public class KeyShortcutTests
         var first = new GameHarness();
         first.Frames(2);
         Assert.True(first.Shown(KeyShortcuts.HintName));
-        Assert.Equal("F1: keys", first.World.FindObject(KeyShortcuts.HintName)!.Children[0].GetComponent<Label>()!.Text);
+        var hint = first.World.FindObject(KeyShortcuts.HintName)!.Children.Select(c => c.GetComponent<Label>()!.Text);
+        Assert.Equal(["Click the arena to throw", "F1: keys"], hint);
 
         // A popup's controls stay uncovered: the hint steps aside while one is open.
         first.Click("skillButton");

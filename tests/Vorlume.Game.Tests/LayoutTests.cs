@@ -9,8 +9,8 @@ public class LayoutTests
     private static readonly string[] Popups =
         ["boostPopup", "skillUpgradePopup", "friendUpgradePopup", "potionPopup", "settingsPopup", "gemChargePopup", "purchaseSuccessPopup", "quitPopup", "awayPopup"];
 
-    // Full-screen layers, and controls drawn on purpose over others (a clock over its button, a badge on a corner).
-    private static readonly string[] Layers = ["playArea", "captions", "popup", "megaballCoolTimeText", "megaballGlyph"];
+    // Full-screen layers, and controls drawn on purpose over others (a clock over its button or its bar, a badge on a corner).
+    private static readonly string[] Layers = ["playArea", "captions", "popup", "megaballCoolTimeText", "megaballGlyph", "timerText"];
 
     private static readonly RectangleF Screen = new(0, 0, UiElement.ReferenceWidth, UiElement.ReferenceHeight);
 

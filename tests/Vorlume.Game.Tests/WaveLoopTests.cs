@@ -95,6 +95,7 @@ public class WaveLoopTests
 
         h.Seconds(0.2);
         Assert.True(h.Shown("stageDefeated"));
+        Assert.Equal($"Stages lost: {stage - after}", h.Text("stagesLostText"));
         Assert.Contains(SoundClips.DefeatSting.Name, h.Played);
         Assert.True(h.Game.isGameover);
         Assert.Equal("Base Layer.Dead", h.Game.player.CurrentStateFullName);
@@ -111,6 +112,19 @@ public class WaveLoopTests
         h.Frames(1);
         Assert.False(h.Shown("stageDefeated"));
         Assert.Equal($"{after} - 1", h.Text("stageInfoPanelText"));
+    }
+
+    [Theory]
+    [InlineData(0.05, "20")]
+    [InlineData(10.5, "10")]
+    [InlineData(19.5, "1")]
+    public void The_boss_clock_shows_its_whole_seconds_left_on_its_bar(double fought, string shown)
+    {
+        var h = new GameHarness(At(25, 10));
+        h.Frames(1);
+        h.Seconds(1 + fought);
+        Assert.True(h.Shown("timerText"));
+        Assert.Equal(shown, h.Text("timerText"));
     }
 
     [Fact]

@@ -33,7 +33,9 @@ internal static partial class MainScene
 
         game.timerBar = UiKit.Group(canvas, "timerBar", 240, 270, 600, 44);
         UiKit.Icon(game.timerBar, "clockIcon", 0, 0, 44, "clock", Palette.Gold);
-        ui.timerSlider = UiKit.Slider(game.timerBar, "timerSlider", 56, 8, 544, 28, Palette.Orange);
+        ui.timerSlider = UiKit.Slider(game.timerBar, "timerSlider", 56, 2, 544, 40, Palette.Orange);
+        // The seconds sit at the bar's left end, which the fill covers until the very last second.
+        ui.timerText = UiKit.Label(game.timerBar, "timerText", 70, 0, 80, 44, "", 34f, Palette.RowText, TextAlign.Left);
         game.timerBar.SetActive(false);
 
         var info = UiKit.Panel(canvas, "stageInfoPanel", 240, 600, 600, 220, Rgba.Hex(0x1B2238, 200), 36f);
@@ -41,22 +43,27 @@ internal static partial class MainScene
         ui.stageInfoPanelText = UiKit.Label(info.SceneObject, "stageInfoPanelText", 20, 80, 560, 120, "1 - 1", 96f, Palette.Text);
         ui.stageInfoPanel = Hidden(info);
 
-        var boss = UiKit.Panel(canvas, "bossStageInfoPanel", 190, 580, 700, 260, Rgba.Hex(0x5A0E16, 220), 36f);
+        // The banners are opaque, their words light on dark or dark on light, so they read over any scenery or a boss's red cap.
+        var boss = UiKit.Panel(canvas, "bossStageInfoPanel", 190, 580, 700, 260, Rgba.Hex(0x5A0E16), 36f);
         boss.Outline = Palette.Red;
         UiKit.Icon(boss.SceneObject, "skullIcon", 40, 30, 80, "skull", Palette.Red);
-        UiKit.Words(boss.SceneObject, "title", 130, 30, 440, 80, "boss", 72f, Palette.Red);
+        UiKit.Words(boss.SceneObject, "title", 130, 30, 440, 80, "boss", 72f, Palette.LightRed);
         UiKit.Icon(boss.SceneObject, "skullIcon", 580, 30, 80, "skull", Palette.Red);
         ui.bossStageInfoPanelText = UiKit.Label(boss.SceneObject, "bossStageInfoPanelText", 20, 120, 660, 120, "1 - 10", 96f, Palette.Text);
         EffectTemplates.Sound(boss.SceneObject, SoundClips.BossWarning);
         ui.bossStageInfoPanel = Hidden(boss);
 
-        var clear = UiKit.Panel(canvas, "stageClear", 140, 620, 800, 180, Rgba.Hex(0xFFB300, 230), 40f);
-        UiKit.Words(clear.SceneObject, "title", 20, 20, 760, 140, "stageClear", 88f, Palette.Text);
+        var clear = UiKit.Panel(canvas, "stageClear", 140, 620, 800, 180, Rgba.Hex(0xFFB300), 40f);
+        clear.Outline = Palette.Text;
+        UiKit.Words(clear.SceneObject, "title", 20, 20, 760, 140, "stageClear", 88f, Palette.RowText);
         EffectTemplates.Sound(clear.SceneObject, SoundClips.StageClearJingle);
         ui.stageClear = Hidden(clear);
 
-        var defeat = UiKit.Panel(canvas, "stageDefeated", 140, 620, 800, 180, Rgba.Hex(0x37111A, 230), 40f);
-        UiKit.Words(defeat.SceneObject, "title", 20, 20, 760, 140, "defeated", 88f, Palette.Red);
+        var defeat = UiKit.Panel(canvas, "stageDefeated", 140, 600, 800, 230, Rgba.Hex(0x37111A), 40f);
+        defeat.Outline = Palette.Red;
+        UiKit.Words(defeat.SceneObject, "title", 20, 16, 760, 130, "defeated", 88f, Palette.LightRed);
+        // Measured with the widest loss a stored stage can give; the defeat writes the real one.
+        ui.stagesLostText = UiKit.Words(defeat.SceneObject, "stagesLostText", 20, 150, 760, 60, "stagesLost", 40f, Palette.Text, value: "99999");
         EffectTemplates.Sound(defeat.SceneObject, SoundClips.DefeatSting);
         ui.stageDefeated = Hidden(defeat);
     }

@@ -18,6 +18,7 @@ internal static class Palette
     public static readonly Rgba Blue = Rgba.Hex(0x1E88E5);
     public static readonly Rgba Orange = Rgba.Hex(0xFB8C00);
     public static readonly Rgba Red = Rgba.Hex(0xE53935);
+    public static readonly Rgba LightRed = Rgba.Hex(0xFF8A80);
     public static readonly Rgba Purple = Rgba.Hex(0x7E57C2);
     public static readonly Rgba Grey = Rgba.Hex(0x78909C);
     public static readonly Rgba Close = Rgba.Hex(0xD84343);

@@ -116,6 +116,7 @@ public sealed partial class GameManager
         {
             isGameover = true;
             player.SetTrigger(AnimationNames.Dead);
+            UI.ShowStagesLost(StagesLost(Data.stage));
             UI.stageDefeated.SetActive(true);
             Invoke(EndGame, DefeatSeconds);
         }
@@ -126,16 +127,16 @@ public sealed partial class GameManager
     {
         isGameover = true;
         Data.wave = 1;
-        if (Data.stage > StagesPerBlock)
-        {
-            Data.stage = Data.stage - (Data.stage / StagesPerBlock);
-        }
+        Data.stage -= StagesLost(Data.stage);
         if (Data.stage <= 0)
         {
             Data.stage = 1;
         }
         World.LoadScene(GameScene);
     }
+
+    /// <summary>A tenth of the stage, above stage 10; none below.</summary>
+    public static int StagesLost(int stage) => stage > StagesPerBlock ? stage / StagesPerBlock : 0;
 
     public void BossReset()
     {

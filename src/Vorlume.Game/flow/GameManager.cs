@@ -131,6 +131,7 @@ public sealed partial class GameManager : Component
         ui.UpdateMegaballCoolTimeText(GameMath.RoundToInt(data.megaballTimer));
         ui.UpdateCannonTimerText(GameMath.RoundToInt(data.cannonTimer));
         ui.timerSlider.Value = bossTimer;
+        ui.UpdateBossTimerText(bossTimer);
         ui.UpdateBoostTimerText(GameMath.RoundToInt(data.boostTimer));
         ShowSkillUpgradeBadge();
         ShowFriendUpgradeBadge();

@@ -6,7 +6,7 @@ namespace Vorlume.Game;
 /// The keys of the key table that click a control or open the key overlay. A key reaches its
 /// control only as a press would: nothing happens when the control is hidden, not clickable, or
 /// under a popup, and nothing at all while a text field takes the typing.
-/// A first start shows a short hint naming the overlay's key, on the play screen only.
+/// A first start shows a short hint saying how to throw and naming the overlay's key, on the play screen only.
 /// </summary>
 public sealed class KeyShortcuts : Component
 {
@@ -34,8 +34,10 @@ public sealed class KeyShortcuts : Component
             return;
         }
         data.keysHintShown = 1;
-        var pill = UiKit.Panel(SceneObject, HintName, 340, 1320, 400, 80, Palette.Backdrop, 40f);
-        UiKit.Words(pill.SceneObject, "text", 0, 0, 400, 80, "keysHint", 40f, Palette.Text);
+        // What to do first, then where the rest is; between the megaball and cannon buttons, over the mage.
+        var pill = UiKit.Panel(SceneObject, HintName, 330, 1260, 420, 150, Palette.Backdrop, 40f);
+        UiKit.Words(pill.SceneObject, "throw", 10, 10, 400, 70, "throwHint", 40f, Palette.Gold);
+        UiKit.Words(pill.SceneObject, "text", 10, 80, 400, 60, "keysHint", 36f, Palette.Text);
         hint = pill.SceneObject;
         hintUntil = World.Time.Now + HintSeconds;
     }

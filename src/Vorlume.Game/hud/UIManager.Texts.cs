@@ -16,6 +16,7 @@ public sealed partial class UIManager
     private ShownValue<int> shownBluePotionTimer;
     private ShownValue<int> shownGreenPotionTimer;
     private ShownValue<int> shownOrangePotionTimer;
+    private ShownValue<int> shownBossSeconds;
 
     public void UpdateGoldText()
     {
@@ -47,6 +48,18 @@ public sealed partial class UIManager
         stageInfoPanelText.Text = text;
         bossStageInfoPanelText.Text = text;
     }
+
+    /// <summary>Whole seconds, rounded up: the clock reads 1 until the very moment it runs out.</summary>
+    public void UpdateBossTimerText(float bossTimer)
+    {
+        var seconds = (int)MathF.Ceiling(MathF.Max(0f, bossTimer));
+        if (shownBossSeconds.Changes(seconds))
+        {
+            timerText.Text = NumberText.Format(seconds);
+        }
+    }
+
+    public void ShowStagesLost(int stages) => stagesLostText.GetComponent<LocalizedText>()!.Show(NumberText.Format(stages));
 
     public void UpdateMegaballCoolTimeText(int coolTime)
     {

@@ -10,6 +10,9 @@ public sealed partial class UIManager : Component
 {
     public Slider healthSlider = null!;
     public Slider timerSlider = null!;
+
+    /// <summary>The boss clock's whole seconds left, on its bar.</summary>
+    public Label timerText = null!;
     public Button megaballButton = null!;
     public FillImage megaballIcon = null!;
     public Label megaballCoolTimeText = null!;
@@ -51,6 +54,9 @@ public sealed partial class UIManager : Component
     public Label bossStageInfoPanelText = null!;
     public SceneObject stageClear = null!;
     public SceneObject stageDefeated = null!;
+
+    /// <summary>The defeat banner's line: how many stages the lost boss costs.</summary>
+    public Label stagesLostText = null!;
 
     public SceneObject bluePotionBuff = null!;
     public SceneObject greenPotionBuff = null!;

@@ -11,6 +11,8 @@ public sealed class LocalizedText : Component
     public string key = "";
     public string? value;
 
+    private string words = "";
+
     // At creation rather than the next frame, so a popup never shows a frame of other words when it opens.
     protected override void OnCreated()
     {
@@ -20,7 +22,14 @@ public sealed class LocalizedText : Component
             return;
         }
         var manager = LocalizationManager.Of(World) is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
-        var words = manager.GetLocalizedValue(key);
+        words = manager.GetLocalizedValue(key);
         label.Text = value is null ? words : TuningTexts.Compose(words, value);
+    }
+
+    /// <summary>The same words with another value in the place of "{0}" (a value known only in play).</summary>
+    public void Show(string newValue)
+    {
+        value = newValue;
+        GetComponent<Label>()!.Text = TuningTexts.Compose(words, newValue);
     }
 }

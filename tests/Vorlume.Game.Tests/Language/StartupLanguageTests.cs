@@ -69,7 +69,7 @@ public class StartupLanguageTests
     {
         var h = new GameHarness(systemLanguage: "zh-Hant", throughStartup: true);
         h.Frames(1);
-        Assert.Equal("F1：快捷鍵", h.World.FindObject(KeyShortcuts.HintName)!.Children[0].GetComponent<Label>()!.Text);
+        Assert.Equal("F1：快捷鍵", h.World.FindObject(KeyShortcuts.HintName)!.Children[1].GetComponent<Label>()!.Text);
         KeysOverlay.Toggle(h.World);
         Assert.Equal("投擲火球", h.World.FindObject("actionSpace")!.GetComponent<Label>()!.Text);
     }
