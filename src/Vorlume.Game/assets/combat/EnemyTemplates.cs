@@ -64,7 +64,7 @@ internal static class EnemyTemplates
         ModelKit.Shadow(root, radius);
         var body = ModelKit.Pivot(root, "Body", Vector3.Zero);
         // At the brow rather than above it: a boss stands half as tall again, and its numbers must fade before they reach the bars.
-        var hudPos = ModelKit.Pivot(root, "hudPos", new(0f, height * 0.85f, 0f));
+        var hudPos = ModelKit.Pivot(root, "hudPos", new(0f, height * 0.8f, 0f));
         var crown = ModelKit.Pivot(body, "BossCrown", new(0f, height - 0.25f, 0f));
         ModelKit.Part(crown, "Band", Primitive.Cylinder, Palette.Gold, Vector3.Zero, new(0.7f, 0.22f, 0.7f), emissive: 0.3f);
         for (var i = 0; i < 5; i++)
