@@ -15,6 +15,7 @@ internal static class HostCommandLine
     private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R", CustomParser = r => ParseNumber(r) ?? 0 };
     private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
+    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write the game's sound, mixed as the speakers get it, to a 16-bit WAV file.", HelpName = "FILE" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
     private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
@@ -36,7 +37,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
         Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
         {
             root.Add(option);
         }
@@ -67,6 +68,7 @@ internal static class HostCommandLine
             TapRate = result.GetValue(TapRate),
             Seed = result.GetValue(Seed),
             Screenshot = result.GetValue(Screenshot),
+            RecordAudio = result.GetValue(RecordAudio),
             Scene = result.GetValue(Scene),
             Language = result.GetValue(Language),
             WindowWidth = width,
@@ -92,6 +94,7 @@ internal static class HostCommandLine
         Require(o.Fps is > 0 and <= 10_000, "--fps must be between 1 and 10000");
         Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
         Require(o.Screenshot is not { } png || (png.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && ParentExists(png)), $"--screenshot needs a .png file in an existing folder, not '{o.Screenshot}'");
+        Require(o.RecordAudio is not { } wav || (wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && ParentExists(wav)), $"--record-audio needs a .wav file in an existing folder, not '{o.RecordAudio}'");
         Require(o.Script is not { } script || File.Exists(script), $"--script: no file '{o.Script}'");
         Require(o.Language is not { } name || SystemLanguage.TryRead(name, out _), $"--language expects a culture or locale name such as ko, zh-Hans, zh_CN or ja_JP.UTF-8, not '{o.Language}'");
         Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");

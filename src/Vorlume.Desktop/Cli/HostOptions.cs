@@ -16,6 +16,9 @@ internal sealed record HostOptions
     public double TapRate { get; init; }
     public ulong? Seed { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Write the game's sound, as the device mixes it, to this WAV file.</summary>
+    public string? RecordAudio { get; init; }
     public string? Scene { get; init; }
     public string? Language { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

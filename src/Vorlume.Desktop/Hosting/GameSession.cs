@@ -20,9 +20,11 @@ internal sealed class GameSession : IDisposable
     private readonly IOwnedGameServices gameServices;
     private readonly HouseAdvertising advertising;
     private readonly string dataDir;
+    private readonly AudioRecorder? recorder;
 
-    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, IOwnedGameServices gameServices, HouseAdvertising advertising, InputFeed input)
+    private GameSession(World world, string dataDir, DataFolderLock folderLock, LogFile logFile, ProgressStore store, ProgressWriter storeWriter, IOwnedGameServices gameServices, HouseAdvertising advertising, InputFeed input, AudioRecorder? recorder)
     {
+        this.recorder = recorder;
         World = world;
         this.dataDir = dataDir;
         this.folderLock = folderLock;
@@ -43,6 +45,23 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
     {
         var script = options.Script is { } path ? InputScript.Load(path) : [];
+        // First, so that every end of the run from here on leaves a whole file.
+        var recorder = options.RecordAudio is { } wav ? AudioRecorder.Open(wav, audio) : null;
+        try
+        {
+            var session = Start(options, content, recorder ?? audio, stderr, script, recorder);
+            recorder?.Follow(session.World.Time);
+            return session;
+        }
+        catch
+        {
+            recorder?.Dispose();
+            throw;
+        }
+    }
+
+    private static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr, List<ScriptEvent> script, AudioRecorder? recorder)
+    {
         var dataDir = DataDirectoryOf(options);
         // Before the log or the save is touched: a second copy must leave both as they are.
         var folderLock = LockFolder(dataDir);
@@ -101,7 +120,7 @@ internal sealed class GameSession : IDisposable
             }
             throw;
         }
-        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate));
+        return new GameSession(world, dataDir, folderLock, logFile, store, storeWriter, gameServices, advertising, new InputFeed(script, options.TapRate), recorder);
     }
 
     /// <summary>The data folder the options name, made if missing; one that cannot be made is a usage error.</summary>
@@ -156,6 +175,7 @@ internal sealed class GameSession : IDisposable
     public int End(TextWriter stdout, TextWriter stderr)
     {
         World.Shutdown();
+        recorder?.Finish(World.Log);
         // Its last try included; nothing writes the file after this.
         storeWriter.Dispose();
         var saved = storeWriter.WrittenGeneration >= store.Generation;
@@ -176,6 +196,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        recorder?.Dispose();
         storeWriter.Dispose();
         // Writes what it has in hand; the online one gives the network a second at most.
         gameServices.Dispose();

@@ -1,15 +1,19 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Platform;
 
 /// <summary>
-/// Plays the engine's clips through Raylib. Each clip becomes a sound once, with a few aliases so
-/// quick repeats overlap. With no playback device (a virtual screen, a server) it stays silent.
+/// Plays the engine's clips through Raylib by the rules of <see cref="DeviceMix"/>: each clip becomes
+/// a sound once, with a few aliases so quick repeats overlap, and the device's mix goes through the
+/// same limiter. With no playback device (a virtual screen, a server) it stays silent.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private const int Voices = 4;
+    // Only the audio thread touches it, inside the mix callback.
+    private static readonly MixLimiter DeviceLimiter = new(DeviceMix.SampleRate);
 
     private readonly Dictionary<AudioClip, (Sound[] Voices, int Next)> sounds = new(ReferenceEqualityComparer.Instance);
 
@@ -21,13 +25,17 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.InitAudioDevice();
             IsReady = Raylib.IsAudioDeviceReady();
         }
+        if (IsReady)
+        {
+            Raylib.AttachAudioMixedProcessor(&Limit);
+        }
     }
 
     public bool IsReady { get; }
 
     public void Play(AudioClip clip, float volume)
     {
-        if (!IsReady || volume <= 0f || clip.Samples.Length == 0)
+        if (!IsReady || !DeviceMix.IsAudible(clip, volume))
         {
             return;
         }
@@ -36,18 +44,18 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             entry = (Load(clip), 0);
         }
         var sound = entry.Voices[entry.Next];
-        sounds[clip] = (entry.Voices, (entry.Next + 1) % Voices);
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        sounds[clip] = (entry.Voices, (entry.Next + 1) % DeviceMix.VoicesPerClip);
+        Raylib.SetSoundVolume(sound, DeviceMix.SoundVolume(volume));
         Raylib.PlaySound(sound);
     }
 
+    // The device's stereo mix, just before it reaches the speakers.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Limit(void* frames, uint count) => DeviceLimiter.Process(new Span<float>(frames, (int)count * 2), channels: 2);
+
     private static Sound[] Load(AudioClip clip)
     {
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-        {
-            pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        }
+        var pcm = DeviceMix.Pcm(clip);
         Sound first;
         fixed (short* data = pcm)
         {
@@ -55,9 +63,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             first = Raylib.LoadSoundFromWave(wave);
         }
-        var voices = new Sound[Voices];
+        var voices = new Sound[DeviceMix.VoicesPerClip];
         voices[0] = first;
-        for (var i = 1; i < Voices; i++)
+        for (var i = 1; i < voices.Length; i++)
         {
             voices[i] = Raylib.LoadSoundAlias(first);
         }
@@ -77,6 +85,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         sounds.Clear();
         if (IsReady)
         {
+            Raylib.DetachAudioMixedProcessor(&Limit);
             Raylib.CloseAudioDevice();
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorlume.Desktop.Demo;
+using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Rendering;
 using Vorlume.Desktop.Tests.Support;
 
@@ -30,6 +31,22 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.True(colours.Count > 50, $"only {colours.Count} colours");
         // No sound device on a virtual screen: at most one line about it, none from the audio libraries.
         Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)) <= 1, run.Stderr);
+    }
+
+    [Fact]
+    public void In_a_window_the_recorded_sound_is_the_popup_s_click_at_its_moment()
+    {
+        var wav = Path.Combine(work.FullName, "window.wav");
+        var script = Path.Combine(work.FullName, "click.txt");
+        File.WriteAllText(script, "0.5 click skillButton\n");
+
+        var run = HostProcess.Run(display.Name, "--seconds", "1.5", "--script", script, "--record-audio", wav, "--data-dir", work.FullName);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var recording = WavRecording.Read(wav);
+        Assert.InRange(recording.Seconds, 1.49, 1.51);
+        var click = Assert.Single(recording.Sounds());
+        Assert.InRange(click.Start, (DeviceMix.SampleRate / 2) - 1, (DeviceMix.SampleRate / 2) + 1);
     }
 
     [Fact]
