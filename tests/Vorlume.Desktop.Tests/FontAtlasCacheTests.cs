@@ -128,7 +128,7 @@ public sealed class FontAtlasCacheTests : IDisposable
 
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.StartsWith($"Font atlas built: the cache was missing, and {Cache} could not be written (", line.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"Font atlas built: the cache could not be read (is not a regular file (it is a directory)), and {Cache} could not be written (", line.Message, StringComparison.Ordinal);
     }
 
     private static byte[] Flip(byte[] bytes, int at, byte mask = 0xFF)

@@ -39,7 +39,12 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
 
     /// <summary>The data folder's cache: what the game can make again, kept to start faster.</summary>
-    public string CacheDirectory => Path.Combine(dataDir, "cache");
+    public string CacheDirectory => Path.Combine(dataDir, CacheFolderName);
+
+    private const string CacheFolderName = "cache";
+
+    // How often the lock file is looked at: a deleted one is made anew within this.
+    private static readonly TimeSpan LockRecheck = TimeSpan.FromSeconds(2);
     public InputFeed Input { get; }
 
     public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
@@ -66,6 +71,8 @@ internal sealed class GameSession : IDisposable
         // Before the log or the save is touched: a second copy must leave both as they are.
         var folderLock = LockFolder(dataDir);
         var log = new DebugLog();
+        folderLock.Watch(log, LockRecheck);
+        LeftoverTemps.Remove(log, dataDir, SaveSnapshots.FolderName, CacheFolderName);
         // The save before the log: a save that cannot be read ends the start with both untouched.
         var clock = new SystemClock();
         var (store, storeWriter) = OpenProgress(dataDir, log, folderLock, clock);

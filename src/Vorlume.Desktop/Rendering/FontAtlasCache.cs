@@ -50,7 +50,17 @@ internal static class FontAtlasCache
             return null;
         }
         var key = Key(font, info.LastWriteTimeUtc, size);
-        var (cached, problem) = Read(cachePath, key);
+        // A cache folder that is a link would have the atlas read from, and written into, wherever it points.
+        string? refused = null;
+        try
+        {
+            PrivateFolder.CreateReal(Path.GetDirectoryName(Path.GetFullPath(cachePath))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refused = e.Message;
+        }
+        var (cached, problem) = refused is null ? Read(cachePath, key) : (null, "");
         if (cached is not null)
         {
             return cached;
@@ -69,9 +79,13 @@ internal static class FontAtlasCache
         {
             return null;
         }
+        if (refused is not null)
+        {
+            log.Warning($"Font atlas built and not cached for this run: {refused}.");
+            return built;
+        }
         try
         {
-            CreatePrivateFolder(Path.GetDirectoryName(Path.GetFullPath(cachePath))!);
             AtomicFile.Write(cachePath, Serialize(built, key));
             log.Info($"Font atlas built: the cache {problem}; {cachePath} written.");
         }
@@ -80,19 +94,6 @@ internal static class FontAtlasCache
             log.Warning($"Font atlas built: the cache {problem}, and {cachePath} could not be written ({e.Message}).");
         }
         return built;
-    }
-
-    // For the user alone, as the rest of the data folder is.
-    private static void CreatePrivateFolder(string path)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path);
-        }
-        else
-        {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
     }
 
     /// <summary>What identifies an atlas: the font's bytes and file time, the size and padding, and the rasterizer's version.</summary>
@@ -149,33 +150,26 @@ internal static class FontAtlasCache
     internal static (FontAtlas? Atlas, string Problem) Read(string path, byte[] key)
     {
         // Looked for first: a first start has none, and that is no error.
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             return (null, "was missing");
         }
         byte[] bytes;
         try
         {
-            using var handle = File.OpenHandle(path);
-            var length = RandomAccess.GetLength(handle);
-            if (length is < HeaderBytes + HashBytes or > MaxFileBytes)
-            {
-                return (null, $"was corrupt ({length} bytes)");
-            }
-            bytes = new byte[length];
-            var read = 0;
-            while (read < bytes.Length && RandomAccess.Read(handle, bytes.AsSpan(read), read) is var n and > 0)
-            {
-                read += n;
-            }
-            if (read != bytes.Length)
-            {
-                return (null, "was corrupt (cut short while read)");
-            }
+            bytes = BoundedFile.ReadAll(path, (int)MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return (null, "was missing");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return (null, $"could not be read ({e.Message})");
+        }
+        if (bytes.Length < HeaderBytes + HashBytes)
+        {
+            return (null, $"was corrupt ({bytes.Length} bytes)");
         }
         return Parse(bytes, key);
     }

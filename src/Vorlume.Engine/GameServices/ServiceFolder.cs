@@ -9,6 +9,9 @@ namespace Vorlume.Engine;
 /// </summary>
 internal sealed class ServiceFolder(string? folder, DebugLog log, string logName)
 {
+    /// <summary>The services' files hold a profile, a few boards and a queue of scores: far less than this.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     public bool HasFolder => folder is not null;
 
     /// <summary>The file's value; null (and one log line, unless it is simply not there) when there is none to use.</summary>
@@ -26,7 +29,7 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
         }
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllBytes(path), type) ?? throw new JsonException("it holds null");
+            return JsonSerializer.Deserialize(BoundedFile.ReadAll(path, MaxBytes), type) ?? throw new JsonException("it holds null");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -4,13 +4,11 @@ using Microsoft.Win32.SafeHandles;
 namespace Vorlume.Engine;
 
 /// <summary>
-/// Reads a small file the player may have put there (a save, a script) without trusting what it
-/// is: a named pipe must not hang the start, a device or a huge file must not fill the memory.
+/// The one way the game opens a file of its data folder (or one the player names), without trusting
+/// what it is: a named pipe must not hang the start, a device or a huge file must not fill the memory.
 /// </summary>
 public static class BoundedFile
 {
-    private const int RegularFile = 0x8000;
-
     /// <summary>
     /// The whole file. Throws <see cref="FileNotFoundException"/> when nothing is there, and
     /// <see cref="UnreadableFileException"/> (its message says why, in a few words) when it is not
@@ -21,8 +19,18 @@ public static class BoundedFile
 
     private static byte[] ReadChecked(string path, int maxBytes)
     {
-        // Non-blocking, so opening a pipe returns at once instead of waiting for a writer.
-        var fd = LibC.Open(path, LibC.ReadOnly | LibC.NonBlocking | LibC.CloseOnExec);
+        using var handle = OpenRegular(path, LibC.ReadOnly, out var size);
+        Check(size, maxBytes);
+        return ReadUpTo(handle, size, maxBytes);
+    }
+
+    /// <summary>
+    /// Opens a regular file with <paramref name="flags"/> (Linux only), never waiting: non-blocking,
+    /// so a pipe returns at once instead of waiting for a writer, then refused by what it is.
+    /// </summary>
+    internal static SafeFileHandle OpenRegular(string path, int flags, out long size, int mode = 0)
+    {
+        var fd = LibC.Open(path, flags | LibC.NonBlocking | LibC.CloseOnExec, mode);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
@@ -30,17 +38,19 @@ public static class BoundedFile
             {
                 LibC.NoEntry or LibC.NotADirectory => new FileNotFoundException(null, path),
                 LibC.AccessDenied or LibC.NotPermitted => new UnreadableFileException("cannot be read (permission denied)"),
+                LibC.Loop when (flags & LibC.NoFollow) != 0 => new UnreadableFileException("is a symbolic link (the game never opens one)"),
                 _ => new UnreadableFileException($"cannot be opened ({Marshal.GetPInvokeErrorMessage(errno)})"),
             };
         }
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        var (type, size) = LibC.Stat(fd) ?? throw new UnreadableFileException("cannot be examined");
-        if (type != RegularFile)
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        var status = LibC.StatOpen(fd);
+        if (status is not { Type: LibC.RegularFile })
         {
-            throw new UnreadableFileException($"is not a regular file (it is {TypeName(type)})");
+            handle.Dispose();
+            throw new UnreadableFileException(status is { } s ? $"is not a regular file (it is {TypeName(s.Type)})" : "cannot be examined");
         }
-        Check(size, maxBytes);
-        return ReadUpTo(handle, size, maxBytes);
+        size = status.Value.Size;
+        return handle;
     }
 
     private static byte[] ReadPortable(string path, int maxBytes)
@@ -92,13 +102,14 @@ public static class BoundedFile
         return buffer[..total];
     }
 
-    private static string TypeName(int type) => type switch
+    internal static string TypeName(int type) => type switch
     {
         0x4000 => "a directory",
         0x1000 => "a named pipe",
         0x2000 => "a character device",
         0x6000 => "a block device",
         0xC000 => "a socket",
+        0xA000 => "a symbolic link",
         _ => "of an unknown kind",
     };
 }

@@ -10,6 +10,8 @@ internal static class LibC
     public const int Create = 0x40;
     public const int NonBlocking = 0x800;
     public const int CloseOnExec = 0x80000;
+    public const int NoFollow = 0x20000;
+    public const int DirectoryOnly = 0x10000;
     public const int LockExclusive = 2;
     public const int LockNonBlocking = 4;
     public const int Unlock = 8;
@@ -18,12 +20,21 @@ internal static class LibC
     public const int NotADirectory = 20;
     public const int NotPermitted = 1;
     public const int AccessDenied = 13;
+    public const int Loop = 40;
+
+    public const int RegularFile = 0x8000;
+    public const int DirectoryType = 0x4000;
+    public const int LinkType = 0xA000;
 
     // statx: the same record on every architecture, unlike stat's.
+    private const int CurrentFolder = -100;
     private const int EmptyPath = 0x1000;
-    private const uint WantTypeAndSize = 0x1 | 0x200;
+    private const int NoFollowLink = 0x100;
+    private const uint WantTypeSizeAndId = 0x1 | 0x100 | 0x200;
     private const int StatxModeOffset = 28;
+    private const int StatxInodeOffset = 32;
     private const int StatxSizeOffset = 40;
+    private const int StatxDeviceOffset = 136;
 
     // The path goes over as NUL-terminated UTF-8 bytes, the form the C call takes.
     public static int Open(string path, int flags, int mode = 0) => Open(System.Text.Encoding.UTF8.GetBytes(path + '\0'), flags, mode);
@@ -37,15 +48,24 @@ internal static class LibC
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     public static extern int FLock(int fd, int operation);
 
-    /// <summary>The type bits of the open file's mode (<c>S_IFMT</c>) and its size, or null when the kernel will not say.</summary>
-    public static (int Type, long Size)? Stat(int fd)
+    /// <summary>What is at <paramref name="path"/> itself (a link is not followed), or null when nothing is or the kernel will not say.</summary>
+    public static FileStatus? StatPath(string path) => StatX(CurrentFolder, System.Text.Encoding.UTF8.GetBytes(path + '\0'), NoFollowLink);
+
+    /// <summary>What the open file <paramref name="fd"/> is.</summary>
+    public static FileStatus? StatOpen(int fd) => StatX(fd, [0], EmptyPath);
+
+    private static FileStatus? StatX(int dirfd, byte[] path, int flags)
     {
         var record = new byte[256];
-        if (StatX(fd, [0], EmptyPath, WantTypeAndSize, record) != 0)
+        if (StatX(dirfd, path, flags, WantTypeSizeAndId, record) != 0)
         {
             return null;
         }
-        return (BitConverter.ToUInt16(record, StatxModeOffset) & 0xF000, BitConverter.ToInt64(record, StatxSizeOffset));
+        return new FileStatus(
+            BitConverter.ToUInt16(record, StatxModeOffset) & 0xF000,
+            BitConverter.ToInt64(record, StatxSizeOffset),
+            BitConverter.ToUInt64(record, StatxDeviceOffset),
+            BitConverter.ToUInt64(record, StatxInodeOffset));
     }
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
@@ -54,3 +74,6 @@ internal static class LibC
     [DllImport("libc", EntryPoint = "close")]
     public static extern int Close(int fd);
 }
+
+/// <summary>A file's type bits, size and identity (the device, as statx gives its major and minor, and the inode).</summary>
+internal readonly record struct FileStatus(int Type, long Size, ulong Device, ulong Inode);

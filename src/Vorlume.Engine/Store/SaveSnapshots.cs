@@ -17,11 +17,27 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
     private const string Prefix = "progress-";
     private const string Stamp = "yyyyMMdd-HHmmss";
 
+    // Set once the folder was found to be a link: no snapshot, no pruning, for the rest of the run.
+    private bool refused;
+
     public string FolderPath { get; } = Path.Combine(Path.GetFullPath(dataDirectory), FolderName);
 
     /// <summary>After a save: a snapshot of it when the newest is an hour old or there is none, then the rotation.</summary>
     public void AfterSave(ReadOnlySpan<byte> save)
     {
+        if (refused)
+        {
+            return;
+        }
+        try
+        {
+            PrivateFolder.CreateReal(FolderPath);
+        }
+        catch (UnreadableFileException e)
+        {
+            refused = true;
+            throw new UnreadableFileException($"{e.Message}; snapshots are off for this run");
+        }
         var now = utcNow();
         // One dated after now (the clock was set back) would hold every snapshot off until then.
         var newest = List().FirstOrDefault(s => s.Time <= now);
@@ -35,7 +51,7 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
     /// <summary>Writes <paramref name="save"/> as a snapshot now, whatever the rotation says; the path it went to.</summary>
     public string Take(ReadOnlySpan<byte> save)
     {
-        PrivateFolder.Create(FolderPath);
+        PrivateFolder.CreateReal(FolderPath);
         var stem = Path.Combine(FolderPath, Prefix + utcNow().ToString(Stamp, CultureInfo.InvariantCulture));
         var path = stem + ".json";
         for (var n = 2; File.Exists(path); n++)
