@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net.Sockets;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Tests.Support;
@@ -91,5 +92,26 @@ public sealed class X11HandshakeTests : IDisposable
         {
             File.Delete(path);
         }
+    }
+
+    [Theory]
+    [InlineData(5, 2, 1280, 1024)]
+    [InlineData(0, 0, 3840, 2160)]
+    public void The_first_screen_size_is_read_past_the_vendor_and_the_formats(int vendorLength, int formats, int width, int height)
+    {
+        var pad = (vendorLength + 3) & ~3;
+        var reply = new byte[40 + pad + (formats * 8) + 40];
+        reply[0] = 1;
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(24), (ushort)vendorLength);
+        reply[28] = 1;
+        reply[29] = (byte)formats;
+        // Vendor and formats filled with what a misread would take for a size.
+        reply.AsSpan(40, pad + (formats * 8)).Fill(0x7F);
+        var screen = 40 + pad + (formats * 8);
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(screen + 20), (ushort)width);
+        BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(screen + 22), (ushort)height);
+
+        Assert.Equal((width, height), X11Handshake.FirstScreen(reply));
+        Assert.Null(X11Handshake.FirstScreen(reply.AsSpan(0, screen + 22)));
     }
 }

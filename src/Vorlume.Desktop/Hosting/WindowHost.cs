@@ -62,11 +62,11 @@ internal sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
         var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
-        var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight));
         // No display ends the run before the game touches its data folder. Looked for only here:
         // the probe's own X connection, made while the start-up thread runs, broke the window's
         // start now and then (a refused display, or a crash in the window library) under load.
-        DisplayProbe.EnsureReachable();
+        var screen = DisplayProbe.EnsureReachable();
+        var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight), screen);
         var launch = WindowLaunch.Begin(options, content, sound: true);
         using var window = OpenWindow(launch, width, height, options.Uncapped);
         using var host = launch.Finish(remembered);
@@ -127,7 +127,7 @@ internal sealed class WindowHost : IDisposable
     public static WindowHost Enter(HostOptions options, Parts parts, RememberedWindow? window)
     {
         // Once the data folder is ours: the window's place is remembered beside the save.
-        window?.Apply();
+        window?.Apply(parts.Session.World.Log);
         return new WindowHost(options, parts, window);
     }
 

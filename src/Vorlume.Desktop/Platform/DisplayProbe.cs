@@ -15,34 +15,35 @@ internal static class DisplayProbe
 
     private enum Answer { Unreachable, Refused, Accepted }
 
-    public static void EnsureReachable()
+    /// <summary>Throws <see cref="StartupException"/> when no window can open; the first screen's size when the display said it.</summary>
+    public static (int Width, int Height)? EnsureReachable()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 })
         {
-            return;
+            return null;
         }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             throw new StartupException("no display to open a window on (DISPLAY is not set); --headless runs without one");
         }
-        switch (Ask(display))
+        var (answer, screen) = Ask(display);
+        return answer switch
         {
-            case Answer.Unreachable:
-                throw new StartupException($"display '{display}' cannot be reached; --headless runs without one");
-            case Answer.Refused:
-                throw new StartupException($"display '{display}' refused the connection (no access: check XAUTHORITY); --headless runs without one");
-        }
+            Answer.Unreachable => throw new StartupException($"display '{display}' cannot be reached; --headless runs without one"),
+            Answer.Refused => throw new StartupException($"display '{display}' refused the connection (no access: check XAUTHORITY); --headless runs without one"),
+            _ => screen,
+        };
     }
 
     /// <summary>"[host]:number[.screen]": a local socket for no host (or "unix"), else TCP port 6000 + number.</summary>
-    private static Answer Ask(string display)
+    private static (Answer, (int, int)?) Ask(string display)
     {
         var colon = display.LastIndexOf(':');
         var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
         if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
-            return Answer.Unreachable;
+            return (Answer.Unreachable, null);
         }
         var host = display[..colon];
         try
@@ -50,21 +51,21 @@ internal static class DisplayProbe
             if (host is "" or "unix")
             {
                 // Servers listen on the abstract name too; some only there.
-                return AskLocal($"/tmp/.X11-unix/X{number}", number) is var answer and not Answer.Unreachable
+                return AskLocal($"/tmp/.X11-unix/X{number}", number) is var answer and not (Answer.Unreachable, _)
                     ? answer
                     : AskLocal($"\0/tmp/.X11-unix/X{number}", number);
             }
             // A remote display's cookies are keyed by its network address; Xlib's own message covers it.
             using var remote = new TcpClient();
-            return remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected ? Answer.Accepted : Answer.Unreachable;
+            return (remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected ? Answer.Accepted : Answer.Unreachable, null);
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
-            return Answer.Unreachable;
+            return (Answer.Unreachable, null);
         }
     }
 
-    private static Answer AskLocal(string socketPath, int number)
+    private static (Answer, (int, int)?) AskLocal(string socketPath, int number)
     {
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
@@ -73,16 +74,16 @@ internal static class DisplayProbe
         }
         catch (SocketException)
         {
-            return Answer.Unreachable;
+            return (Answer.Unreachable, null);
         }
         try
         {
-            return X11Handshake.Accepted(socket, number, X11Handshake.AuthorityFile(), Timeout) ? Answer.Accepted : Answer.Refused;
+            return X11Handshake.Accepted(socket, number, X11Handshake.AuthorityFile(), Timeout, out var screen) ? (Answer.Accepted, screen) : (Answer.Refused, null);
         }
         catch (SocketException)
         {
             // Only a clear refusal stops the start; a slow or odd answer is left to the window library.
-            return Answer.Accepted;
+            return (Answer.Accepted, null);
         }
     }
 }

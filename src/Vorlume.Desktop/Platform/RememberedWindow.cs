@@ -7,26 +7,68 @@ namespace Vorlume.Desktop.Platform;
 /// Opens the window as the player left it and remembers it again at the end: size and position
 /// of the window when not full screen, and whether it was full screen.
 /// </summary>
-internal sealed class RememberedWindow(string path, WindowSettings? saved)
+internal sealed class RememberedWindow(string path, WindowSettings? saved, IReadOnlyList<string> problems)
 {
     private readonly WindowSettings? saved = saved;
+
+    // What was wrong with the file or its size, logged once the game's log is open.
+    private readonly List<string> problems = [.. problems];
 
     // The windowed bounds to keep while full screen hides them.
     private WindowSettings? windowed = saved;
 
-    public static RememberedWindow In(string dataDir) => new(WindowSettings.PathIn(dataDir), WindowSettings.Load(WindowSettings.PathIn(dataDir)));
-
-    /// <summary>The size to open with: the one asked for, else the remembered one, else the default.</summary>
-    public (int Width, int Height) Size((int Width, int Height)? asked, (int Width, int Height) fallback) =>
-        asked ?? (saved is { } s ? (s.Width, s.Height) : fallback);
-
-    /// <summary>After the window opened: the remembered place if it is on a screen today, and full screen.</summary>
-    public void Apply()
+    /// <summary>Read before the data folder's log is open: what is wrong with the file waits for <see cref="Apply"/>.</summary>
+    public static RememberedWindow In(string dataDir)
     {
-        if (saved?.PositionOn(Screens()) is { } position)
+        var problems = new DebugLog();
+        var saved = WindowSettings.Load(WindowSettings.PathIn(dataDir), problems);
+        return new(WindowSettings.PathIn(dataDir), saved, [.. problems.Entries.Select(e => e.Message)]);
+    }
+
+    /// <summary>
+    /// The size to open with: the one asked for, else the remembered one cut to fit
+    /// <paramref name="screen"/> (when known), else the default.
+    /// </summary>
+    public (int Width, int Height) Size((int Width, int Height)? asked, (int Width, int Height) fallback, (int Width, int Height)? screen = null)
+    {
+        if (asked is { } given)
         {
-            Raylib.SetWindowPosition(position.X, position.Y);
+            return given;
         }
+        if (saved is not { } s)
+        {
+            return fallback;
+        }
+        if (screen is { } fits && (s.Width > fits.Width || s.Height > fits.Height))
+        {
+            var cut = (Math.Min(s.Width, fits.Width), Math.Min(s.Height, fits.Height));
+            problems.Add($"{WindowSettings.FileName}: {s.Width}×{s.Height} does not fit the {fits.Width}×{fits.Height} screen; the window opens at {cut.Item1}×{cut.Item2}");
+            return cut;
+        }
+        return (s.Width, s.Height);
+    }
+
+    /// <summary>
+    /// After the window opened: the remembered place if it is on a screen today, a size that fits
+    /// the screen it is on, and full screen; each problem of the file one line of <paramref name="log"/>.
+    /// </summary>
+    public void Apply(DebugLog log)
+    {
+        foreach (var problem in problems)
+        {
+            log.Warning(problem);
+        }
+        var screens = Screens();
+        var position = saved?.PositionOn(screens);
+        if (position is { } p)
+        {
+            Raylib.SetWindowPosition(p.X, p.Y);
+        }
+        else if (saved is { X: not null, Y: not null })
+        {
+            log.Warning($"{WindowSettings.FileName}: the place {saved.X},{saved.Y} is on no screen today; the window opens where the system puts it");
+        }
+        FitScreen(screens, log);
         if (saved is { Fullscreen: true })
         {
             ToggleFullscreen();
@@ -54,6 +96,23 @@ internal sealed class RememberedWindow(string path, WindowSettings? saved)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not remember the window in {path} ({e.Message})");
+        }
+    }
+
+    // Several screens can make a display larger than any one of them: the window keeps to its own.
+    private static void FitScreen(List<(int X, int Y, int Width, int Height)> screens, DebugLog log)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        if (monitor < 0 || monitor >= screens.Count)
+        {
+            return;
+        }
+        var (_, _, width, height) = screens[monitor];
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width > 0 && height > 0 && (w > width || h > height))
+        {
+            Raylib.SetWindowSize(Math.Min(w, width), Math.Min(h, height));
+            log.Warning($"{WindowSettings.FileName}: {w}×{h} does not fit screen {monitor} ({width}×{height}); cut to fit");
         }
     }
 

@@ -51,7 +51,7 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
         {
             return null;
         }
-        var (gripX, gripY) = (x + (Width / 2), y + GripDepth);
+        var (gripX, gripY) = ((long)x + (Width / 2), (long)y + GripDepth);
         foreach (var s in screens)
         {
             if (gripX >= s.X && gripX < s.X + s.Width && gripY >= s.Y && gripY < s.Y + s.Height)

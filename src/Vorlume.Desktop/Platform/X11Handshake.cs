@@ -16,16 +16,74 @@ internal static class X11Handshake
     private const ushort FamilyWild = 65535;
 
     /// <summary>True when the server on <paramref name="socket"/> accepts us with the cookie Xlib would present.</summary>
-    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout) =>
+        Accepted(socket, displayNumber, authorityFile, timeout, out _);
+
+    /// <summary>As the other overload; <paramref name="screen"/> is the size of the display's first screen when its answer says.</summary>
+    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout, out (int Width, int Height)? screen)
     {
+        screen = null;
         var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
         socket.Send(SetupRequest(data));
         socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
-        var reply = new byte[1];
+        var head = new byte[8];
         // 1 is Success; 0 (Failed) and 2 (Authenticate: it wants more than we can give) are refusals.
         // A connection closed with no answer at all is none: a busy server did that to about one
         // start in a hundred, and the window library's own connection then went through.
-        return socket.Receive(reply) == 0 || reply[0] == 1;
+        var got = socket.Receive(head, 0, 1, SocketFlags.None);
+        if (got == 0 || head[0] != 1)
+        {
+            return got == 0;
+        }
+        try
+        {
+            if (ReceiveAll(socket, head.AsSpan(1)))
+            {
+                var reply = new byte[8 + (BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) * 4)];
+                head.CopyTo(reply, 0);
+                screen = ReceiveAll(socket, reply.AsSpan(8)) ? FirstScreen(reply) : null;
+            }
+        }
+        catch (SocketException)
+        {
+            // The size is a help, not a condition: the window library asks again.
+        }
+        return true;
+    }
+
+    private static bool ReceiveAll(Socket socket, Span<byte> into)
+    {
+        for (var at = 0; at < into.Length;)
+        {
+            var read = socket.Receive(into[at..]);
+            if (read == 0)
+            {
+                return false;
+            }
+            at += read;
+        }
+        return true;
+    }
+
+    // Fixed part of the success reply, after its 8-byte head: 32 bytes, then the vendor (padded), the formats, the screens.
+    private const int VendorAt = 40;
+    private const int FormatBytes = 8;
+    private const int ScreenWidthAt = 20;
+
+    /// <summary>The width and height in pixels of the first screen of a little-endian setup success reply; null when it has none or is cut short.</summary>
+    internal static (int Width, int Height)? FirstScreen(ReadOnlySpan<byte> reply)
+    {
+        if (reply.Length < VendorAt || reply[28] == 0)
+        {
+            return null;
+        }
+        var at = VendorAt + Padded(BinaryPrimitives.ReadUInt16LittleEndian(reply[24..])) + (reply[29] * FormatBytes) + ScreenWidthAt;
+        if (at + 4 > reply.Length)
+        {
+            return null;
+        }
+        var (width, height) = (BinaryPrimitives.ReadUInt16LittleEndian(reply[at..]), BinaryPrimitives.ReadUInt16LittleEndian(reply[(at + 2)..]));
+        return width > 0 && height > 0 ? (width, height) : null;
     }
 
     /// <summary>Where Xlib looks for cookies: XAUTHORITY, else ~/.Xauthority.</summary>
