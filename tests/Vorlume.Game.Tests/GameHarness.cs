@@ -20,9 +20,10 @@ public sealed class GameHarness
     /// <param name="throughStartup">Open in the start-up scene and play its one frame, as the application does.</param>
     /// <param name="storedNumbers">Integer entries (the sound and language settings); <paramref name="stored"/> holds string entries.</param>
     /// <param name="saveWriter">Where the store hands its entries to be saved; by default nowhere.</param>
+    /// <param name="tuning">The numbers the game scene is built with (and the house adverts report); by default the shipped ones.</param>
     public GameHarness(Dictionary<string, string>? stored = null, bool hasBackKey = true, HouseAdSettings? adverts = null, IAdvertising? advertising = null,
         string systemLanguage = "en", bool throughStartup = false, string deviceModel = "Headless", Dictionary<string, int>? storedNumbers = null,
-        IProgressWriter? saveWriter = null)
+        IProgressWriter? saveWriter = null, GameTuning? tuning = null)
     {
         var initial = stored?.ToDictionary(e => e.Key, e => StoreValue.Of(e.Value)) ?? [];
         foreach (var (key, number) in storedNumbers ?? [])
@@ -34,7 +35,7 @@ public sealed class GameHarness
         World = new World(new WorldOptions
         {
             Log = log,
-            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(), log),
+            Advertising = advertising ?? new HouseAdvertising(adverts ?? HouseAdverts.Settings(tuning: tuning), log),
             Store = Store,
             Clock = Clock,
             Seed = 7,
@@ -43,6 +44,10 @@ public sealed class GameHarness
             Resources = new TextResources([GameAssembly.AssetsDirectory]),
         });
         GameContent.Register(World);
+        if (tuning is not null)
+        {
+            World.RegisterScene(GameContent.GameScene, w => MainScene.Assemble(w, tuning));
+        }
         World.FrameEnded += _ => StandInAfterSceneLoad();
         if (throughStartup)
         {

@@ -8,12 +8,16 @@ internal static partial class MainScene
 {
     public const string Name = "Main";
 
-    public static void Build(World world) => Assemble(world);
+    public static void Build(World world) => Assemble(world, GameTuning.Shipped);
 
-    /// <summary>Builds the scene; each part gets what the parts before it made, and the record of all of them comes back.</summary>
-    internal static MainSceneParts Assemble(World world)
+    /// <summary>
+    /// Builds the scene with these numbers; each part gets what the parts before it made, and the
+    /// record of all of them comes back.
+    /// </summary>
+    internal static MainSceneParts Assemble(World world, GameTuning tuning)
     {
         var data = world.CreateObject("DataController").AddComponent<DataController>();
+        data.Tune(tuning);
 
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = 50f;
@@ -27,6 +31,7 @@ internal static partial class MainScene
 
         var manager = world.CreateObject("GameManager");
         var game = manager.AddComponent<GameManager>();
+        game.Tune(tuning);
         game.audioPlayer = manager.AddComponent<AudioSource>();
         game.selectSound = SoundClips.SelectClick;
         game.upgradeSound = SoundClips.UpgradeChime;
@@ -45,10 +50,10 @@ internal static partial class MainScene
         game.cannon = cast.Cannon;
 
         var (ui, buttons) = BuildCanvas(world, game, data);
-        var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena);
-        var shop = MainSceneShop.Build(data, game, ui);
+        var fight = MainSceneCombat.Build(world, game, ui, cast.Player, arena, tuning);
+        var shop = MainSceneShop.Build(data, game, ui, tuning.Upgrades);
         var allies = MainSceneAllies.Build(cast, arena);
-        var services = MainSceneServices.Build(world, data, game, ui, buttons.FreeGem);
+        var services = MainSceneServices.Build(world, data, game, ui, buttons.FreeGem, tuning);
         var settings = MainSceneSettings.Build(world, data, game, ui, buttons);
         return new MainSceneParts(data, game, ui, arena, cast, fight, shop, allies, services, settings);
     }

@@ -13,7 +13,7 @@ internal static class MainSceneCombat
     // Throws aim low at an enemy on the spawn point, so the megaball, which leaves from above the head, still hits.
     private const float AimHeight = 0.6f;
 
-    public static Fight Build(World world, GameManager game, UIManager ui, PlayerRig player, Arena arena)
+    public static Fight Build(World world, GameManager game, UIManager ui, PlayerRig player, Arena arena, GameTuning tuning)
     {
         var mage = player.SceneObject;
 
@@ -25,13 +25,14 @@ internal static class MainSceneCombat
         effects.megaballAuraEffect = CombatTemplates.MegaballAura(mage, HandsOffset);
 
         var tables = world.CreateObject("GameData").AddComponent<GameData>();
-        tables.hanDamages = AllyDamageTables.Han;
-        tables.araDamages = AllyDamageTables.Ara;
-        tables.musaDamages = AllyDamageTables.Musa;
+        tables.hanDamages = tuning.HanDamages;
+        tables.araDamages = tuning.AraDamages;
+        tables.musaDamages = tuning.MusaDamages;
 
         var spawner = world.CreateObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner.enemyTemplates = EnemyTemplates.All;
         spawner.spawnPoint = arena.SpawnPoint;
+        spawner.tuning = tuning.Enemies;
         game.onReset.AddListener(spawner.SpawnEnemy);
 
         var shooter = mage.AddComponent<Shooter>();

@@ -7,10 +7,9 @@ public sealed partial class GameManager
 {
     private const string GameScene = "Main";
 
-    // Fixed by design rather than tuning: the scenery changes every ten stages, a defeat above stage
-    // 10 costs a tenth of the stage, and BossReset looks at the tenth wave whatever bossWave says.
+    // Fixed by design rather than tuning: the scenery changes every ten stages, and a defeat above
+    // stage 10 costs a tenth of the stage.
     private const int StagesPerBlock = 10;
-    private const int BossResetWave = 10;
     private const float IntroSeconds = 1f;
     private const float NextWaveSeconds = 2f;
     private const float DefeatSeconds = 3f;
@@ -140,7 +139,7 @@ public sealed partial class GameManager
 
     public void BossReset()
     {
-        if (bossTimer == 0f && Data.wave == BossResetWave)
+        if (bossTimer == 0f && Data.wave == Data.bossWave)
         {
             EndGame();
         }

@@ -20,19 +20,21 @@ public sealed partial class GameManager : Component
     public SceneObject timerBar = null!;
     public SceneObject stagePanel = null!;
     public float bossTimer;
-    public float bossBattleTime = 20f;
-    public int bluePotionCost = 10;
-    public int greenPotionCost = 10;
-    public int orangePotionCost = 10;
-    public int potionAddTime = 600;
-    public int boostCost = 10;
-    public int megaballWaitingTime = 300;
-    public int megaballReduceTime = 10;
-    public int freeChargeGem = 10;
-    public int boostAddTime = 120;
-    public int boostSpeedTime = 120;
-    public int boostDoubleIncomeTime = 300;
-    public int boostPurchaseMaxCount = 10;
+
+    // Set from the scene's GameTuning (Tune), which holds their meaning.
+    public float bossBattleTime;
+    public int bluePotionCost;
+    public int greenPotionCost;
+    public int orangePotionCost;
+    public int potionAddTime;
+    public int boostCost;
+    public int megaballWaitingTime;
+    public int megaballReduceTime;
+    public int freeChargeGem;
+    public int boostAddTime;
+    public int boostSpeedTime;
+    public int boostDoubleIncomeTime;
+    public int boostPurchaseMaxCount;
 
     /// <summary>A defeat is under way: from the moment the boss clock runs out until the scene reloads.</summary>
     public bool isGameover { get; private set; }
@@ -72,6 +74,24 @@ public sealed partial class GameManager : Component
         // the list lacks would be replaced by the nearest entry. Such an index shows English, as loaded.
         UI.languageSettings.SetValueWithoutNotify(Data.language >= 0 && Data.language < LanguageFiles.Names.Count ? Data.language : 0);
         Data.timeAwayCounted += OnTimeAway;
+    }
+
+    /// <summary>Takes the scene's numbers.</summary>
+    public void Tune(GameTuning tuning)
+    {
+        bossBattleTime = tuning.BossSeconds;
+        bluePotionCost = tuning.BluePotionCost;
+        greenPotionCost = tuning.GreenPotionCost;
+        orangePotionCost = tuning.OrangePotionCost;
+        potionAddTime = tuning.PotionSeconds;
+        boostCost = tuning.BoostCost;
+        megaballWaitingTime = tuning.MegaballWaitingSeconds;
+        megaballReduceTime = tuning.MegaballReduceSeconds;
+        freeChargeGem = tuning.FreeChargeGem;
+        boostAddTime = tuning.BoostAddSeconds;
+        boostSpeedTime = tuning.BoostSpeedSeconds;
+        boostDoubleIncomeTime = tuning.BoostDoubleIncomeSeconds;
+        boostPurchaseMaxCount = tuning.BoostPurchaseMaxCount;
     }
 
     // A scene holds one: a second one made beside it removes itself.

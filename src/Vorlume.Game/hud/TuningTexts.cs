@@ -13,6 +13,16 @@ internal static class TuningTexts
     /// <summary>Puts the value in the place of "{0}"; a template without one stays as it is.</summary>
     public static string Compose(string template, string value) => template.Replace("{0}", value, StringComparison.Ordinal);
 
+    /// <summary>Puts each value in the place of its number ("{0}", "{1}", …).</summary>
+    public static string Compose(string template, string[] values)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            template = template.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        }
+        return template;
+    }
+
     public static string Minutes(int seconds) => NumberText.Format(seconds / 60.0);
 
     public static string Hours(float seconds) => NumberText.Format(seconds / 3600f);

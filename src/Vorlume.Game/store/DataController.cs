@@ -16,23 +16,35 @@ public sealed partial class DataController : Component
     // Keys whose stored text did not parse, logged once per store.
     private static readonly ConditionalWeakTable<IProgressStore, HashSet<string>> reported = [];
 
-    public int bossWave = Waves;
+    // As shipped in a world without the game scene; the scene's builder tunes them (Tune).
+    public int bossWave = GameTuning.Shipped.BossWave;
 
     // Waves of a stage, the last one the boss's.
     private const int Waves = 10;
 
     // The highest stage whose enemy gold (up to 150 × stage + 100) is still a 32-bit integer.
     private const int StageCeiling = (int)((int.MaxValue - RewardBase) / (long)RewardPerStageHigh);
-    public float skillLightningRate = 10f;
-    public float greenPotionLightningRate = 50f;
-    public float skillFrozenRate = 5f;
-    public float orangePotionFrozenRate = 20f;
-    public float skillGoldRate = 10f;
+    public float skillLightningRate = GameTuning.Shipped.SkillLightningRate;
+    public float greenPotionLightningRate = GameTuning.Shipped.GreenPotionLightningRate;
+    public float skillFrozenRate = GameTuning.Shipped.SkillFrozenRate;
+    public float orangePotionFrozenRate = GameTuning.Shipped.OrangePotionFrozenRate;
+    public float skillGoldRate = GameTuning.Shipped.SkillGoldRate;
 
     // The store's values are read by every other component's steps; its own first-frame step runs first.
     public DataController() => FrameOrder = FrameOrders.Store;
 
     internal IProgressStore Store => World.Store;
+
+    /// <summary>Takes the scene's boss wave and chances.</summary>
+    public void Tune(GameTuning tuning)
+    {
+        bossWave = tuning.BossWave;
+        skillLightningRate = tuning.SkillLightningRate;
+        greenPotionLightningRate = tuning.GreenPotionLightningRate;
+        skillFrozenRate = tuning.SkillFrozenRate;
+        orangePotionFrozenRate = tuning.OrangePotionFrozenRate;
+        skillGoldRate = tuning.SkillGoldRate;
+    }
 
     /// <summary>The given world's DataController; a scene without one gets a new object "DataController".</summary>
     public static DataController Of(World world) =>

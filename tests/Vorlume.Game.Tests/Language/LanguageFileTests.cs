@@ -81,19 +81,27 @@ public class LanguageFileTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void Words_that_show_a_tuning_value_hold_one_place_for_it_and_no_other_words_do(string file)
+    public void Words_that_show_a_tuning_value_hold_one_place_for_each_and_no_other_words_do(string file)
     {
         var h = new GameHarness();
         var valued = h.World.Roots.SelectMany(Tree).Select(o => o.GetComponent<LocalizedText>()).OfType<LocalizedText>()
-            .Where(t => t.value is not null).Select(t => t.key).ToHashSet(StringComparer.Ordinal);
-        // The game service's greeting holds the player's name in its place, the leaderboard's page its first rank.
-        valued.Add(ServiceWords.SignedInAs);
-        valued.Add(ServiceWords.PageOf);
+            .Where(t => t.value is not null).Select(t => t.key).ToDictionary(k => k, _ => 1, StringComparer.Ordinal);
+        // The game service's greeting holds the player's name in its place, the leaderboard's page its first and last ranks and their count.
+        valued[ServiceWords.SignedInAs] = 1;
+        valued[ServiceWords.PageOf] = 3;
+        foreach (var (key, values) in HouseAdverts.Values(GameTuning.Shipped))
+        {
+            valued[key] = values.Length;
+        }
         var data = JsonRecords.Read<LocalizationData>(File.ReadAllText(PathOf(file)))!;
         foreach (var item in data.items!)
         {
-            var places = item.value!.Split("{0}").Length - 1;
-            Assert.True(places == (valued.Contains(item.key!) ? 1 : 0), $"{file}: '{item.key}' holds {places} places for a value.");
+            var wanted = valued.GetValueOrDefault(item.key!);
+            for (var place = 0; place < 4; place++)
+            {
+                var count = item.value!.Split("{" + place + "}").Length - 1;
+                Assert.True(count == (place < wanted ? 1 : 0), $"{file}: '{item.key}' holds {count} places for value {place}.");
+            }
         }
     }
 

@@ -3,7 +3,7 @@ namespace Vorlume.Game;
 /// <summary>The shop's part of "Main": the purchase components on their rows and popups, bound to the buy buttons.</summary>
 internal static class MainSceneShop
 {
-    public static Shop Build(DataController data, GameManager game, UIManager ui)
+    public static Shop Build(DataController data, GameManager game, UIManager ui, UpgradeTuning upgrades)
     {
         var fireball = ui.fireballUpgradeButton.SceneObject.AddComponent<FireballUpgradeButton>();
         ui.fireballUpgradeButton.AddListener(fireball.PurchaseItem);
@@ -27,6 +27,7 @@ internal static class MainSceneShop
         foreach (var shop in (ReadOnlySpan<ShopComponent>)[fireball, skills, allies, potions])
         {
             shop.Connect(data, game, ui);
+            shop.upgrades = upgrades;
         }
         return new Shop(fireball, skills, allies, potions);
     }
