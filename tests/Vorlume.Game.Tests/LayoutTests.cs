@@ -67,6 +67,22 @@ public class LayoutTests
         CheckChildren(panel.SceneObject, rect, skip: []);
     }
 
+    [Fact]
+    public void The_open_language_list_stays_on_the_settings_popup()
+    {
+        var h = new GameHarness();
+        h.Frames(1);
+        h.Click("settingsButton");
+        h.Click("languageSettings");
+        var list = h.UI.languageSettings;
+        Assert.True(list.IsExpanded);
+
+        var panel = Rect(h.UI.settingsPopup.GetComponent<UiElement>()!);
+        var open = new RectangleF(list.ListPosition.X, list.ListPosition.Y, list.Size.X, list.Options.Count * list.OptionHeight);
+        Assert.True(panel.Contains(open), $"the list at {open} leaves the popup at {panel}");
+        Assert.False(open.IntersectsWith(Rect(list)), "the list covers its own box");
+    }
+
     private static void CheckChildren(SceneObject parent, RectangleF bounds, string[] skip)
     {
         var placed = new List<(string Name, RectangleF Rect)>();

@@ -28,7 +28,7 @@ internal sealed class UiPass(TextRenderer text)
         }
         if (open is not null)
         {
-            DrawOptions(open, ToScreen(open.ScreenPosition, open.Size, box), box.Scale);
+            DrawOptions(open, ToScreen(open.ListPosition, open.Size, box), box.Scale);
         }
     }
 
@@ -203,7 +203,7 @@ internal sealed class UiPass(TextRenderer text)
     {
         for (var i = 0; i < d.Options.Count; i++)
         {
-            var row = r with { Y = r.Y + (r.Height * (i + 1)) };
+            var row = r with { Y = r.Y + (r.Height * i) };
             Raylib.DrawRectangleRec(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
             Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), new Color(27, 36, 64, 60));
             text.Draw(d.Options[i], row with { X = row.X + (20f * scale), Width = row.Width - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));

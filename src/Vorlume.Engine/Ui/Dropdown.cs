@@ -16,6 +16,23 @@ public sealed class Dropdown : UiElement
     /// <summary>Height of one option row of the open list.</summary>
     public float OptionHeight => Size.Y;
 
+    /// <summary>
+    /// The lowest the open list may reach, in reference units (the bottom of the panel it sits on):
+    /// a list that would pass it opens upwards instead.
+    /// </summary>
+    public float ListBottom { get; set; } = ReferenceHeight;
+
+    /// <summary>The top left corner of the open list: under the box, or above it when there is no room below.</summary>
+    public Vector2 ListPosition
+    {
+        get
+        {
+            var list = Options.Count * OptionHeight;
+            var below = ScreenPosition + new Vector2(0, Size.Y);
+            return below.Y + list > ListBottom ? ScreenPosition - new Vector2(0, list) : below;
+        }
+    }
+
     /// <summary>The chosen entry; set from code, it tells the listeners only of a change.</summary>
     public int Value
     {
@@ -60,7 +77,7 @@ public sealed class Dropdown : UiElement
     /// <summary>The open list's option under a point, or -1.</summary>
     public int OptionAt(Vector2 point)
     {
-        var p = ScreenPosition + new Vector2(0, Size.Y);
+        var p = ListPosition;
         if (point.X < p.X || point.X >= p.X + Size.X || point.Y < p.Y)
         {
             return -1;

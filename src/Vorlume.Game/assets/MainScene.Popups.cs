@@ -115,6 +115,9 @@ internal static partial class MainScene
         UiKit.Words(popup, "languageLabel", 150, 670, 280, 80, "language", 44f, Palette.RowText, TextAlign.Left);
         ui.languageSettings = UiKit.Add<Dropdown>(popup, "languageSettings", 440, 670, 400, 80);
         ui.languageSettings.Options.AddRange(["English", "한국어", "日本語", "简体中文", "繁體中文"]);
+        // The list stays on the popup: with no room below the box, it opens upwards.
+        var panel = popup.GetComponent<Panel>()!;
+        ui.languageSettings.ListBottom = panel.ScreenPosition.Y + panel.Size.Y - 20f;
         return (popup, support, home, privacy);
     }
 

@@ -79,4 +79,24 @@ public class UiTests
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], picked);
     }
+
+    [Theory]
+    [InlineData(2000f, 410f, 1)]
+    [InlineData(2000f, 270f, -1)]
+    [InlineData(400f, 10f, 0)]
+    [InlineData(400f, 170f, 2)]
+    [InlineData(400f, 250f, -1)]
+    [InlineData(400f, 410f, -1)]
+    public void A_dropdown_without_room_below_opens_its_list_upwards(float listBottom, float y, int option)
+    {
+        var world = new World();
+        var dropdown = world.CreateObject("language").AddComponent<Dropdown>();
+        dropdown.Options.AddRange(["English", "한국어", "日本語"]);
+        dropdown.Position = new Vector2(0, 240);
+        dropdown.Size = new Vector2(400, 80);
+        dropdown.ListBottom = listBottom;
+
+        // The box spans 240 to 320: the list hangs below it (320 to 560), or, past the bottom given, stands above it (0 to 240) in the same order.
+        Assert.Equal(option, dropdown.OptionAt(new Vector2(10, y)));
+    }
 }

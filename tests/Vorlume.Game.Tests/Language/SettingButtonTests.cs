@@ -87,7 +87,7 @@ public class SettingButtonTests
         }
         h.Press(list.ScreenPosition + (list.Size * 0.5f));
         Assert.True(list.IsExpanded);
-        h.Press(list.ScreenPosition + new Vector2(list.Size.X * 0.5f, list.OptionHeight * (index + 1.5f)));
+        h.Press(list.ListPosition + new Vector2(list.Size.X * 0.5f, list.OptionHeight * (index + 0.5f)));
     }
 
     [Theory]
