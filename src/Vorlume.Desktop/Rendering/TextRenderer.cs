@@ -7,7 +7,8 @@ namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// The one font, every character it holds packed in one atlas (read back from the cache when it
-/// can be), drawing the lines <see cref="TextLayout"/> lays out, aligned in their box.
+/// can be), drawing the lines <see cref="TextLayout"/> lays out, aligned in their box. Text
+/// drawn larger than the atlas's size takes its glyphs from <see cref="LargeGlyphs"/>.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly Dictionary<int, int> glyphIndex;
     private readonly int fallbackGlyph;
     private readonly TextLayout layout;
+    private readonly LargeGlyphs? large;
 
     private static string FontPath => Path.Combine(GameAssembly.AssetsDirectory, "font", FontFile);
 
@@ -40,6 +42,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             // The atlas ends in a white 3 × 3 block: shapes drawn from it share the text's
             // texture, so the UI goes out in a few draw calls instead of one per label.
             Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+            large = new LargeGlyphs(File.ReadAllBytes(FontPath));
         }
         else
         {
@@ -113,21 +116,31 @@ internal sealed unsafe class TextRenderer : IDisposable
     private void DrawRun(int start, int end, Vector2 position, float size, Color color)
     {
         var scale = size / BaseSize;
+        // Above the atlas's size its glyphs would be scaled up and blur.
+        var largeScale = large is not null && size > BaseSize ? size / LargeGlyphs.Size : 0f;
         var pad = padding;
         for (var i = start; i < end; i++)
         {
             var c = layout[i];
             if (c != ' ' && c != '\u3000')
             {
-                var glyph = glyphs[Index(c)];
-                var rec = glyph.Source;
-                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
-                var target = new Rectangle(
-                    position.X + ((glyph.OffsetX - pad) * scale),
-                    position.Y + ((glyph.OffsetY - pad) * scale),
-                    source.Width * scale,
-                    source.Height * scale);
-                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+                if (largeScale > 0f && glyphIndex.ContainsKey(c) && large!.Find(c) is { } big)
+                {
+                    var target = new Rectangle(position.X + (big.OffsetX * largeScale), position.Y + (big.OffsetY * largeScale), big.Source.Width * largeScale, big.Source.Height * largeScale);
+                    Raylib.DrawTexturePro(large.Texture, big.Source, target, Vector2.Zero, 0f, color);
+                }
+                else
+                {
+                    var glyph = glyphs[Index(c)];
+                    var rec = glyph.Source;
+                    var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+                    var target = new Rectangle(
+                        position.X + ((glyph.OffsetX - pad) * scale),
+                        position.Y + ((glyph.OffsetY - pad) * scale),
+                        source.Width * scale,
+                        source.Height * scale);
+                    Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color);
+                }
             }
             position.X += Advance(c) * scale;
         }
@@ -139,5 +152,6 @@ internal sealed unsafe class TextRenderer : IDisposable
         {
             Raylib.UnloadTexture(texture);
         }
+        large?.Dispose();
     }
 }
