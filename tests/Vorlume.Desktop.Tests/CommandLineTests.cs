@@ -26,6 +26,8 @@ public class CommandLineTests
     [InlineData(new[] { "--language", "ja_JP." }, "--language")]
     [InlineData(new[] { "--language", "de_DE@" }, "--language")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
+    [InlineData(new[] { "--record-audio", "sound.mp3" }, "--record-audio")]
+    [InlineData(new[] { "--record-audio", "/no/such/folder/a.wav" }, "--record-audio")]
     [InlineData(new[] { "--leaderboard", "localhost:5080" }, "--leaderboard")]
     [InlineData(new[] { "--leaderboard", "ftp://127.0.0.1/" }, "--leaderboard")]
     [InlineData(new[] { "--leaderboard", "http://me:secret@127.0.0.1:5080" }, "--leaderboard")]

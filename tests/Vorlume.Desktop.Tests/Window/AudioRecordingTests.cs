@@ -62,17 +62,25 @@ public sealed class AudioRecordingTests : IDisposable
         Assert.InRange(chimePeak, OneChimePeak - 0.03, OneChimePeak + 0.03);
     }
 
-    [Fact]
-    public void Forty_purchases_in_one_frame_stay_under_full_scale()
+    // Forty upgrade chimes in one frame sound as four in phase; a fight's hit starts its thud,
+    // explosion and crackle together. Both passed full scale before the mix had a limiter.
+    [Theory]
+    [InlineData("purchases")]
+    [InlineData("fight")]
+    public void A_pile_of_sounds_stays_under_full_scale(string pile)
     {
-        var buys = Enumerable.Repeat("1 click skillMegaballUpgradeButton", 40);
-        var run = Run(Rich, "--seconds", "2", "--script", Script(["0.5 click skillButton", .. buys]));
+        var run = pile == "purchases"
+            ? Run(Rich, "--seconds", "2", "--script", Script(["0.5 click skillButton", .. Enumerable.Repeat("1 click skillMegaballUpgradeButton", 40)]))
+            : Run("""{"KeysHintShown": 1, "BoostTimer": "100", "SkillLightningLevel": "30", "FriendHanLevel": "5", "FriendAraLevel": "5", "FriendMusaLevel": "5"}""", "--seconds", "20", "--tap-rate", "8");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Equal("40", Saved("SkillMegaballLevel"));
         var wav = WavRecording.Read(Wav);
         Assert.InRange(wav.Peak, 0.8 * short.MaxValue, (MixLimiter.Threshold * short.MaxValue) + 1);
         Assert.DoesNotContain("lacks", run.Stderr, StringComparison.Ordinal);
+        if (pile == "purchases")
+        {
+            Assert.Equal("40", Saved("SkillMegaballLevel"));
+        }
     }
 
     [Fact]
