@@ -5,7 +5,14 @@ namespace Vorlume.Leaderboard;
 
 public sealed record SignInRequest(string? Name);
 
-public sealed record SignInResponse(string Id, string Token, string Name);
+/// <summary>A new or recovered player: the token and the recovery code are shown this once.</summary>
+public sealed record SignInResponse(string Id, string Token, string Name, string Recovery, DateTimeOffset Expires);
+
+public sealed record RecoverRequest(string? Code);
+
+public sealed record RenewResponse(DateTimeOffset Expires);
+
+public sealed record RenameResponse(string Name);
 
 public sealed record ReportRequest(string? Player, long Score);
 
@@ -13,9 +20,10 @@ public sealed record ReportResponse(long Stage, long Rank);
 
 public sealed record BoardEntry(long Rank, string Id, string Name, long Stage);
 
-public sealed record TopResponse(string Board, IReadOnlyList<BoardEntry> Entries);
+/// <summary>A page of a board; <see cref="Next"/> is the cursor of the page after, null at the end.</summary>
+public sealed record TopResponse(string Board, string Period, string? Start, IReadOnlyList<BoardEntry> Entries, string? Next);
 
-public sealed record PlayerRankResponse(string Board, long Rank, long Stage, IReadOnlyList<BoardEntry> Entries);
+public sealed record PlayerRankResponse(string Board, string Period, string? Start, long Rank, long Stage, IReadOnlyList<BoardEntry> Entries);
 
 public sealed record ErrorResponse(string Error);
 
@@ -27,6 +35,9 @@ public sealed record StatsResponse(IReadOnlyDictionary<string, long> Refused);
 [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, NumberHandling = JsonNumberHandling.Strict)]
 [JsonSerializable(typeof(SignInRequest))]
 [JsonSerializable(typeof(SignInResponse))]
+[JsonSerializable(typeof(RecoverRequest))]
+[JsonSerializable(typeof(RenewResponse))]
+[JsonSerializable(typeof(RenameResponse))]
 [JsonSerializable(typeof(ReportRequest))]
 [JsonSerializable(typeof(ReportResponse))]
 [JsonSerializable(typeof(TopResponse))]

@@ -5,4 +5,17 @@ public static class Errors
 {
     public static IResult Result(int status, string message) =>
         Results.Json(new ErrorResponse(message), LeaderboardJson.Default.ErrorResponse, statusCode: status);
+
+    /// <summary>Counts the refusal by reason and answers it.</summary>
+    public static IResult Refuse(Refusals refusals, Refusal reason, int status, string message)
+    {
+        refusals.Count(reason);
+        return Result(status, message);
+    }
+
+    public static IResult WrongToken(Refusals refusals) =>
+        Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token is missing or wrong");
+
+    public static IResult UnknownBoard(Refusals refusals) =>
+        Refuse(refusals, Refusal.UnknownBoard, StatusCodes.Status404NotFound, "there is no such board");
 }

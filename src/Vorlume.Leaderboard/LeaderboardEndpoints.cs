@@ -1,9 +1,8 @@
 using System.Globalization;
-using Vorlume.Names;
 
 namespace Vorlume.Leaderboard;
 
-/// <summary>The HTTP surface: sign in, report a score, read the top of a board, read a player's neighbourhood.</summary>
+/// <summary>The boards over HTTP: report a score, read a page of a board or a player's neighbourhood, health and counts.</summary>
 public static class LeaderboardEndpoints
 {
     public const int DefaultTop = 50;
@@ -11,72 +10,73 @@ public static class LeaderboardEndpoints
     public const int DefaultAround = 5;
     public const int MaxAround = 25;
 
+    /// <summary>How deep a cursor may go: a page past it costs Redis more than a board is worth reading.</summary>
+    public const long MaxCursor = 1_000_000;
+
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/players", SignInAsync).RequireRateLimiting(RateLimits.SignIn);
-        app.MapPost("/boards/{board}/scores", ReportAsync).RequireRateLimiting(RateLimits.Report);
-        app.MapGet("/boards/{board}/top", TopAsync).RequireRateLimiting(RateLimits.Read);
-        app.MapGet("/boards/{board}/players/{id}", RankAsync).RequireRateLimiting(RateLimits.Read);
+        app.MapPost("/boards/{board}/scores", ReportAsync).LimitedPerAddress(RateLimits.Report);
+        app.MapGet("/boards/{board}/top", TopAsync).LimitedPerAddress(RateLimits.Read);
+        app.MapGet("/boards/{board}/players/{id}", RankAsync).LimitedPerAddress(RateLimits.Read);
         app.MapGet("/health", HealthAsync);
-        app.MapGet("/stats", (Refusals refusals) =>
-            Results.Json(new StatsResponse(refusals.Snapshot()), LeaderboardJson.Default.StatsResponse));
+        app.MapGet("/stats", (HttpRequest request, PlayerAuth auth, Refusals refusals) => auth.IsOperatorOrLocal(request)
+            ? Results.Json(new StatsResponse(refusals.Snapshot()), LeaderboardJson.Default.StatsResponse)
+            : Errors.Refuse(refusals, Refusal.NotOperator, StatusCodes.Status403Forbidden, "the counts are for the operator"));
     }
 
-    private static async Task<IResult> SignInAsync(HttpRequest request, JsonBody body, RankingStore store, Refusals refusals, TimeProvider clock)
+    private static async Task<IResult> ReportAsync(string board, HttpContext http, JsonBody body, PlayerAuth auth, RankingStore store,
+        RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
-        var (sent, refused) = await body.ReadAsync(request, LeaderboardJson.Default.SignInRequest);
+        if (!settings.BoardNames.Contains(board))
+            return Errors.UnknownBoard(refusals);
+        if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out _, out _))
+            return Errors.WrongToken(refusals);
+        var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.ReportRequest);
         if (refused is not null)
             return refused;
-        var check = PlayerName.Check(sent!.Name);
-        if (check.Name is not { } name)
-            return Refuse(refusals, Refusal.BadName, StatusCodes.Status400BadRequest, PlayerName.Reason(check.Refusal));
-        var (id, token, secretHash) = PlayerToken.Create();
-        if (!await store.AddPlayerAsync(id, name, secretHash, clock.GetUtcNow()))
-            return Refuse(refusals, Refusal.NameTaken, StatusCodes.Status409Conflict, PlayerName.Reason(NameRefusal.Taken));
-        return Results.Json(new SignInResponse(id, token, name), LeaderboardJson.Default.SignInResponse, statusCode: StatusCodes.Status201Created);
+        var caller = await auth.PlayerAsync(http.Request);
+        if (caller.Refused is not null)
+            return caller.Refused;
+        if (await limits.PerPlayerAsync(http, RateLimits.Report, caller.Id) is { } limited)
+            return limited;
+        if (sent!.Player != caller.Id)
+            return Errors.Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token reports only its own player's scores");
+
+        var now = clock.GetUtcNow();
+        var reachable = settings.Scores.StageAllowance + (long)Math.Floor((now - caller.Player!.SignedInAt).TotalSeconds / settings.Scores.SecondsPerStage);
+        if (sent.Score < 1 || sent.Score > Math.Min(reachable, settings.Scores.MaxStage))
+            return Errors.Refuse(refusals, Refusal.BadScore, StatusCodes.Status422UnprocessableEntity, "that stage cannot have been reached");
+
+        var standings = await store.RaiseAsync(board, caller.Id, sent.Score, now);
+        return Results.Json(new ReportResponse(standings[0].Stage, standings[0].Rank), LeaderboardJson.Default.ReportResponse);
     }
 
-    private static async Task<IResult> ReportAsync(string board, HttpRequest request, JsonBody body, RankingStore store,
+    private static async Task<IResult> TopAsync(string board, string? count, string? period, string? cursor, RankingStore store,
         Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!settings.BoardNames.Contains(board))
-            return Refuse(refusals, Refusal.UnknownBoard, StatusCodes.Status404NotFound, "there is no such board");
-        if (!PlayerToken.TryParse(request.Headers.Authorization, out var tokenId, out var secret))
-            return WrongToken(refusals);
-        var (sent, refused) = await body.ReadAsync(request, LeaderboardJson.Default.ReportRequest);
-        if (refused is not null)
-            return refused;
-        var credentials = await store.CredentialsAsync(tokenId);
-        if (credentials is null || !PlayerToken.Matches(secret, credentials.SecretHash))
-            return WrongToken(refusals);
-        if (sent!.Player != tokenId)
-            return Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token reports only its own player's scores");
-
-        var now = clock.GetUtcNow();
-        var reachable = settings.Scores.StageAllowance + (long)Math.Floor((now - credentials.SignedInAt).TotalSeconds / settings.Scores.SecondsPerStage);
-        if (sent.Score < 1 || sent.Score > Math.Min(reachable, settings.Scores.MaxStage))
-            return Refuse(refusals, Refusal.BadScore, StatusCodes.Status422UnprocessableEntity, "that stage cannot have been reached");
-
-        var (stage, rank) = await store.RaiseAsync(board, tokenId, StageScore.Encode(sent.Score, now));
-        return Results.Json(new ReportResponse(stage, rank), LeaderboardJson.Default.ReportResponse);
-    }
-
-    private static async Task<IResult> TopAsync(string board, string? count, RankingStore store, Refusals refusals, LeaderboardSettings settings)
-    {
-        if (!settings.BoardNames.Contains(board))
-            return Refuse(refusals, Refusal.UnknownBoard, StatusCodes.Status404NotFound, "there is no such board");
+            return Errors.UnknownBoard(refusals);
         if (!TryCount(count, DefaultTop, 1, MaxTop, out var n))
-            return Refuse(refusals, Refusal.Malformed, StatusCodes.Status400BadRequest, $"count must be a whole number from 1 to {MaxTop}");
-        return Results.Json(new TopResponse(board, await store.TopAsync(board, n)), LeaderboardJson.Default.TopResponse);
+            return Malformed(refusals, $"count must be a whole number from 1 to {MaxTop}");
+        if (!TryPeriod(period, clock, out var which))
+            return Malformed(refusals, $"period must be {BoardPeriod.Choices}");
+        if (!TryCount(cursor, 0, 0, MaxCursor, out var from))
+            return Malformed(refusals, $"cursor must be a whole number from 0 to {MaxCursor}, as the page before answered");
+        var (entries, more) = await store.PageAsync(board, which, from, (int)n);
+        var next = more && from + n <= MaxCursor ? (from + n).ToString(CultureInfo.InvariantCulture) : null;
+        return Results.Json(new TopResponse(board, which.Name, which.StartText, entries, next), LeaderboardJson.Default.TopResponse);
     }
 
-    private static async Task<IResult> RankAsync(string board, string id, string? around, RankingStore store, Refusals refusals, LeaderboardSettings settings)
+    private static async Task<IResult> RankAsync(string board, string id, string? around, string? period, RankingStore store,
+        Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!settings.BoardNames.Contains(board))
-            return Refuse(refusals, Refusal.UnknownBoard, StatusCodes.Status404NotFound, "there is no such board");
+            return Errors.UnknownBoard(refusals);
         if (!TryCount(around, DefaultAround, 0, MaxAround, out var n))
-            return Refuse(refusals, Refusal.Malformed, StatusCodes.Status400BadRequest, $"around must be a whole number from 0 to {MaxAround}");
-        var found = PlayerToken.IsPlayerId(id) ? await store.AroundAsync(board, id, n) : null;
+            return Malformed(refusals, $"around must be a whole number from 0 to {MaxAround}");
+        if (!TryPeriod(period, clock, out var which))
+            return Malformed(refusals, $"period must be {BoardPeriod.Choices}");
+        var found = PlayerToken.IsPlayerId(id) ? await store.AroundAsync(board, which, id, (int)n) : null;
         return found is null
             ? Errors.Result(StatusCodes.Status404NotFound, "that player has no score on this board")
             : Results.Json(found, LeaderboardJson.Default.PlayerRankResponse);
@@ -84,25 +84,21 @@ public static class LeaderboardEndpoints
 
     private static async Task<IResult> HealthAsync(RankingStore store, StoreHealth health)
     {
-        var up = await health.ProbeAsync(store.PingAsync);
-        return Results.Json(new HealthResponse(up ? "ok" : "redis unreachable"), LeaderboardJson.Default.HealthResponse,
-            statusCode: up ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable);
+        var problem = await health.ProbeAsync(store);
+        return Results.Json(new HealthResponse(problem ?? "ok"), LeaderboardJson.Default.HealthResponse,
+            statusCode: problem is null ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable);
     }
 
-    private static bool TryCount(string? text, int fallback, int min, int max, out int value)
+    private static bool TryPeriod(string? text, TimeProvider clock, out BoardPeriod period) => BoardPeriod.TryParse(text, clock.GetUtcNow(), out period);
+
+    private static bool TryCount(string? text, long fallback, long min, long max, out long value)
     {
         value = fallback;
         if (text is null)
             return true;
-        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+        return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
     }
 
-    private static IResult WrongToken(Refusals refusals) =>
-        Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token is missing or wrong");
-
-    private static IResult Refuse(Refusals refusals, Refusal reason, int status, string message)
-    {
-        refusals.Count(reason);
-        return Errors.Result(status, message);
-    }
+    private static IResult Malformed(Refusals refusals, string message) =>
+        Errors.Refuse(refusals, Refusal.Malformed, StatusCodes.Status400BadRequest, message);
 }

@@ -13,20 +13,22 @@ public static class LeaderboardServer
         services.AddSingleton<IConnectionMultiplexer>(sp => Connect(sp.GetRequiredService<LeaderboardSettings>().Redis));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<RankingStore>();
+        services.AddSingleton<PlayerStore>();
+        services.AddSingleton<PlayerAuth>();
+        services.AddSingleton<RateLimits>();
         services.AddSingleton<Refusals>();
         services.AddSingleton<StoreHealth>();
         services.AddSingleton<JsonBody>();
         services.AddOptions<KestrelServerOptions>().Configure<LeaderboardSettings>((kestrel, settings) =>
             kestrel.Limits.MaxRequestBodySize = settings.Limits.MaxBodyBytes);
         services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, LeaderboardJson.Default));
-        RateLimits.Add(services);
     }
 
     public static void Use(WebApplication app)
     {
         app.UseMiddleware<StoreOutageMiddleware>();
-        app.UseRateLimiter();
         LeaderboardEndpoints.Map(app);
+        AccountEndpoints.Map(app);
         var settings = app.Services.GetRequiredService<LeaderboardSettings>();
         var log = app.Logger;
         app.Lifetime.ApplicationStarted.Register(() =>

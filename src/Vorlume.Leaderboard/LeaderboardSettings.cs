@@ -18,6 +18,10 @@ public sealed partial class LeaderboardSettings
 
     public ScoreSettings Scores { get; set; } = new();
 
+    public AccountSettings Accounts { get; set; } = new();
+
+    public OperatorSettings Operator { get; set; } = new();
+
     public IReadOnlySet<string> BoardNames => boardNames ??= Boards
         .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
         .ToHashSet(StringComparer.Ordinal);
@@ -37,8 +41,12 @@ public sealed partial class LeaderboardSettings
             return $"board name '{bad}' must be 1 to 32 of a-z, 0-9, _ and -";
         if (Limits.MaxBodyBytes is < 64 or > 65536)
             return "setting Limits:MaxBodyBytes must be between 64 and 65536";
-        if (Limits.ReportsPerMinute < 1 || Limits.SignInsPerMinute < 1 || Limits.ReadsPerMinute < 1)
-            return "settings Limits:ReportsPerMinute, SignInsPerMinute and ReadsPerMinute must be at least 1";
+        if (Limits.ReportsPerMinute < 1 || Limits.ReportsPerAddressPerMinute < 1 || Limits.SignInsPerMinute < 1 || Limits.ReadsPerMinute < 1)
+            return "settings Limits:ReportsPerMinute, ReportsPerAddressPerMinute, SignInsPerMinute and ReadsPerMinute must be at least 1";
+        if (Accounts.TokenDays is <= 0 or > 3650)
+            return "setting Accounts:TokenDays must be above 0 and at most 3650";
+        if (Operator.Key.Length is > 0 and < 16)
+            return "setting Operator:Key must be empty (no operator) or at least 16 characters";
         if (Scores.SecondsPerStage <= 0)
             return "setting Scores:SecondsPerStage must be above 0";
         if (Scores.StageAllowance < 1)
@@ -60,7 +68,10 @@ public sealed class LimitSettings
     /// <summary>Score reports one player may send in a minute.</summary>
     public int ReportsPerMinute { get; set; } = 30;
 
-    /// <summary>New players one network address may create in a minute.</summary>
+    /// <summary>Score reports one network address may send in a minute, whoever they name.</summary>
+    public int ReportsPerAddressPerMinute { get; set; } = 300;
+
+    /// <summary>New players, recoveries and account changes one network address (or player) may make in a minute.</summary>
     public int SignInsPerMinute { get; set; } = 10;
 
     /// <summary>Board reads one network address may make in a minute.</summary>
@@ -79,4 +90,20 @@ public sealed class ScoreSettings
 
     /// <summary>Highest stage accepted at all.</summary>
     public long MaxStage { get; set; } = 1_000_000;
+}
+
+public sealed class AccountSettings
+{
+    /// <summary>How long a token lasts without renewal; the game renews it while it plays.</summary>
+    public double TokenDays { get; set; } = 30;
+}
+
+public sealed class OperatorSettings
+{
+    /// <summary>
+    /// The operator's key for removing players and names and reading /stats from afar; empty, no
+    /// operator. Give it as VORLUME_LB_Operator__Key or in a settings file the service alone reads,
+    /// never on a command line others can list. It is never logged.
+    /// </summary>
+    public string Key { get; set; } = "";
 }

@@ -1,47 +1,78 @@
-using System.Threading.RateLimiting;
-using Microsoft.AspNetCore.RateLimiting;
+using System.Net;
+using System.Net.Sockets;
+using StackExchange.Redis;
 
 namespace Vorlume.Leaderboard;
 
 /// <summary>
-/// Fixed one-minute windows: score reports per player and network address (the id in the token is
-/// not checked yet when the window is chosen, and ids are public: keyed on the id alone, anyone
-/// could spend another player's window), sign-ins and reads per network address.
+/// Fixed one-minute windows counted in Redis, so every instance on one Redis enforces them together,
+/// and each window is one key that Redis expires: the service keeps nothing per caller, whatever the
+/// traffic. Calls are limited per network address before any other work (an IPv6 caller owns its
+/// whole /64, so counting single addresses would let it through), and per player only once the
+/// token checks out (ids are public: a window chosen by an unchecked id could be spent by anyone).
 /// </summary>
-public static class RateLimits
+public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings settings, Refusals refusals)
 {
-    public const string Report = "report";
     public const string SignIn = "sign-in";
+    public const string Report = "report";
     public const string Read = "read";
+    public const string Account = "account";
 
-    public static void Add(IServiceCollection services) => services.AddRateLimiter(options =>
-    {
-        options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-        options.OnRejected = async (rejected, cancel) =>
-        {
-            var http = rejected.HttpContext;
-            http.RequestServices.GetRequiredService<Refusals>().Count(Refusal.RateLimited);
-            http.Response.Headers.RetryAfter = "60";
-            await Errors.Result(StatusCodes.Status429TooManyRequests, "too many requests; try again in a minute").ExecuteAsync(http);
-        };
-        options.AddPolicy(Report, http => Window(http, Report, PlayerOrAddress(http), s => s.ReportsPerMinute));
-        options.AddPolicy(SignIn, http => Window(http, SignIn, Address(http), s => s.SignInsPerMinute));
-        options.AddPolicy(Read, http => Window(http, Read, Address(http), s => s.ReadsPerMinute));
-    });
+    private static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
-    private static RateLimitPartition<string> Window(HttpContext http, string policy, string key, Func<LimitSettings, int> permits)
-    {
-        var limit = permits(http.RequestServices.GetRequiredService<LeaderboardSettings>().Limits);
-        return RateLimitPartition.GetFixedWindowLimiter(policy + "|" + key, _ => new FixedWindowRateLimiterOptions
+    private static readonly LuaScript Take = LuaScript.Prepare("""
+        local n = redis.call('INCR', @key)
+        if n == 1 then redis.call('PEXPIRE', @key, @window) end
+        return {n, redis.call('PTTL', @key)}
+        """);
+
+    /// <summary>Counts one call of <paramref name="policy"/> for the caller's address; a 429 when past the limit.</summary>
+    public Task<IResult?> PerAddressAsync(HttpContext http, string policy) =>
+        TakeAsync(http, policy, "addr:" + Address(http), policy switch
         {
-            PermitLimit = limit,
-            Window = TimeSpan.FromMinutes(1),
-            QueueLimit = 0,
+            SignIn or Account => settings.Limits.SignInsPerMinute,
+            Report => settings.Limits.ReportsPerAddressPerMinute,
+            _ => settings.Limits.ReadsPerMinute,
         });
+
+    /// <summary>Counts one call of <paramref name="policy"/> for a player whose token checked out.</summary>
+    public Task<IResult?> PerPlayerAsync(HttpContext http, string policy, string id) =>
+        TakeAsync(http, policy, "player:" + id, policy == Report ? settings.Limits.ReportsPerMinute : settings.Limits.SignInsPerMinute);
+
+    /// <summary>The caller's address as limits count it: an IPv4 address, or the /64 of an IPv6 one.</summary>
+    public static string Address(HttpContext http)
+    {
+        var address = http.Connection.RemoteIpAddress;
+        if (address is null)
+            return "local";
+        if (address.IsIPv4MappedToIPv6)
+            address = address.MapToIPv4();
+        if (address.AddressFamily != AddressFamily.InterNetworkV6)
+            return address.ToString();
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return new IPAddress(bytes) + "/64";
     }
 
-    private static string PlayerOrAddress(HttpContext http) =>
-        PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out _) ? $"player:{id}|{Address(http)}" : Address(http);
+    private async Task<IResult?> TakeAsync(HttpContext http, string policy, string subject, int permits)
+    {
+        var answer = await redis.GetDatabase().ScriptEvaluateAsync(Take, new { key = (RedisKey)$"lb:limit:{policy}:{subject}", window = (long)Window.TotalMilliseconds });
+        var (count, left) = ((long)answer[0], (long)answer[1]);
+        if (count <= permits)
+            return null;
+        refusals.Count(Refusal.RateLimited);
+        http.Response.Headers.RetryAfter = Math.Max(1, (left + 999) / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Errors.Result(StatusCodes.Status429TooManyRequests, "too many requests; try again in a minute");
+    }
+}
 
-    private static string Address(HttpContext http) => "addr:" + (http.Connection.RemoteIpAddress?.ToString() ?? "local");
+/// <summary>The per-address limit as an endpoint filter: it runs before the handler reads anything.</summary>
+public static class AddressLimit
+{
+    public static RouteHandlerBuilder LimitedPerAddress(this RouteHandlerBuilder endpoint, string policy) =>
+        endpoint.AddEndpointFilter(async (context, next) =>
+        {
+            var limits = context.HttpContext.RequestServices.GetRequiredService<RateLimits>();
+            return await limits.PerAddressAsync(context.HttpContext, policy) ?? await next(context);
+        });
 }

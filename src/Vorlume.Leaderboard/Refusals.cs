@@ -13,6 +13,8 @@ public enum Refusal
     UnknownBoard,
     BadScore,
     RateLimited,
+    NotOperator,
+    SlowBody,
 }
 
 /// <summary>

@@ -1,6 +1,9 @@
 namespace Vorlume.Leaderboard;
 
-/// <summary>Turns a request that could not reach Redis into 503, so a client retries later instead of seeing a crash.</summary>
+/// <summary>
+/// Turns any Redis failure (unreachable, out of memory, read-only, …) into 503 with the JSON error
+/// body, so a client retries later instead of seeing a crash.
+/// </summary>
 public sealed class StoreOutageMiddleware(RequestDelegate next, StoreHealth health)
 {
     public async Task InvokeAsync(HttpContext context)
@@ -15,7 +18,7 @@ public sealed class StoreOutageMiddleware(RequestDelegate next, StoreHealth heal
         {
             health.MarkDown(e);
             context.Response.Clear();
-            await Errors.Result(StatusCodes.Status503ServiceUnavailable, "the leaderboard store is unreachable; try again later").ExecuteAsync(context);
+            await Errors.Result(StatusCodes.Status503ServiceUnavailable, "the leaderboard store is failing; try again later").ExecuteAsync(context);
         }
     }
 }

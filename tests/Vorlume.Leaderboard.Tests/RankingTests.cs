@@ -28,7 +28,7 @@ public sealed class RankingTests : IClassFixture<LeaderboardFixture>
         var top = await client.TopAsync();
         Assert.Equal("stage", top.Board);
         Assert.Equal([(1L, bo.Id, "Bo", 12L), (2, chen.Id, "陈 静", 9), (3, ana.Id, "Ana", 7)], top.Entries.Select(e => (e.Rank, e.Id, e.Name, e.Stage)));
-        Assert.Empty((await client.TopAsync(board: "weekly")).Entries);
+        Assert.Empty((await client.TopAsync(board: "other")).Entries);
     }
 
     [Fact]
@@ -43,23 +43,24 @@ public sealed class RankingTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
-    public async Task At_an_equal_stage_the_earlier_arrival_stays_first()
+    public async Task At_an_equal_stage_the_earlier_arrival_stays_first_even_inside_one_second()
     {
-        var early = await client.SignInAsync("Early");
-        var late = await client.SignInAsync("Late");
-        // Late signed in at the same moment; member order alone would put it either way.
-        await client.ReportOkAsync(early, 20);
-        service.Clock.Advance(TimeSpan.FromSeconds(5));
-        Assert.Equal(new ReportResponse(20, 2), await client.ReportOkAsync(late, 20));
+        // Signed in at one moment, with ids in no particular order: only arrival can order them.
+        var first = await client.SignInAsync("First");
+        var second = await client.SignInAsync("Second");
+        var third = await client.SignInAsync("Third");
+        await client.ReportOkAsync(first, 20);
+        service.Clock.Advance(TimeSpan.FromMilliseconds(300));
+        Assert.Equal(new ReportResponse(20, 2), await client.ReportOkAsync(second, 20));
+        service.Clock.Advance(TimeSpan.FromMilliseconds(400));
+        Assert.Equal(new ReportResponse(20, 3), await client.ReportOkAsync(third, 20));
+        Assert.Equal([("First", 20L), ("Second", 20L), ("Third", 20L)], await client.StandingsAsync());
 
-        // Reporting the same stage again does not refresh the time of arrival.
-        service.Clock.Advance(TimeSpan.FromSeconds(5));
-        await client.ReportOkAsync(early, 20);
-        Assert.Equal([("Early", 20L), ("Late", 20L)], await client.StandingsAsync());
-
-        service.Clock.Advance(TimeSpan.FromSeconds(30));
-        await client.ReportOkAsync(late, 21);
-        Assert.Equal([("Late", 21L), ("Early", 20L)], await client.StandingsAsync());
+        // Reporting the same stage again does not refresh the arrival; a higher stage goes first.
+        await client.ReportOkAsync(first, 20);
+        Assert.Equal([("First", 20L), ("Second", 20L), ("Third", 20L)], await client.StandingsAsync());
+        Assert.Equal(new ReportResponse(21, 1), await client.ReportOkAsync(third, 21));
+        Assert.Equal([("Third", 21L), ("First", 20L), ("Second", 20L)], await client.StandingsAsync());
     }
 
     [Fact]

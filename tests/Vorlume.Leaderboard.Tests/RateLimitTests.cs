@@ -6,24 +6,37 @@ namespace Vorlume.Leaderboard.Tests;
 public sealed class TightLimits() : LeaderboardFixture(new Dictionary<string, string?>
 {
     ["Limits:ReportsPerMinute"] = "3",
+    ["Limits:ReportsPerAddressPerMinute"] = "6",
     ["Limits:SignInsPerMinute"] = "3",
 });
 
-public sealed class RateLimitTests(TightLimits service) : IClassFixture<TightLimits>
+/// <summary>The limits live in Redis: each test starts with fresh windows, and every instance counts into the same ones.</summary>
+public sealed class RateLimitTests : IClassFixture<TightLimits>
 {
-    // One test: the windows last a minute, so a second test in the class would find them spent.
+    private const string MadeUpSecret = "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA";
+
+    private readonly TightLimits service;
+    private readonly LeaderboardClient client;
+
+    public RateLimitTests(TightLimits service)
+    {
+        this.service = service;
+        service.Reset();
+        client = service.Client;
+    }
+
     [Fact]
     public async Task Sign_ins_per_address_and_reports_per_player_are_limited_and_the_refused_change_nothing()
     {
-        var client = service.Client;
         var ana = await client.SignInAsync("Ana");
         var bo = await client.SignInAsync("Bo");
         await client.SignInAsync("Chen");
+        var limitedBefore = service.Refusals[Refusal.RateLimited];
 
         using (var fourth = await client.PostJsonAsync("/players", """{"name":"Dee"}"""))
         {
             Assert.Equal(HttpStatusCode.TooManyRequests, fourth.StatusCode);
-            Assert.Equal("60", fourth.Headers.RetryAfter?.ToString());
+            Assert.InRange(fourth.Headers.RetryAfter!.Delta!.Value, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60));
         }
         Assert.Equal(3, await service.Store.HashLengthAsync("lb:names"));
 
@@ -36,10 +49,41 @@ public sealed class RateLimitTests(TightLimits service) : IClassFixture<TightLim
             Assert.Equal(HttpStatusCode.TooManyRequests, limited.StatusCode);
             Assert.Contains("too many", await LeaderboardClient.ErrorAsync(limited), StringComparison.Ordinal);
         }
-        Assert.Equal(2, service.Refusals[Refusal.RateLimited]);
+        Assert.Equal(limitedBefore + 2, service.Refusals[Refusal.RateLimited]);
 
         // Another player behind the same address has a window of its own.
         await client.ReportOkAsync(bo, 2);
         Assert.Equal([("Ana", 3L), ("Bo", 2L)], await client.StandingsAsync());
+    }
+
+    [Fact]
+    public async Task Made_up_ids_cannot_dodge_the_address_limit_and_leave_no_window_behind()
+    {
+        var wrongBefore = service.Refusals[Refusal.WrongToken];
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 20; i++)
+        {
+            var id = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+            using var response = await client.PostJsonAsync("/boards/stage/scores", $$"""{"player":"{{id}}","score":5}""", $"{id}.{MadeUpSecret}");
+            statuses.Add(response.StatusCode);
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Unauthorized, 6), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 14)], statuses);
+        Assert.Equal(wrongBefore + 6, service.Refusals[Refusal.WrongToken]);
+        // One window, the address's, whatever the number of ids.
+        var server = service.Store.Multiplexer.GetServers()[0];
+        Assert.Equal(["lb:limit:report:addr:local"], server.Keys(pattern: "lb:limit:*").Select(k => k.ToString()));
+    }
+
+    [Fact]
+    public async Task Two_instances_on_one_redis_count_into_the_same_windows()
+    {
+        using var other = service.SecondInstance();
+        await client.SignInAsync("Ana");
+        await other.SignInAsync("Bo");
+        await client.SignInAsync("Chen");
+
+        using var fourth = await other.PostJsonAsync("/players", """{"name":"Dee"}""");
+        Assert.Equal(HttpStatusCode.TooManyRequests, fourth.StatusCode);
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Http.Json;
 using Vorlume.Leaderboard.Tests.Support;
 using Vorlume.Names;
 
@@ -110,15 +111,22 @@ public sealed class RefusalTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
-    public async Task The_store_keeps_only_a_hash_of_the_secret()
+    public async Task The_store_keeps_only_hashes_of_the_token_and_the_recovery_code()
     {
-        var ana = await client.SignInAsync("Ana");
+        using var response = await client.PostJsonAsync("/players", """{"name":"Ana"}""");
+        var ana = (await response.Content.ReadFromJsonAsync(LeaderboardJson.Default.SignInResponse))!;
         var secret = ana.Token[(ana.Token.IndexOf('.', StringComparison.Ordinal) + 1)..];
+        var plainCode = ana.Recovery.Replace("-", "", StringComparison.Ordinal);
 
         var stored = await service.Store.HashGetAllAsync("lb:player:" + ana.Id);
+        var recoveries = await service.Store.HashGetAllAsync("lb:recovery");
 
-        Assert.Equal(["name", "secret", "since"], stored.Select(e => (string)e.Name!).Order());
-        Assert.All(stored, e => Assert.DoesNotContain(secret, e.Value.ToString(), StringComparison.Ordinal));
+        Assert.Equal(["expires", "name", "recovery", "secret", "since"], stored.Select(e => (string)e.Name!).Order());
+        foreach (var text in stored.Concat(recoveries).SelectMany(e => new[] { e.Name.ToString(), e.Value.ToString() }))
+        {
+            Assert.DoesNotContain(secret, text, StringComparison.Ordinal);
+            Assert.DoesNotContain(plainCode, text.Replace("-", "", StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase);
+        }
         Assert.Equal(32, ((byte[])stored.Single(e => e.Name == "secret").Value!).Length);
     }
 }

@@ -17,20 +17,25 @@ public class LeaderboardFixture : IDisposable
 
     private readonly WebApplicationFactory<Program> factory;
     private readonly ConnectionMultiplexer admin;
+    private readonly Dictionary<string, string?> all;
+    private WebApplicationFactory<Program>? second;
 
     public LeaderboardFixture()
         : this(new Dictionary<string, string?>())
     {
     }
 
-    protected LeaderboardFixture(IReadOnlyDictionary<string, string?> settings)
+    /// <param name="withReplica">Also start a replica of the fixture's Redis and give the service both.</param>
+    protected LeaderboardFixture(IReadOnlyDictionary<string, string?> settings, bool withReplica = false)
     {
         Redis = new RedisServer();
-        var all = new Dictionary<string, string?>
+        Replica = withReplica ? new RedisServer(durable: false, "--replicaof", "127.0.0.1", Redis.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
+        all = new Dictionary<string, string?>
         {
-            ["Redis"] = Redis.Address,
-            ["Boards"] = "stage,weekly",
+            ["Redis"] = Replica is null ? Redis.Address : $"{Redis.Address},{Replica.Address}",
+            ["Boards"] = "stage,other",
             ["Limits:ReportsPerMinute"] = "100000",
+            ["Limits:ReportsPerAddressPerMinute"] = "100000",
             ["Limits:SignInsPerMinute"] = "100000",
             ["Limits:ReadsPerMinute"] = "100000",
         };
@@ -38,16 +43,14 @@ public class LeaderboardFixture : IDisposable
         {
             all[key] = value;
         }
-        factory = new WebApplicationFactory<Program>().WithWebHostBuilder(web =>
-        {
-            web.ConfigureAppConfiguration((_, config) => config.AddInMemoryCollection(all));
-            web.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
-        });
+        factory = NewInstance();
         Client = new LeaderboardClient(factory.CreateClient());
         admin = ConnectionMultiplexer.Connect(Redis.Address + ",allowAdmin=true");
     }
 
     public RedisServer Redis { get; }
+
+    public RedisServer? Replica { get; }
 
     public FakeTimeProvider Clock { get; } = new(Start);
 
@@ -57,6 +60,9 @@ public class LeaderboardFixture : IDisposable
     public Uri Address => factory.Server.BaseAddress;
 
     public HttpMessageHandler CreateHandler() => factory.Server.CreateHandler();
+
+    /// <summary>A second service instance on the same Redis and clock, as behind a load balancer.</summary>
+    public LeaderboardClient SecondInstance() => new((second ??= NewInstance()).CreateClient());
 
     public Refusals Refusals => factory.Services.GetRequiredService<Refusals>();
 
@@ -73,8 +79,16 @@ public class LeaderboardFixture : IDisposable
     {
         Client.Dispose();
         factory.Dispose();
+        second?.Dispose();
         admin.Dispose();
+        Replica?.Dispose();
         Redis.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    private WebApplicationFactory<Program> NewInstance() => new WebApplicationFactory<Program>().WithWebHostBuilder(web =>
+    {
+        web.ConfigureAppConfiguration((_, config) => config.AddInMemoryCollection(all));
+        web.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));
+    });
 }

@@ -17,11 +17,14 @@ public sealed class RedisServer : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("vorlume-redis-").FullName;
     private readonly ProcessOutput output = new();
     private readonly bool durable;
+    private readonly string[] extra;
     private Process? process;
 
-    public RedisServer(bool durable = true)
+    /// <param name="extra">More redis-server arguments, as <c>--replicaof 127.0.0.1 PORT</c>.</param>
+    public RedisServer(bool durable = true, params string[] extra)
     {
         this.durable = durable;
+        this.extra = extra;
         Port = FreePort();
         Start();
     }
@@ -34,8 +37,9 @@ public sealed class RedisServer : IDisposable
     public void Start()
     {
         var start = new ProcessStartInfo("redis-server") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-        foreach (var arg in new[] { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
-                     "--dir", folder, "--save", "", "--appendonly", durable ? "yes" : "no", "--appendfsync", "always", "--protected-mode", "yes" })
+        string[] args = ["--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
+            "--dir", folder, "--save", "", "--appendonly", durable ? "yes" : "no", "--appendfsync", "always", "--protected-mode", "yes", .. extra];
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }

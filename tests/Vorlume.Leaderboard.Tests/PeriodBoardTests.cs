@@ -1,0 +1,111 @@
+using System.Net;
+using Vorlume.Leaderboard.Tests.Support;
+
+namespace Vorlume.Leaderboard.Tests;
+
+/// <summary>The daily and weekly boards beside the all-time one, across a period's end, on the tests' clock.</summary>
+public sealed class PeriodBoardTests : IClassFixture<LeaderboardFixture>
+{
+    private readonly LeaderboardFixture service;
+    private readonly LeaderboardClient client;
+
+    public PeriodBoardTests(LeaderboardFixture service)
+    {
+        this.service = service;
+        service.Reset();
+        client = service.Client;
+    }
+
+    [Fact]
+    public async Task A_day_and_a_week_start_at_midnight_utc_and_the_last_finished_one_stays_readable()
+    {
+        // Sunday 23:59:59.500 UTC: the next half second ends both the day and the week.
+        service.Clock.AdjustTime(new DateTimeOffset(2026, 6, 7, 23, 59, 59, 500, TimeSpan.Zero));
+        var ana = await client.SignInAsync("Ana");
+        var bo = await client.SignInAsync("Bo");
+        await client.ReportOkAsync(ana, 5);
+        Assert.Equal([("Ana", 5L)], await Board("day"));
+        Assert.Equal([("Ana", 5L)], await Board("week"));
+        Assert.Equal("2026-06-01", (await client.TopAsync("?period=week")).Start);
+
+        service.Clock.Advance(TimeSpan.FromSeconds(1));
+        await client.ReportOkAsync(bo, 3);
+        Assert.Equal([("Bo", 3L)], await Board("day"));
+        Assert.Equal([("Bo", 3L)], await Board("week"));
+        Assert.Equal([("Ana", 5L)], await Board("last-day"));
+        Assert.Equal([("Ana", 5L)], await Board("last-week"));
+        Assert.Equal([("Ana", 5L), ("Bo", 3L)], await Board("all"));
+        Assert.Equal(("week", "2026-06-08"), ((await client.TopAsync("?period=week")).Period, (await client.TopAsync("?period=week")).Start));
+
+        // The same best reported on a new day counts there too.
+        service.Clock.Advance(TimeSpan.FromDays(1));
+        await client.ReportOkAsync(ana, 5);
+        Assert.Equal([("Ana", 5L)], await Board("day"));
+        Assert.Equal([("Bo", 3L)], await Board("last-day"));
+        Assert.Equal([("Ana", 5L), ("Bo", 3L)], await Board("week"));
+        Assert.Equal(2, (await client.RankAsync(bo.Id, "?period=week")).Rank);
+    }
+
+    [Fact]
+    public async Task Redis_expires_a_period_board_when_the_next_period_ends_and_keeps_the_all_time_one()
+    {
+        var now = new DateTimeOffset(2026, 6, 10, 18, 0, 0, TimeSpan.Zero); // a Wednesday
+        service.Clock.AdjustTime(now);
+        var ana = await client.SignInAsync("Ana");
+        await client.ReportOkAsync(ana, 5);
+
+        Assert.Null(await service.Store.KeyTimeToLiveAsync("lb:board:{stage}"));
+        await AssertLivesUntil("lb:board:{stage:day:2026-06-10}", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
+        await AssertLivesUntil("lb:board:{stage:week:2026-06-08}", new DateTimeOffset(2026, 6, 22, 0, 0, 0, TimeSpan.Zero) - now);
+        await AssertLivesUntil("lb:board:{stage:day:2026-06-10}:arrivals", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
+    }
+
+    [Fact]
+    public async Task A_cursor_reads_past_rank_100_page_by_page_to_the_end()
+    {
+        for (var i = 1; i <= 130; i++)
+        {
+            await client.ReportOkAsync(await client.SignInAsync($"P{i}"), (i + 1) / 2);
+        }
+
+        var ranks = new List<long>();
+        var stages = new List<long>();
+        string? cursor = "0";
+        var pages = 0;
+        while (cursor is not null)
+        {
+            var page = await client.TopAsync($"?count=50&cursor={cursor}");
+            ranks.AddRange(page.Entries.Select(e => e.Rank));
+            stages.AddRange(page.Entries.Select(e => e.Stage));
+            cursor = page.Next;
+            pages++;
+        }
+        Assert.Equal(3, pages);
+        Assert.Equal(Enumerable.Range(1, 130).Select(r => (long)r), ranks);
+        Assert.Equal(Enumerable.Range(1, 130).Select(r => (long)(131 - r + 1) / 2), stages);
+        Assert.Null((await client.TopAsync("?count=30&cursor=100")).Next);
+    }
+
+    [Theory]
+    [InlineData("?period=month")]
+    [InlineData("?period=")]
+    [InlineData("?cursor=-1")]
+    [InlineData("?cursor=abc")]
+    [InlineData("?cursor=1000001")]
+    public async Task A_period_or_cursor_of_another_kind_is_refused(string query)
+    {
+        using var response = await client.Http.GetAsync("/boards/stage/top" + query);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
+
+    private async Task<(string Name, long Stage)[]> Board(string period) =>
+        [.. (await client.TopAsync($"?period={period}")).Entries.Select(e => (e.Name, e.Stage))];
+
+    private async Task AssertLivesUntil(string key, TimeSpan expected)
+    {
+        var left = await service.Store.KeyTimeToLiveAsync(key);
+        Assert.NotNull(left);
+        // A minute of grace, less the moment the test took.
+        Assert.InRange(left.Value, expected + TimeSpan.FromSeconds(50), expected + TimeSpan.FromMinutes(1));
+    }
+}
