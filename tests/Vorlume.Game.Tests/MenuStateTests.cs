@@ -53,6 +53,13 @@ public class MenuStateTests
         Assert.Equal(State.GemSuccess, h.Game.menuState);
         Assert.True(h.Shown("purchaseSuccessPopup"));
 
+        // The gem popup's close button lies under the confirmation's backdrop: a press there reaches nothing.
+        var close = h.World.FindObject("closeGemChargePopupButton")!.GetComponent<Vorlume.Engine.UiElement>()!;
+        h.Press(close.ScreenPosition + (close.Size * 0.5f));
+        Assert.Equal(State.GemSuccess, h.Game.menuState);
+        Assert.True(h.Shown("gemChargePopup"));
+        Assert.Equal(2, h.SelectSounds);
+
         h.Click("purchaseSuccessOkButton");
         Assert.Equal(State.Gem, h.Game.menuState);
         Assert.False(h.Shown("purchaseSuccessPopup"));

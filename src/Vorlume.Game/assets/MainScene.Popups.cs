@@ -93,10 +93,19 @@ internal static partial class MainScene
         {
             row.Caption.SceneObject.AddComponent<LocalizedText>(text => text.key = "buy");
         }
-        ui.SetRow(PurchaseItem.BluePotion, blue);
-        ui.SetRow(PurchaseItem.GreenPotion, green);
-        ui.SetRow(PurchaseItem.OrangePotion, orange);
+        ui.SetRow(PurchaseItem.BluePotion, NeedsSkill(blue, "needsMegaball"));
+        ui.SetRow(PurchaseItem.GreenPotion, NeedsSkill(green, "needsLightning"));
+        ui.SetRow(PurchaseItem.OrangePotion, NeedsSkill(orange, "needsFrozen"));
         return popup;
+    }
+
+    /// <summary>A potion's button is grey until its skill is learned: it says so in place of its caption.</summary>
+    private static PurchaseRow NeedsSkill(PurchaseRow row, string key)
+    {
+        var caption = row.Caption;
+        var reason = UiKit.Words(row.Button.SceneObject, "needsSkill", caption.Position.X, caption.Position.Y, caption.Size.X, caption.Size.Y, key, 30f, Palette.Text);
+        reason.SceneObject.SetActive(false);
+        return row with { Reason = reason };
     }
 
     private static (SceneObject Popup, Button Support, Button Home, Button Privacy) BuildSettingsPopup(SceneObject canvas, UIManager ui)
@@ -132,13 +141,20 @@ internal static partial class MainScene
         return (popup, watch);
     }
 
+    /// <summary>
+    /// The confirmation stands on a backdrop of its own over the still open gem popup, so that one
+    /// reads as beneath: dimmed once more, its close button covered and out of reach.
+    /// </summary>
     private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "purchaseSuccessPopup", 480, "rewardTitle", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
+        var layer = UiKit.Panel(canvas, "purchaseSuccessPopup", 0, 0, 1080, 1920, Palette.Backdrop);
+        layer.BlocksInput = true;
+        var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 480, "rewardTitle", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
+        popup.SetActive(true);
         UiKit.Icon(popup, "gemIcon", 320, 130, 120, "gem", Palette.GemBlue);
         UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
         UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePurchaseSuccess(false));
-        return popup;
+        return Hidden(layer);
     }
 
     private static SceneObject BuildQuitPopup(SceneObject canvas, UIManager ui, GameManager game)

@@ -27,5 +27,11 @@ public enum PurchaseItem
 /// <summary>The controls of one upgrade row: strength, level, price, buy button and its caption.</summary>
 public sealed record UpgradeRow(Label Strength, Label Level, Label Cost, Button Button, Label Caption);
 
-/// <summary>The controls of one purchase row without a level (potions, the cannon rental).</summary>
-public sealed record PurchaseRow(Label Cost, Button Button, Label Caption);
+/// <summary>
+/// The controls of one purchase row without a level (potions, the cannon rental); a row that can
+/// be locked for something other than its price has the words saying why (shown in place of the caption).
+/// </summary>
+public sealed record PurchaseRow(Label Cost, Button Button, Label Caption)
+{
+    public Label? Reason { get; init; }
+}

@@ -26,11 +26,21 @@ public sealed class PotionButton : ShopComponent
         UpdateOrangePotionButton();
     }
 
-    public void UpdateBluePotionButton() => UI.bluePotionButton.Interactable = Data.gem >= Game.bluePotionCost && Data.skillMegaballLevel >= 1;
+    public void UpdateBluePotionButton() => UpdateButton(PurchaseItem.BluePotion, Game.bluePotionCost, Data.skillMegaballLevel);
 
-    public void UpdateGreenPotionButton() => UI.greenPotionButton.Interactable = Data.gem >= Game.greenPotionCost && Data.skillLightningLevel >= 1;
+    public void UpdateGreenPotionButton() => UpdateButton(PurchaseItem.GreenPotion, Game.greenPotionCost, Data.skillLightningLevel);
 
-    public void UpdateOrangePotionButton() => UI.orangePotionButton.Interactable = Data.gem >= Game.orangePotionCost && Data.skillFrozenLevel >= 1;
+    public void UpdateOrangePotionButton() => UpdateButton(PurchaseItem.OrangePotion, Game.orangePotionCost, Data.skillFrozenLevel);
+
+    /// <summary>Clickable when affordable and the skill is learned; until it is, the button says it needs the skill.</summary>
+    private void UpdateButton(PurchaseItem potion, int price, int skillLevel)
+    {
+        var row = UI.Purchase(potion);
+        var learned = skillLevel >= 1;
+        row.Button.Interactable = Data.gem >= price && learned;
+        row.Caption.SceneObject.SetActive(learned);
+        row.Reason?.SceneObject.SetActive(!learned);
+    }
 
     // Redrawn the moment the popup opens, so its first frame never shows stale buttons.
     protected override void OnActivated() => UpdateUI();

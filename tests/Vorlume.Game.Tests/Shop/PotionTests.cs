@@ -5,21 +5,36 @@ namespace Vorlume.Game.Tests.Shop;
 public class PotionTests
 {
     [Theory]
-    [InlineData("bluePotionButton", "SkillMegaballLevel")]
-    [InlineData("greenPotionButton", "SkillLightningLevel")]
-    [InlineData("orangePotionButton", "SkillFrozenLevel")]
-    public void A_potion_is_for_sale_only_once_its_skill_is_owned(string button, string skill)
+    [InlineData("bluePotionButton", "SkillMegaballLevel", "Needs Megaball")]
+    [InlineData("greenPotionButton", "SkillLightningLevel", "Needs Lightning")]
+    [InlineData("orangePotionButton", "SkillFrozenLevel", "Needs Frozen ball")]
+    public void A_potion_is_for_sale_only_once_its_skill_is_owned_and_says_so_until_then(string button, string skill, string reason)
     {
         var h = new GameHarness(new() { ["Gem"] = "1000" });
         h.Frames(1);
         h.Click("potionButton");
         Assert.False(Button(h, button).Interactable);
+        Assert.Equal([reason], ShownWords(h, button));
 
         h.Store.SetString(skill, "1");
         h.Frames(1);
         Assert.True(Button(h, button).Interactable);
+        Assert.Equal(["Buy"], ShownWords(h, button));
         Assert.Equal("10", h.Text(button.Replace("Button", "CostText", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_potion_short_of_gems_only_is_grey_with_its_caption()
+    {
+        var h = new GameHarness(new() { ["Gem"] = "5", ["SkillMegaballLevel"] = "1" });
+        h.Frames(1);
+        h.Click("potionButton");
+        Assert.False(Button(h, "bluePotionButton").Interactable);
+        Assert.Equal(["Buy"], ShownWords(h, "bluePotionButton"));
+    }
+
+    private static List<string> ShownWords(GameHarness h, string button) =>
+        h.World.FindObject(button)!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Vorlume.Engine.Label>()!.Text).ToList();
 
     [Theory]
     [InlineData(250f, 10f)]
