@@ -1,14 +1,13 @@
-using System.Threading.Channels;
 using Vorlume.Desktop.Cli;
 using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Platform;
 
 /// <summary>
-/// --record-audio: every one-shot goes on to the device as before, and into a short queue that a
-/// writer of its own mixes (<see cref="DeviceMix"/>) into a WAV file at the moment the game played it,
-/// in the game's application time. The frame only queues: a slow disk fills the queue, and what no
-/// longer fits is left out of the recording (the log says how much), never waited for.
+/// --record-audio: every one-shot goes on to the device as before, and into a short ring that a
+/// writer thread of its own mixes (<see cref="DeviceMix"/>) into a WAV file at the moment the game
+/// played it, in the game's application time. The frame only puts the play in the ring: a slow disk
+/// fills it, and what no longer fits is left out of the recording (the log says how much), never waited for.
 /// </summary>
 internal sealed class AudioRecorder : IAudioOutput, IDisposable
 {
@@ -19,8 +18,12 @@ internal sealed class AudioRecorder : IAudioOutput, IDisposable
     private readonly IAudioOutput device;
     private readonly string path;
     private readonly WavFile file;
-    private readonly Channel<Start> queue = Channel.CreateBounded<Start>(new BoundedChannelOptions(QueueLength) { SingleReader = true, SingleWriter = true });
-    private readonly Task writer;
+    private readonly Start[] ring = new Start[QueueLength];
+    private readonly AutoResetEvent wake = new(false);
+    private readonly Thread writer;
+    private int head;
+    private int count;
+    private long? endAt;
     private GameTime? time;
     private long dropped;
     private string? failure;
@@ -31,7 +34,8 @@ internal sealed class AudioRecorder : IAudioOutput, IDisposable
         this.path = path;
         this.file = file;
         this.device = device;
-        writer = Task.Run(WriteAll);
+        writer = new Thread(WriteAll) { Name = "audio recording", IsBackground = true };
+        writer.Start();
     }
 
     /// <summary>Starts a recording into <paramref name="path"/>; a file that cannot be made is a usage error.</summary>
@@ -55,10 +59,21 @@ internal sealed class AudioRecorder : IAudioOutput, IDisposable
     public void Play(AudioClip clip, float volume)
     {
         device.Play(clip, volume);
-        if (DeviceMix.IsAudible(clip, volume) && !queue.Writer.TryWrite(new Start(Now, clip, volume)))
+        if (finished || !DeviceMix.IsAudible(clip, volume))
         {
-            dropped++;
+            return;
         }
+        lock (ring)
+        {
+            if (count == ring.Length)
+            {
+                dropped++;
+                return;
+            }
+            ring[(head + count) % ring.Length] = new Start(Now, clip, volume);
+            count++;
+        }
+        wake.Set();
     }
 
     /// <summary>Mixes what is queued up to the clock's time, closes the file, and logs what went wrong, if anything.</summary>
@@ -69,13 +84,13 @@ internal sealed class AudioRecorder : IAudioOutput, IDisposable
             return;
         }
         finished = true;
-        // The queue's end marker: it waits for room, so the recording runs to the end of the run.
-        if (!writer.IsCompleted)
+        lock (ring)
         {
-            queue.Writer.WriteAsync(new Start(Now, null, 0f)).AsTask().Wait();
+            endAt = Now;
         }
-        queue.Writer.Complete();
-        writer.Wait();
+        wake.Set();
+        writer.Join();
+        wake.Dispose();
         if (failure is not null)
         {
             log?.Warning($"The audio recording {path} stopped early: {failure}.");
@@ -89,69 +104,73 @@ internal sealed class AudioRecorder : IAudioOutput, IDisposable
 
     public void Dispose() => Finish(null);
 
-    private async Task WriteAll()
+    private void WriteAll()
     {
         var mix = new DeviceMix();
         var block = new short[BlockSamples];
+        var batch = new Start[QueueLength];
         long written = 0;
-        var reader = queue.Reader;
-        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        while (true)
         {
-            while (reader.TryRead(out var start))
+            wake.WaitOne();
+            int taken;
+            long? end;
+            lock (ring)
             {
-                if (failure is not null)
+                taken = count;
+                for (var i = 0; i < taken; i++)
                 {
-                    continue;
+                    batch[i] = ring[(head + i) % ring.Length];
                 }
-                try
-                {
-                    // Silence and the sounds still playing, up to this one's moment.
-                    while (written < start.At)
-                    {
-                        var count = (int)Math.Min(BlockSamples, start.At - written);
-                        mix.Render(block.AsSpan(0, count));
-                        if (!file.Append(block.AsSpan(0, count)))
-                        {
-                            failure = "it reached the largest size a WAV file can have";
-                            break;
-                        }
-                        written += count;
-                    }
-                    if (start.Clip is { } clip)
-                    {
-                        mix.Play(clip, start.Volume);
-                    }
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    failure = e.Message;
-                }
+                head = (head + taken) % ring.Length;
+                count = 0;
+                end = endAt;
             }
-            Flush();
+            for (var i = 0; i < taken; i++)
+            {
+                RenderTo(batch[i].At);
+                mix.Play(batch[i].Clip, batch[i].Volume);
+            }
+            if (end is { } last)
+            {
+                RenderTo(last);
+                break;
+            }
+            Guard(file.Flush);
         }
-        Flush();
-        try
+        Guard(file.Dispose);
+
+        // Silence and the sounds still playing, up to a sample of the recording.
+        void RenderTo(long target)
         {
-            file.Dispose();
-        }
-        catch (IOException e)
-        {
-            failure ??= e.Message;
+            while (failure is null && written < target)
+            {
+                var samples = (int)Math.Min(BlockSamples, target - written);
+                mix.Render(block.AsSpan(0, samples));
+                Guard(() =>
+                {
+                    if (!file.Append(block.AsSpan(0, samples)))
+                    {
+                        failure ??= "it reached the largest size a WAV file can have";
+                    }
+                });
+                written += samples;
+            }
         }
     }
 
-    private void Flush()
+    private void Guard(Action write)
     {
         try
         {
-            file.Flush();
+            write();
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure ??= e.Message;
         }
     }
 
-    /// <summary>A clip started at a sample of the recording; no clip marks the end.</summary>
-    private readonly record struct Start(long At, AudioClip? Clip, float Volume);
+    /// <summary>A clip started at a sample of the recording.</summary>
+    private readonly record struct Start(long At, AudioClip Clip, float Volume);
 }

@@ -80,6 +80,46 @@ public class UiTests
         Assert.Equal([1], picked);
     }
 
+    // A script's pick goes the way of a player's press on the entry: the list closes, the listeners
+    // hear of the entry (also of the one already chosen), and what they play is heard.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    [InlineData(true, 0)]
+    public void A_choice_pressed_or_picked_tells_the_listeners_even_of_the_entry_already_chosen(bool picked, int entry)
+    {
+        var audio = new RecordingAudioOutput();
+        var world = new World(new WorldOptions { AudioOutput = audio });
+        var dropdown = world.CreateObject("language").AddComponent<Dropdown>();
+        dropdown.Options.AddRange(["English", "한국어", "日本語"]);
+        dropdown.Size = new Vector2(400, 80);
+        var source = dropdown.SceneObject.AddComponent<AudioSource>();
+        var clip = new AudioClip("chosen", [0.5f]);
+        var told = new List<int>();
+        dropdown.AddListener(index =>
+        {
+            told.Add(index);
+            source.PlayOneShot(clip);
+        });
+        var input = new InputSnapshot();
+        if (picked)
+        {
+            input.ScriptedPicks.Add(("language", entry));
+        }
+        else
+        {
+            world.Ui.Press(new Vector2(10, 10));
+            input.Presses.Add(new Vector2(10, 80 + (80 * entry) + 10));
+        }
+
+        world.Step(1 / 60f, input);
+
+        Assert.Equal([entry], told);
+        Assert.Equal(["chosen"], audio.Played);
+        Assert.False(dropdown.IsExpanded);
+    }
+
     [Theory]
     [InlineData(2000f, 410f, 1)]
     [InlineData(2000f, 270f, -1)]
