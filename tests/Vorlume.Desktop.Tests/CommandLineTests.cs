@@ -14,6 +14,8 @@ public class CommandLineTests
     [InlineData(new[] { "--tap-rate", "1,000" }, "--tap-rate")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir")]
     [InlineData(new[] { "--tap-rate", "-2" }, "--tap-rate")]
+    [InlineData(new[] { "--background-fps", "-1" }, "--background-fps")]
+    [InlineData(new[] { "--background-fps", "241" }, "--background-fps")]
     [InlineData(new[] { "--window", "540" }, "--window")]
     [InlineData(new[] { "--window", "10x10" }, "--window")]
     [InlineData(new[] { "--screenshot", "/no/such/folder/a.png" }, "--screenshot")]
@@ -42,10 +44,10 @@ public class CommandLineTests
     public void Flags_reach_the_options()
     {
         var options = HostCommandLine.Parse(
-            ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--data-dir", "d", "--leaderboard", "http://127.0.0.1:5080"],
+            ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--background-fps", "0", "--data-dir", "d", "--leaderboard", "http://127.0.0.1:5080"],
             TextWriter.Null)!;
         Assert.Equal(
-            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, DataDir = "d", Leaderboard = new Uri("http://127.0.0.1:5080/") },
+            new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, BackgroundFps = 0, DataDir = "d", Leaderboard = new Uri("http://127.0.0.1:5080/") },
             options);
     }
 
@@ -61,7 +63,7 @@ public class CommandLineTests
     {
         var output = new StringWriter();
         Assert.Null(HostCommandLine.Parse(["--help"], output));
-        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--script", "--list-controls", "--leaderboard", "--version" })
+        foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--background-fps", "--script", "--list-controls", "--leaderboard", "--version" })
         {
             Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);
         }

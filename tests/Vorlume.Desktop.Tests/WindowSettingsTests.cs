@@ -14,7 +14,7 @@ public sealed class WindowSettingsTests : IDisposable
     [Fact]
     public void Settings_come_back_as_they_were_saved()
     {
-        var settings = new WindowSettings(600, 900, 2100, 40, true);
+        var settings = new WindowSettings(600, 900, 2100, 40, true, BackgroundFps: 5);
 
         settings.Save(Path);
 
@@ -28,6 +28,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("[600, 900]")]
     [InlineData("{\"Width\": 20, \"Height\": 900}")]
     [InlineData("{\"Width\": 600, \"Height\": 99999}")]
+    [InlineData("{\"Width\": 600, \"Height\": 900, \"BackgroundFps\": -1}")]
     public void A_missing_or_unusable_file_means_the_defaults(string? content)
     {
         if (content is not null)

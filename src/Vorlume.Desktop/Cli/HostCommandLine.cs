@@ -20,6 +20,7 @@ internal static class HostCommandLine
     private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
+    private static readonly Option<int?> BackgroundFps = new("--background-fps") { Description = "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", HelpName = "N" };
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls (a list's entries after a tab) and exit." };
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
@@ -37,7 +38,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
         Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, BackgroundFps, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
         {
             root.Add(option);
         }
@@ -77,6 +78,7 @@ internal static class HostCommandLine
             Export = result.GetValue(Export),
             Import = result.GetValue(Import),
             Uncapped = result.GetValue(Uncapped),
+            BackgroundFps = result.GetValue(BackgroundFps),
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),
             BenchRender = result.GetValue(BenchRender),
@@ -92,6 +94,7 @@ internal static class HostCommandLine
         Require(o.DataDir is not "", "--data-dir needs a folder, not an empty name");
         Require(o.Seconds is not { } s || (s > 0 && double.IsFinite(s)), "--seconds must be a positive number");
         Require(o.Fps is > 0 and <= 10_000, "--fps must be between 1 and 10000");
+        Require(o.BackgroundFps is null or (>= 0 and <= 240), "--background-fps must be between 0 and 240");
         Require(o.TapRate is >= 0 and <= 1_000, "--tap-rate must be between 0 and 1000");
         Require(o.Screenshot is not { } png || (png.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && ParentExists(png)), $"--screenshot needs a .png file in an existing folder, not '{o.Screenshot}'");
         Require(o.RecordAudio is not { } wav || (wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && ParentExists(wav)), $"--record-audio needs a .wav file in an existing folder, not '{o.RecordAudio}'");

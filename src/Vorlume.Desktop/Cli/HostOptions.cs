@@ -27,6 +27,9 @@ internal sealed record HostOptions
     /// <summary>--window was given: its size wins over the remembered one.</summary>
     public bool WindowSizeGiven { get; init; }
     public bool Uncapped { get; init; }
+
+    /// <summary>Frames a second while the window is not in front; 0 as in front, null the remembered setting or the default.</summary>
+    public int? BackgroundFps { get; init; }
     public string? Script { get; init; }
     public bool ListControls { get; init; }
 

@@ -7,17 +7,19 @@ using Vorlume.Engine;
 namespace Vorlume.Desktop.Hosting;
 
 /// <summary>
-/// The window's loop: real time runs whole fixed steps (a few at most per drawn frame, the rest
-/// dropped), then one frame is drawn. Minimized pauses the game and draws nothing, looking for
-/// the window's return a few times a second; closing quits it.
+/// The window's loop: real time runs whole fixed steps (a few at most per frame, the rest
+/// dropped), then one frame is drawn. Behind other windows it draws at the background rate, the
+/// steps going on at the same pace; unmapped it draws nothing and minimized it also pauses the
+/// game, looking for the window's return a few times a second. Closing quits it.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     public const float StepSeconds = 1f / 60f;
+    public const int DefaultBackgroundFps = 20;
     private const int MaxStepsPerFrame = 4;
 
     // Short enough that a restored window or a stop request is seen at once, long enough to idle the CPU.
-    private static readonly TimeSpan MinimizedWait = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan UnseenWait = TimeSpan.FromMilliseconds(50);
 
     private readonly HostOptions options;
     private readonly GameSession session;
@@ -27,7 +29,11 @@ internal sealed class WindowHost : IDisposable
     private readonly WindowLifecycle lifecycle;
     private readonly RememberedWindow? window;
     private readonly RaylibAudioOutput? audio;
+    private readonly int backgroundFps;
+    private X11WindowWatch? watch;
+    private int pacedFps;
     private double accumulator;
+    private double lastFrame;
 
     private WindowHost(HostOptions options, Parts parts, RememberedWindow? window)
     {
@@ -38,6 +44,9 @@ internal sealed class WindowHost : IDisposable
         renderer = new Renderer(session.World.Log, parts.Atlas);
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
+        backgroundFps = options.BackgroundFps ?? window?.BackgroundFps ?? DefaultBackgroundFps;
+        pacedFps = DesktopWindow.FrameRate;
+        lastFrame = Raylib.GetTime();
     }
 
     /// <summary>What the host is made of that needs no window: made on any thread, then entered on the window's.</summary>
@@ -148,19 +157,23 @@ internal sealed class WindowHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
         }
-        if (lifecycle.Update(Raylib.IsWindowMinimized()))
+        watch?.Update();
+        if (lifecycle.Update(Raylib.IsWindowMinimized(), watch?.Mapped ?? true, Raylib.IsWindowFocused(), watch?.Covered ?? false))
         {
             // Time spent minimized is not played back in a burst of steps: the timers' catch-up covers it.
             accumulator = 0;
         }
+        var interval = Pace();
+        var now = Raylib.GetTime();
         if (!lifecycle.IsPaused)
         {
-            RunDueSteps();
+            RunDueSteps(now - lastFrame, interval);
         }
+        lastFrame = now;
         var last = DesktopWindow.CloseRequested || (stop?.IsSet ?? false) || World.QuitRequested || TimeIsUp;
-        if (lifecycle.IsPaused && !last)
+        if (lifecycle.IsUnseen && !last)
         {
-            Thread.Sleep(MinimizedWait);
+            Thread.Sleep(UnseenWait);
             Raylib.PollInputEvents();
             return false;
         }
@@ -172,21 +185,45 @@ internal sealed class WindowHost : IDisposable
         }
         Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn == 1)
+        {
+            // After the first frame, not before it: finding the window takes a few round trips.
+            watch = X11WindowWatch.Open(World.Log);
+        }
         return last;
     }
 
-    private void RunDueSteps()
+    // The frame cap for what can be seen of the window; the seconds a frame is expected to take.
+    private double Pace()
     {
-        accumulator += Math.Min(Raylib.GetFrameTime(), 0.25f);
+        if (lifecycle.IsUnseen)
+        {
+            return UnseenWait.TotalSeconds;
+        }
+        var front = DesktopWindow.FrameRate;
+        var fps = lifecycle.Presence == WindowPresence.Background && front > 0 && backgroundFps > 0 ? Math.Min(backgroundFps, front) : front;
+        if (fps != pacedFps)
+        {
+            Raylib.SetTargetFPS(fps);
+            pacedFps = fps;
+        }
+        return fps > 0 ? 1.0 / fps : StepSeconds;
+    }
+
+    private void RunDueSteps(double elapsed, double interval)
+    {
+        // A frame may run the steps of two expected frames; a longer stall is not caught up.
+        accumulator += Math.Min(elapsed, Math.Max(0.25, 2 * interval));
+        var most = Math.Max(MaxStepsPerFrame, (int)Math.Ceiling(interval / StepSeconds) + 1);
         var steps = 0;
-        while (accumulator >= StepSeconds && steps < MaxStepsPerFrame && !TimeIsUp)
+        while (accumulator >= StepSeconds && steps < most && !TimeIsUp)
         {
             session.Step(StepSeconds, live);
             accumulator -= StepSeconds;
             steps++;
         }
         // A slow frame drops the steps it could not run rather than spiralling.
-        if (steps == MaxStepsPerFrame)
+        if (steps == most)
         {
             accumulator %= StepSeconds;
         }
@@ -196,6 +233,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        watch?.Dispose();
         renderer.Dispose();
         session.Dispose();
         audio?.Dispose();

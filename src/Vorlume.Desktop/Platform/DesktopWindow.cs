@@ -8,6 +8,9 @@ internal sealed class DesktopWindow : IDisposable
 {
     private DesktopWindow() { }
 
+    /// <summary>The frame cap in front: the screen's refresh rate, or 0 when uncapped.</summary>
+    public static int FrameRate { get; private set; }
+
     /// <param name="displayProbed">The caller has looked for the display already (<see cref="DisplayProbe"/>).</param>
     public static DesktopWindow Open(int width, int height, bool uncapped, bool displayProbed = false)
     {
@@ -17,7 +20,9 @@ internal sealed class DesktopWindow : IDisposable
         }
         // Raylib's own chatter would mix with the summary on stdout; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Always run: else the window library's event poll waits, without end, for the minimized
+        // window's return, and a stop request is not seen; the host paces an unseen window itself.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         if (!uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -32,10 +37,12 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the device's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        FrameRate = 0;
         if (!uncapped)
         {
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
+            FrameRate = refresh is >= 30 and <= 500 ? refresh : 60;
+            Raylib.SetTargetFPS(FrameRate);
         }
         return new DesktopWindow();
     }

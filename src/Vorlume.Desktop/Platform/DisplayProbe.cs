@@ -39,21 +39,16 @@ internal static class DisplayProbe
     /// <summary>"[host]:number[.screen]": a local socket for no host (or "unix"), else TCP port 6000 + number.</summary>
     private static (Answer, (int, int)?) Ask(string display)
     {
-        var colon = display.LastIndexOf(':');
-        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
-        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        if (!TryParse(display, out var host, out var number))
         {
             return (Answer.Unreachable, null);
         }
-        var host = display[..colon];
         try
         {
             if (host is "" or "unix")
             {
-                // Servers listen on the abstract name too; some only there.
-                return AskLocal($"/tmp/.X11-unix/X{number}", number) is var answer and not (Answer.Unreachable, _)
-                    ? answer
-                    : AskLocal($"\0/tmp/.X11-unix/X{number}", number);
+                using var socket = ConnectLocal(number);
+                return socket is null ? (Answer.Unreachable, null) : Greet(socket, number);
             }
             // A remote display's cookies are keyed by its network address; Xlib's own message covers it.
             using var remote = new TcpClient();
@@ -65,17 +60,36 @@ internal static class DisplayProbe
         }
     }
 
-    private static (Answer, (int, int)?) AskLocal(string socketPath, int number)
+    /// <summary>A socket on a local display's server: its file, else the abstract name (some listen only there); null when neither answers.</summary>
+    public static Socket? ConnectLocal(int number)
     {
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        try
+        foreach (var path in (string[])[$"/tmp/.X11-unix/X{number}", $"\0/tmp/.X11-unix/X{number}"])
         {
-            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                socket.Connect(new UnixDomainSocketEndPoint(path));
+                return socket;
+            }
+            catch (SocketException)
+            {
+                socket.Dispose();
+            }
         }
-        catch (SocketException)
-        {
-            return (Answer.Unreachable, null);
-        }
+        return null;
+    }
+
+    /// <summary>"[host]:number[.screen]" split; false when the number is no number.</summary>
+    public static bool TryParse(string display, out string host, out int number)
+    {
+        var colon = display.LastIndexOf(':');
+        var numberText = colon < 0 ? "" : display[(colon + 1)..].Split('.')[0];
+        host = colon < 0 ? "" : display[..colon];
+        return int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out number);
+    }
+
+    private static (Answer, (int, int)?) Greet(Socket socket, int number)
+    {
         try
         {
             return X11Handshake.Accepted(socket, number, X11Handshake.AuthorityFile(), Timeout, out var screen) ? (Answer.Accepted, screen) : (Answer.Refused, null);

@@ -17,6 +17,9 @@ internal sealed class RememberedWindow(string path, WindowSettings? saved, IRead
     // The windowed bounds to keep while full screen hides them.
     private WindowSettings? windowed = saved;
 
+    /// <summary>The frame rate while not in front that the player set, if any.</summary>
+    public int? BackgroundFps => saved?.BackgroundFps;
+
     /// <summary>Read before the data folder's log is open: what is wrong with the file waits for <see cref="Apply"/>.</summary>
     public static RememberedWindow In(string dataDir)
     {
@@ -88,7 +91,7 @@ internal sealed class RememberedWindow(string path, WindowSettings? saved, IRead
     public void Save(DebugLog log)
     {
         var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var settings = fullscreen ? (windowed ?? Current(false)) with { Fullscreen = true } : Current(false);
+        var settings = (fullscreen ? (windowed ?? Current(false)) with { Fullscreen = true } : Current(false)) with { BackgroundFps = BackgroundFps };
         try
         {
             settings.Save(path);

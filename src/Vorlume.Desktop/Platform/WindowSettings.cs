@@ -5,9 +5,10 @@ namespace Vorlume.Desktop.Platform;
 
 /// <summary>
 /// The window as the player left it: size, position and full screen, in <c>window.json</c> beside
-/// the save. Written whole or not at all; a missing or unreadable file means the defaults.
+/// the save, and the frame rate while not in front (set by hand; kept as found). Written whole or
+/// not at all; a missing or unreadable file means the defaults.
 /// </summary>
-internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool Fullscreen)
+internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool Fullscreen, int? BackgroundFps = null)
 {
     public const string FileName = "window.json";
 
@@ -26,7 +27,9 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
         try
         {
             var saved = JsonSerializer.Deserialize<WindowSettings>(BoundedFile.ReadAll(path, MaxBytes));
-            return saved is { Width: >= 90 and <= 8192, Height: >= 160 and <= 8192 } ? saved : throw new JsonException("a size out of range");
+            return saved is { Width: >= 90 and <= 8192, Height: >= 160 and <= 8192, BackgroundFps: null or (>= 0 and <= 240) }
+                ? saved
+                : throw new JsonException("a size or background frame rate out of range");
         }
         catch (FileNotFoundException)
         {

@@ -51,7 +51,8 @@ internal static class X11Handshake
         return true;
     }
 
-    private static bool ReceiveAll(Socket socket, Span<byte> into)
+    /// <summary>Fills <paramref name="into"/> from the socket; false when the server hung up first.</summary>
+    internal static bool ReceiveAll(Socket socket, Span<byte> into)
     {
         for (var at = 0; at < into.Length;)
         {
@@ -84,6 +85,22 @@ internal static class X11Handshake
         }
         var (width, height) = (BinaryPrimitives.ReadUInt16LittleEndian(reply[at..]), BinaryPrimitives.ReadUInt16LittleEndian(reply[(at + 2)..]));
         return width > 0 && height > 0 ? (width, height) : null;
+    }
+
+    /// <summary>The server's whole setup reply once it lets us in with that cookie; null when it does not.</summary>
+    public static byte[]? Setup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    {
+        var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
+        socket.Send(SetupRequest(data));
+        socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+        var head = new byte[8];
+        if (!ReceiveAll(socket, head) || head[0] != 1)
+        {
+            return null;
+        }
+        var reply = new byte[8 + (4 * BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)))];
+        head.CopyTo(reply, 0);
+        return ReceiveAll(socket, reply.AsSpan(8)) ? reply : null;
     }
 
     /// <summary>Where Xlib looks for cookies: XAUTHORITY, else ~/.Xauthority.</summary>
@@ -170,5 +187,5 @@ internal static class X11Handshake
         return true;
     }
 
-    private static int Padded(int length) => (length + 3) & ~3;
+    internal static int Padded(int length) => (length + 3) & ~3;
 }

@@ -50,21 +50,37 @@ internal sealed class HostProcess : IDisposable
     }
 
     /// <summary>Starts a headless run on <paramref name="dataDir"/> and returns once its log says it is playing.</summary>
-    public static HostProcess StartPlaying(string dataDir, params string[] args)
+    public static HostProcess StartPlaying(string dataDir, params string[] args) => StartPlayingOn(null, dataDir, ["--headless", .. args]);
+
+    /// <summary>Starts a run on <paramref name="display"/> (headless if it says so) and returns once its log says it is playing.</summary>
+    public static HostProcess StartPlayingOn(string? display, string dataDir, params string[] args)
     {
-        var run = new HostProcess(null, ["--headless", .. args], dataDir);
-        var clock = Stopwatch.StartNew();
-        while (!Read(run.stderr).Contains("[info] Data in ", StringComparison.Ordinal))
+        var run = new HostProcess(display, args, dataDir);
+        try
         {
-            if (run.process.HasExited || clock.Elapsed > Limit)
+            run.WaitForLog("[info] Data in ");
+        }
+        catch
+        {
+            run.Dispose();
+            throw;
+        }
+        return run;
+    }
+
+    /// <summary>Returns once the run's log has said <paramref name="text"/>; throws when the run ends or the limit passes first.</summary>
+    public void WaitForLog(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Read(stderr).Contains(text, StringComparison.Ordinal))
+        {
+            if (process.HasExited || clock.Elapsed > Limit)
             {
-                var result = run.Finish();
-                run.Dispose();
-                throw new InvalidOperationException($"vorlume {run.args} did not start (exit {result.ExitCode}):\n{result.Stderr}");
+                var result = Finish();
+                throw new InvalidOperationException($"vorlume {args} ended or ran on without saying '{text}' (exit {result.ExitCode}):\n{result.Stderr}");
             }
             Thread.Sleep(20);
         }
-        return run;
     }
 
     public int Id => process.Id;
@@ -77,14 +93,14 @@ internal sealed class HostProcess : IDisposable
         }
     }
 
-    /// <summary>Waits for the exit (killing it past the limit) and returns what it printed.</summary>
-    public Result Finish()
+    /// <summary>Waits for the exit (killing it past the limit, 90 s unless given) and returns what it printed.</summary>
+    public Result Finish(TimeSpan? limit = null)
     {
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit ?? Limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit(5000);
-            throw new TimeoutException($"vorlume {args} ran past {Limit.TotalSeconds} s. Stderr:\n{Read(stderr)}");
+            throw new TimeoutException($"vorlume {args} ran past {(limit ?? Limit).TotalSeconds} s. Stderr:\n{Read(stderr)}");
         }
         process.WaitForExit();
         return new Result(process.ExitCode, Read(stdout), Read(stderr));

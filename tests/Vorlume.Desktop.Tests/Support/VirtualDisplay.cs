@@ -13,16 +13,19 @@ public sealed class VirtualDisplay : IDisposable
     private readonly string? authorityFile;
 
     public VirtualDisplay()
-        : this(refusesClients: false)
+        : this(own: false, refusesClients: false)
     {
     }
 
     /// <summary>A server of our own that admits only holders of a cookie nobody has: reachable, yet every client is refused.</summary>
-    public static VirtualDisplay RefusingClients() => new(refusesClients: true);
+    public static VirtualDisplay RefusingClients() => new(own: true, refusesClients: true);
 
-    private VirtualDisplay(bool refusesClients)
+    /// <summary>A server of our own even under a desktop: for tests that change more than their own windows.</summary>
+    public static VirtualDisplay OwnServer() => new(own: true, refusesClients: false);
+
+    private VirtualDisplay(bool own, bool refusesClients)
     {
-        if (!refusesClients && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        if (!own && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
         {
             Name = display;
             return;
