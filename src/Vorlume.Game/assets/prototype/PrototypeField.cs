@@ -19,6 +19,10 @@ internal static class PrototypeField
     [
         new(-5.6f, 0f, 16f), new(5.4f, 0f, 16.5f), new(0.8f, 0f, 17.2f), new(-5.4f, 0f, 11.5f), new(0.2f, 0f, 11.5f),
         new(5.4f, 0f, 6.8f), new(0f, 0f, 6.5f), new(-5.4f, 0f, 1.5f), new(5.2f, 0f, -2.4f), new(-5.2f, 0f, -3f),
+        // Beyond the phone's view, for a wider window.
+        new(-9.5f, 0f, 14f), new(9.8f, 0f, 12.5f), new(-10.5f, 0f, 5f), new(10.2f, 0f, 3.5f), new(-9f, 0f, -2f),
+        new(9.4f, 0f, -4f), new(-14f, 0f, 18f), new(14.5f, 0f, 19f), new(-15f, 0f, 9f), new(15.5f, 0f, 8f),
+        new(-13.5f, 0f, 0f), new(14f, 0f, -1f), new(-19f, 0f, 14f), new(19.5f, 0f, 13f), new(-20f, 0f, 3f), new(20.5f, 0f, 4f),
     ];
 
     private static readonly Vector3[] RockSpots =
@@ -29,7 +33,7 @@ internal static class PrototypeField
     public static Route Build(World world, Vector3 cave, Vector3[] path)
     {
         var field = world.CreateObject("Field");
-        ModelKit.Part(field, "Grass", Primitive.Plane, Grass, new(0f, 0f, 7f), new(30f, 1f, 40f));
+        ModelKit.Part(field, "Grass", Primitive.Plane, Grass, new(0f, 0f, 12f), new(90f, 1f, 60f));
         var points = new SceneObject[path.Length];
         var from = cave;
         for (var k = 0; k < path.Length; k++)
