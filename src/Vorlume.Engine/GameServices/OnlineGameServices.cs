@@ -14,6 +14,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
     public const int TopCount = 50;
     public const int AroundCount = 2;
     public const string LogName = "Online leaderboard";
+    public const string AllTime = "all";
 
     /// <summary>How long the calls in hand may still take once the game quits.</summary>
     public static readonly TimeSpan QuitDeadline = TimeSpan.FromSeconds(1);
@@ -52,7 +53,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         record = file.Load(service);
         account = record.Account;
         lastView = record.LastList;
-        client = new LeaderboardServiceClient(service, handler, stop.Token);
+        client = new LeaderboardServiceClient(service, handler, log, stop.Token);
         worker = new WorkerThread(LogName, log);
         retry = new Timer(_ => PostRetry(), null, RetryEvery, RetryEvery);
         if (account is not null && record.Unsent.Count > 0)
@@ -134,8 +135,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
         worker.Post(() =>
         {
             SendUnsent();
-            var top = client.Top(board, TopCount);
-            var around = top.Result == CallResult.Ok ? client.Around(board, me.PlayerId, AroundCount) : default;
+            var top = client.Top(board, AllTime, TopCount);
+            var around = top.Result == CallResult.Ok ? client.Around(board, AllTime, me.PlayerId, AroundCount) : default;
             if (top.Result != CallResult.Ok)
             {
                 setup.Debug($"leaderboard not read ({top.Message})");
