@@ -2,12 +2,14 @@ using Vorlume.Desktop.Rendering;
 using Vorlume.Desktop.Tests.Support;
 using Vorlume.Engine;
 using Vorlume.Game;
+using Vorlume.Game.Prototype;
 
 namespace Vorlume.Desktop.Tests;
 
 /// <summary>
-/// Every label of the game, in every language, fits its box at a readable size: measured with the
-/// font's own advances and the renderer's layout rules, with every popup, card and overlay shown.
+/// Every label of the game and of the prototype, in every language, fits its box at a readable size:
+/// measured with the font's own advances and the renderer's layout rules, with every popup, card
+/// and overlay shown, and each text a label takes in play.
 /// </summary>
 public class TextFitTests
 {
@@ -19,15 +21,7 @@ public class TextFitTests
     [MemberData(nameof(Languages))]
     public void Every_label_fits_its_box_at_a_readable_size(string language)
     {
-        var log = new DebugLog();
-        var world = new World(new WorldOptions
-        {
-            Log = log,
-            Device = new DeviceInfo { SystemLanguage = language },
-            Resources = new TextResources([GameAssembly.AssetsDirectory]),
-            Advertising = new HouseAdvertising(HouseAdverts.Settings(), log),
-        });
-        GameContent.Register(world);
+        var world = NewWorld(language);
         world.LoadSceneNow(GameContent.StartScene);
         world.Step(0f);
         // The banner loads, the first start's hint shows, then every hidden card and popup.
@@ -41,24 +35,63 @@ public class TextFitTests
         }
         world.Step(1f / 60f);
 
+        var labels = world.Roots.SelectMany(Labels).Select(l => (l, l.Text)).ToList();
+        Assert.True(labels.Count > 100, $"only {labels.Count} labels measured");
+        AssertFit(language, labels);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_prototype_label_fits_its_box_in_each_of_its_words(string language)
+    {
+        var world = NewWorld(language);
+        world.LoadSceneNow("Prototype");
+        world.Step(0f);
+        foreach (var root in world.Roots.ToList())
+        {
+            ShowAll(root);
+        }
+        world.Step(1f / 60f);
+
+        var hud = world.FindComponent<PrototypeHud>()!;
+        var words = hud.words;
+        var labels = world.Roots.SelectMany(Labels).Select(l => (l, l.Text)).ToList();
+        // The texts the screen takes in play, with counts as wide as a wave's can be.
+        labels.AddRange(new[] { words.Incoming, words.LastOnes, words.WaveOver }.Select(t => (hud.statusText, t)));
+        labels.AddRange(new[] { "200", words.Fallen }.Select(t => (hud.castleTexts[0], t)));
+        labels.AddRange(new[] { words.AllDefeatedText(99), words.SomeWalkedText(99, 99) }.Select(t => (hud.waveOverText, t)));
+        Assert.True(labels.Count > 15, $"only {labels.Count} labels measured");
+        AssertFit(language, labels);
+    }
+
+    private static World NewWorld(string language)
+    {
+        var log = new DebugLog();
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Device = new DeviceInfo { SystemLanguage = language },
+            Resources = new TextResources([GameAssembly.AssetsDirectory]),
+            Advertising = new HouseAdvertising(HouseAdverts.Settings(), log),
+        });
+        GameContent.Register(world);
+        return world;
+    }
+
+    private static void AssertFit(string language, List<(Label Label, string Text)> labels)
+    {
         var layout = new TextLayout(Advances);
         var misfits = new List<string>();
-        var measured = 0;
-        foreach (var root in world.Roots)
+        foreach (var (label, text) in labels)
         {
-            foreach (var label in Labels(root))
+            layout.Decode(text);
+            var size = layout.Fit(label.Size.X, label.Size.Y, label.FontSize, label.Wrap, label.ShrinkToFit, wrapWhenTooLong: true);
+            // Wrapped text shrinks in steps of a tenth: one step below the readable floor is the least allowed.
+            if (!layout.Fits(label.Size.X, label.Size.Y, size) || size < label.FontSize * TextLayout.ReadableShrink * 0.9f)
             {
-                layout.Decode(label.Text);
-                var size = layout.Fit(label.Size.X, label.Size.Y, label.FontSize, label.Wrap, label.ShrinkToFit, wrapWhenTooLong: true);
-                measured++;
-                // Wrapped text shrinks in steps of a tenth: one step below the readable floor is the least allowed.
-                if (!layout.Fits(label.Size.X, label.Size.Y, size) || size < label.FontSize * TextLayout.ReadableShrink * 0.9f)
-                {
-                    misfits.Add($"{label.Name} '{label.Text}' ({size / label.FontSize:P0} of its size)");
-                }
+                misfits.Add($"{label.Name} '{text}' ({size / label.FontSize:P0} of its size)");
             }
         }
-        Assert.True(measured > 100, $"only {measured} labels measured");
         Assert.True(misfits.Count == 0, $"{language}: {string.Join("; ", misfits)}");
     }
 

@@ -17,6 +17,7 @@ public sealed class PrototypeHud : Component
     public Slider[] castleBars = [];
     public SceneObject waveOverBanner = null!;
     public Label waveOverText = null!;
+    public PrototypeWords words = null!;
 
     private static readonly Rgba FallenColor = Rgba.Hex(0xFF6E6E);
 
@@ -76,7 +77,7 @@ public sealed class PrototypeHud : Component
         {
             leftShown = left;
             enemiesLeftText.Text = left.ToString(CultureInfo.InvariantCulture);
-            statusText.Text = WaveOver ? "Wave over" : spawned < waveSize ? "Incoming!" : "Last ones on the path";
+            statusText.Text = WaveOver ? words.WaveOver : spawned < waveSize ? words.Incoming : words.LastOnes;
         }
         for (var k = 0; k < castles.Length; k++)
         {
@@ -85,15 +86,13 @@ public sealed class PrototypeHud : Component
             {
                 castleShown[k] = health;
                 castleBars[k].Value = health;
-                castleTexts[k].Text = health > 0 ? health.ToString(CultureInfo.InvariantCulture) : "Fallen";
+                castleTexts[k].Text = health > 0 ? health.ToString(CultureInfo.InvariantCulture) : words.Fallen;
                 castleTexts[k].Color = health > 0 ? standingColor : FallenColor;
             }
         }
         if (WaveOver && !waveOverBanner.ActiveSelf)
         {
-            waveOverText.Text = walked == 0
-                ? string.Create(CultureInfo.InvariantCulture, $"All {killed} enemies defeated!")
-                : string.Create(CultureInfo.InvariantCulture, $"{killed} defeated, {walked} walked the path");
+            waveOverText.Text = walked == 0 ? words.AllDefeatedText(killed) : words.SomeWalkedText(killed, walked);
             waveOverBanner.SetActive(true);
         }
     }

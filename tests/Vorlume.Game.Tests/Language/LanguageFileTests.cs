@@ -10,7 +10,7 @@ public class LanguageFileTests
 
     private static string PathOf(string file) => Path.Combine(GameAssembly.AssetsDirectory, "lang", file + ".json");
 
-    /// <summary>Every key a label of the game scene carries: hidden popups, the first start's hint and the key overlay included.</summary>
+    /// <summary>Every key a label of the game scene or the prototype carries: hidden popups, the first start's hint and the key overlay included.</summary>
     private static SortedSet<string> LabelKeys()
     {
         var h = new GameHarness();
@@ -21,6 +21,15 @@ public class LanguageFileTests
         {
             Collect(root, keys);
         }
+        // The prototype's screen, and the words it changes to in play.
+        var prototype = new World();
+        GameContent.Register(prototype);
+        prototype.LoadSceneNow(PrototypeScene.Name);
+        foreach (var root in prototype.Roots)
+        {
+            Collect(root, keys);
+        }
+        keys.UnionWith(PrototypeScene.PlayWordKeys);
         // The house adverts' banner and video ask for their words by key too.
         keys.UnionWith(HouseAdverts.All.Select(a => a.Key));
         keys.UnionWith([HouseAdSettings.VideoCaptionKey, HouseAdSettings.VideoHintKey, HouseAdSettings.RewardEarnedKey]);
@@ -89,6 +98,16 @@ public class LanguageFileTests
         // The game service's greeting holds the player's name in its place, the leaderboard's page its first and last ranks and their count.
         valued[ServiceWords.SignedInAs] = 1;
         valued[ServiceWords.PageOf] = 3;
+        // The prototype's closing lines: the enemies defeated, and those that walked the path.
+        valued["protoAllDefeated"] = 1;
+        valued["protoSomeWalked"] = 2;
+        var prototype = new World();
+        GameContent.Register(prototype);
+        prototype.LoadSceneNow(PrototypeScene.Name);
+        foreach (var text in prototype.Roots.SelectMany(Tree).Select(o => o.GetComponent<LocalizedText>()).OfType<LocalizedText>().Where(t => t.value is not null))
+        {
+            valued[text.key] = 1;
+        }
         foreach (var (key, values) in HouseAdverts.Values(GameTuning.Shipped))
         {
             valued[key] = values.Length;

@@ -9,7 +9,8 @@ internal sealed class Field
 {
     public const float FrameTime = 1f / 60f;
 
-    public World World { get; } = new();
+    // The language files, for the scene's words.
+    public World World { get; } = new(new WorldOptions { Resources = new TextResources([GameAssembly.AssetsDirectory]) });
 
     public void Frames(int count)
     {

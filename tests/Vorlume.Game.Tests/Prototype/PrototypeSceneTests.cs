@@ -33,6 +33,23 @@ public class PrototypeSceneTests
         Assert.Equal($"spawned=12 killed={hud.Killed} walked={hud.Walked} castles={hud.CastlesStanding}/3", hud.Summary);
     }
 
+    [Theory]
+    [InlineData("ko", "남은 적", "성 1", "적이 몰려와요!")]
+    [InlineData("zh-Hant", "剩餘敵人", "城堡 1", "敵人來襲！")]
+    public void The_prototype_speaks_the_device_s_language_and_keeps_no_choice_of_it(string language, string enemiesLeft, string castle, string status)
+    {
+        var world = new World(new WorldOptions { Device = new DeviceInfo { SystemLanguage = language }, Resources = new TextResources([GameAssembly.AssetsDirectory]) });
+        GameContent.Register(world);
+        world.LoadSceneNow(PrototypeScene.Name);
+        world.Step(Field.FrameTime);
+
+        Assert.Equal(enemiesLeft, world.FindObject("enemiesLeftCaption")!.GetComponent<Label>()!.Text);
+        Assert.Equal(castle, world.FindObject("castleCard_1")!.FindChild("castleName")!.GetComponent<Label>()!.Text);
+        Assert.Equal(status, world.FindObject("statusText")!.GetComponent<Label>()!.Text);
+        Assert.False(world.Store.HasKey("Language"));
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     /// <summary>The brute's club lands, the caster's staff lets a shot go, and the catcher's claw slams: each at its animation's hit moment.</summary>
     [Theory]
     [InlineData("Brute", false, 10)]
@@ -44,7 +61,7 @@ public class PrototypeSceneTests
         var template = walker == "Brute" ? WalkerTemplates.Brute : WalkerTemplates.Caster;
         // Set up as the scene is, every field in place before the objects come alive.
         field.World.BeginBuild();
-        var keep = CastleModels.Keep(field.World, "Castle", new Vector3(1.5f, 0f, 2f), 0f, Palette.Blue, health: 200);
+        var keep = CastleModels.Keep(field.World, "Castle", "1", new Vector3(1.5f, 0f, 2f), 0f, Palette.Blue, health: 200);
         var tower = catcher
             ? CastleModels.CatcherTower(field.World, "Tower", keep, heading: -90f, range: 2.6f)
             : CastleModels.ArrowTower(field.World, "Tower", keep, heading: -90f, range: 0.1f);

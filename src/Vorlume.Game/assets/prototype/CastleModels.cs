@@ -15,8 +15,11 @@ internal static class CastleModels
     private static readonly Rgba DarkStone = Rgba.Hex(0x78909C);
     private static readonly Rgba Wood = Rgba.Hex(0x6D4C41);
 
-    /// <summary>The keep: a body tagged "Castle" with its health and a volume that reaches the path's edge.</summary>
-    public static TowerHP Keep(World world, string name, Vector3 at, float doorHeading, Rgba banner, int health)
+    /// <summary>
+    /// The keep: a body tagged "Castle" with its health and a volume that reaches the path's edge,
+    /// marked in its card's colour (battlements, a band, the flag) and with its card's number above it.
+    /// </summary>
+    public static TowerHP Keep(World world, string name, string mark, Vector3 at, float doorHeading, Rgba banner, int health)
     {
         Ruins(world, at);
         var body = world.CreateObject(name);
@@ -31,12 +34,13 @@ internal static class CastleModels
         ModelKit.Shadow(body, 1.5f);
         ModelKit.Part(body, "Footing", Primitive.Box, DarkStone, new(0f, 0.15f, 0f), new(1.9f, 0.3f, 1.9f));
         ModelKit.Part(body, "Keep", Primitive.Box, Stone, new(0f, 0.9f, 0f), new(1.6f, 1.4f, 1.6f));
+        ModelKit.Part(body, "Band", Primitive.Box, banner, new(0f, 1.5f, 0f), new(1.64f, 0.18f, 1.64f));
         for (var i = 0; i < 8; i++)
         {
             var angle = i * MathF.Tau / 8f;
             var spot = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * 0.72f;
             spot = Vector3.Clamp(spot, new(-0.66f), new(0.66f)) with { Y = 1.75f };
-            ModelKit.Part(body, "Merlon", Primitive.Box, Stone, spot, new(0.3f, 0.3f, 0.3f));
+            ModelKit.Part(body, "Merlon", Primitive.Box, banner, spot, new(0.3f, 0.3f, 0.3f));
         }
         var front = ModelKit.Pivot(body, "Front", Vector3.Zero, new(0f, doorHeading, 0f));
         ModelKit.Part(front, "Door", Primitive.Box, Wood, new(0f, 0.55f, 0.8f), new(0.5f, 0.8f, 0.06f));
@@ -45,6 +49,11 @@ internal static class CastleModels
         ModelKit.Part(front, "Window", Primitive.Box, Rgba.Hex(0x263238), new(-0.45f, 1.25f, 0.81f), new(0.16f, 0.24f, 0.04f));
         ModelKit.Part(body, "Pole", Primitive.Cylinder, Wood, new(-0.62f, 2.35f, -0.62f), new(0.05f, 0.55f, 0.05f));
         ModelKit.Part(body, "Flag", Primitive.Box, banner, new(-0.4f, 2.7f, -0.62f), new(0.42f, 0.26f, 0.03f));
+        var sign = ModelKit.Pivot(body, "Mark", new(0.9f, 2.9f, 0.9f)).AddComponent<Label3D>();
+        sign.Text = mark;
+        sign.Color = banner;
+        sign.Outline = Rgba.Hex(0x1B2238);
+        sign.Size = 1.2f;
         return castle;
     }
 

@@ -38,9 +38,9 @@ internal static partial class PrototypeScene
         var brutes = Spawner(world, "BruteSpawner", WalkerTemplates.Brute, size: 8, start: 2f, interval: 3f, route);
         var casters = Spawner(world, "CasterSpawner", WalkerTemplates.Caster, size: 4, start: 4.5f, interval: 6f, route);
 
-        var north = CastleModels.Keep(world, "Castle_1", new Vector3(4.5f, 0f, 11.5f), doorHeading: -90f, Palette.Blue, health: 200);
-        var middle = CastleModels.Keep(world, "Castle_2", new Vector3(-4.5f, 0f, 6.5f), doorHeading: 90f, Palette.Green, health: 200);
-        var south = CastleModels.Keep(world, "Castle_3", new Vector3(1.5f, 0f, 1.5f), doorHeading: 90f, Palette.Orange, health: 200);
+        var north = CastleModels.Keep(world, "Castle_1", "1", new Vector3(4.5f, 0f, 11.5f), doorHeading: -90f, Banners[0], health: 200);
+        var middle = CastleModels.Keep(world, "Castle_2", "2", new Vector3(-4.5f, 0f, 6.5f), doorHeading: 90f, Banners[1], health: 200);
+        var south = CastleModels.Keep(world, "Castle_3", "3", new Vector3(1.5f, 0f, 1.5f), doorHeading: 90f, Banners[2], health: 200);
         var towers = new[]
         {
             CastleModels.ArrowTower(world, "Tower_1", north, heading: -90f, range: 5f),
