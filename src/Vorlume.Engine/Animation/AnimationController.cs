@@ -232,11 +232,17 @@ public sealed class AnimationController : Component, IRecyclable
         var tracks = state!.Tracks;
         for (var i = 0; i < trackOf.Length; i++)
         {
-            var r = rest[i];
+            ref var r = ref rest[i];
             if (trackOf[i] >= 0 && tracks[trackOf[i]].Sample(time) is { } k)
             {
                 r.Part.LocalPosition = r.Position + k.Offset;
-                r.Part.LocalRotation = r.Rotation * GameMath.Euler(k.EulerDegrees.X, k.EulerDegrees.Y, k.EulerDegrees.Z);
+                // Most keys of a stretch turn nothing, or as the frame before: the turn is worked out again only when its angles change.
+                if (!SameBits(k.EulerDegrees, r.TurnDegrees))
+                {
+                    r.TurnDegrees = k.EulerDegrees;
+                    r.Turned = r.Rotation * GameMath.Euler(k.EulerDegrees.X, k.EulerDegrees.Y, k.EulerDegrees.Z);
+                }
+                r.Part.LocalRotation = r.Turned;
                 r.Part.LocalScale = r.Scale * k.Scale;
             }
             else
@@ -247,6 +253,12 @@ public sealed class AnimationController : Component, IRecyclable
             }
         }
     }
+
+    // Bit for bit, so that -0 and 0 stay apart as they do in the turn worked out from them.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static int IndexOf(List<PoseTrack> tracks, string part)
     {
@@ -260,5 +272,10 @@ public sealed class AnimationController : Component, IRecyclable
         return -1;
     }
 
-    private readonly record struct RestPose(string Name, Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale);
+    private record struct RestPose(string Name, Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)
+    {
+        // The last turn applied, from these angles: the rest rotation turned by them.
+        public Vector3 TurnDegrees = Vector3.Zero;
+        public Quaternion Turned = Rotation * GameMath.Euler(0f, 0f, 0f);
+    }
 }

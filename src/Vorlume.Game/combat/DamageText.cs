@@ -18,6 +18,9 @@ public sealed class DamageText : Component, IRecyclable
 
     public int damage;
 
+    // The colour's channels but the alpha, as bytes: they stay as they started.
+    private Rgba shade;
+
     protected override void OnFirstFrame()
     {
         moveSpeed = 2f;
@@ -26,6 +29,7 @@ public sealed class DamageText : Component, IRecyclable
         text = GetComponent<Label3D>()!;
         var c = text.Color;
         alpha = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        shade = new Rgba(Channel(alpha.X), Channel(alpha.Y), Channel(alpha.Z));
         text.Text = NumberText.Format(damage);
         Invoke(destroy ??= DestroyObject, destroyTime);
     }
@@ -38,7 +42,7 @@ public sealed class DamageText : Component, IRecyclable
         var dt = World.Time.DeltaTime;
         Transform.LocalPosition += Vector3.Transform(new Vector3(0f, moveSpeed * dt, 0f), Transform.LocalRotation);
         alpha.W = GameMath.Lerp(alpha.W, 0f, alphaSpeed * dt);
-        text.Color = new Rgba(Channel(alpha.X), Channel(alpha.Y), Channel(alpha.Z), Channel(alpha.W));
+        text.Color = shade with { A = Channel(alpha.W) };
     }
 
     public void DestroyObject() => Remove(SceneObject);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vorlume.Game;
 
@@ -15,6 +16,11 @@ public static class NumberText
     /// <summary>The value as its text reads back: a write then a read, without making the text.</summary>
     public static T AsStored<T>(T value) where T : INumberBase<T>
     {
+        // A running timer's every frame: worked out without the text where that is exact.
+        if (typeof(T) == typeof(float) && SevenDigits(Unsafe.As<T, float>(ref value)) is { } quick)
+        {
+            return Unsafe.As<float, T>(ref quick);
+        }
         Span<char> text = stackalloc char[MaxLength];
         return value.TryFormat(text, out var length, FormatOf<T>(), CultureInfo.InvariantCulture) && TryParse(text[..length], out T back) ? back : value;
     }
@@ -22,6 +28,49 @@ public static class NumberText
     /// <summary>False for a text that is not a finite number: "NaN", "Infinity" and "1e400" would buy without end or stick a counter.</summary>
     public static bool TryParse<T>(ReadOnlySpan<char> text, out T value) where T : INumberBase<T> =>
         T.TryParse(text, StylesOf<T>(), CultureInfo.InvariantCulture, out value!) && T.IsFinite(value);
+
+    /// <summary>
+    /// A float of 0.001 up to 10^7 in size cut to 7 significant digits, as its "G7" text rounds it
+    /// (a half to the even digit), and read back as the nearest float, all in whole numbers: the
+    /// value is a 24-bit mantissa times a power of two, so its digits scaled to 7 places are an
+    /// exact quotient and remainder. The double quotient rounded to float is the nearest float
+    /// (a double has more than twice a float's bits). Null outside that range.
+    /// </summary>
+    internal static float? SevenDigits(float value)
+    {
+        var size = MathF.Abs(value);
+        if (!(size >= 1e-3f && size < 1e7f))
+        {
+            return null;
+        }
+        var bits = BitConverter.SingleToInt32Bits(size);
+        var shift = 150 - ((bits >> 23) & 0xFF);
+        if (shift <= 0)
+        {
+            // 2^23 and up: a whole number of 7 digits already.
+            return value;
+        }
+        // Exact in a double (24 + 10 bits): its decimal exponent, 3 up, is the last power of ten it reaches.
+        var thousandfold = size * 1000.0;
+        var place = 0;
+        while (place < 9 && thousandfold >= PowersOfTen[place + 1])
+        {
+            place++;
+        }
+        var scale = 9 - place;
+        var scaled = (ulong)((bits & 0x7FFFFF) | 0x800000) * (ulong)PowersOfTen[scale];
+        var digits = scaled >> shift;
+        var rest = scaled & ((1UL << shift) - 1);
+        var half = 1UL << (shift - 1);
+        if (rest > half || (rest == half && (digits & 1) == 1))
+        {
+            digits++;
+        }
+        var back = (float)(digits / PowersOfTen[scale]);
+        return value < 0 ? -back : back;
+    }
+
+    private static readonly double[] PowersOfTen = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10];
 
     // "-1.79769313486232E+308", the longest of the four kinds.
     private const int MaxLength = 32;
