@@ -1,13 +1,14 @@
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
+using Vorlume.Desktop.Rendering;
 
 namespace Vorlume.Benchmarks;
 
 /// <summary>
-/// One drawn frame of the start scene against a bare Raylib frame (clear and swap) in the same
+/// One drawn frame of the start scene against a bare frame (the multisampled target the game draws
+/// in cleared, resolved into the window and shown) in the same
 /// uncapped window. Needs a display (Xvfb will do); --bench-render of the game adds start-up time and peak memory.
 /// </summary>
 [MemoryDiagnoser]
@@ -15,6 +16,7 @@ public class RenderBenchmarks
 {
     private DesktopWindow? window;
     private WindowHost? host;
+    private readonly MultisampleTarget bareTarget = new();
 
     [GlobalSetup(Target = nameof(BareFrame))]
     public void OpenBare() => window = DesktopWindow.Open(HostOptions.DefaultWidth, HostOptions.DefaultHeight, uncapped: true);
@@ -30,16 +32,12 @@ public class RenderBenchmarks
     public void Close()
     {
         host?.Dispose();
+        bareTarget.Dispose();
         window?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
-    public void BareFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndDrawing();
-    }
+    public bool BareFrame() => RenderBench.BareFrame(bareTarget);
 
     [Benchmark]
     public bool SceneFrame() => host!.Frame();

@@ -26,6 +26,7 @@ internal static class HostCommandLine
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
     private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
     private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
+    private static readonly Option<bool> BenchLayers = new("--bench-layers") { Description = "As --bench-render, then price each drawn layer by leaving it out in turn." };
 
     private static readonly Option<string?> Export = new("--export") { Description = "Write the save to FILE (the same format) and exit.", HelpName = "FILE" };
     private static readonly Option<string?> Import = new("--import") { Description = "Check FILE, keep the current save in backups/, put FILE in its place, and exit.", HelpName = "FILE" };
@@ -38,7 +39,7 @@ internal static class HostCommandLine
     {
         var root = new RootCommand("Vorlume, an idle tap-shooter.");
         Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, BackgroundFps, Script, ListControls, BenchRender, Ads, Leaderboard, Export, Import })
+        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, BackgroundFps, Script, ListControls, BenchRender, BenchLayers, Ads, Leaderboard, Export, Import })
         {
             root.Add(option);
         }
@@ -81,7 +82,8 @@ internal static class HostCommandLine
             BackgroundFps = result.GetValue(BackgroundFps),
             Script = result.GetValue(Script),
             ListControls = result.GetValue(ListControls),
-            BenchRender = result.GetValue(BenchRender),
+            BenchRender = result.GetValue(BenchRender) || result.GetValue(BenchLayers),
+            BenchLayers = result.GetValue(BenchLayers),
             AdsFail = result.GetValue(Ads) == "fail",
             Leaderboard = LeaderboardAddress(result.GetValue(Leaderboard)),
         };
@@ -101,7 +103,7 @@ internal static class HostCommandLine
         Require(o.Script is not { } script || File.Exists(script), $"--script: no file '{o.Script}'");
         Require(o.Language is not { } name || SystemLanguage.TryRead(name, out _), $"--language expects a culture or locale name such as ko, zh-Hans, zh_CN or ja_JP.UTF-8, not '{o.Language}'");
         Require(!(o.Headless && o.Screenshot is not null), "--screenshot needs a window; drop --headless");
-        Require(!(o.Headless && o.BenchRender), "--bench-render needs a window; drop --headless");
+        Require(!(o.Headless && o.BenchRender), "--bench-render and --bench-layers need a window; drop --headless");
         Require(o.Export is not "" && o.Import is not "", "--export and --import need a file name");
         Require(o.Export is null || o.Import is null, "--export and --import go one at a time");
     }

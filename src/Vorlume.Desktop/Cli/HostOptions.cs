@@ -40,6 +40,9 @@ internal sealed record HostOptions
     public string? Import { get; init; }
     public bool BenchRender { get; init; }
 
+    /// <summary>With <see cref="BenchRender"/>: also the share of the frame each drawn layer takes.</summary>
+    public bool BenchLayers { get; init; }
+
     /// <summary>The online leaderboard service; null plays with the local profile.</summary>
     public Uri? Leaderboard { get; init; }
 

@@ -2,11 +2,12 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Platform;
+using Vorlume.Desktop.Rendering;
 
 namespace Vorlume.Desktop.Hosting;
 
 /// <summary>
-/// Measures drawing in one process and one window: a bare loop (clear and swap) and the scene, both
+/// Measures drawing in one process and one window: a bare loop (the frame target cleared, resolved and shown) and the scene, both
 /// uncapped, in alternating slices so that a change in the machine's load hits both alike; frames
 /// per second, frame times (mean and 99th percentile), time from launch to the first drawn frame,
 /// peak memory, the lit shapes' draw calls.
@@ -28,9 +29,12 @@ internal static class RenderBench
         var launch = WindowLaunch.Begin(options with { Seconds = null, Screenshot = null }, content, sound: false);
         using var window = WindowHost.OpenWindow(launch, options.WindowWidth, options.WindowHeight, uncapped: true);
         var windowReady = DateTime.Now - launched;
+        using var bareTarget = new MultisampleTarget();
+        bool BareFrame() => RenderBench.BareFrame(bareTarget);
         BareFrame();
         var bareFirst = DateTime.Now - launched;
         var bareTimes = new FrameTimes();
+        var windowTimes = new FrameTimes();
         var sceneTimes = new FrameTimes();
         var bare = Loop(slice, BareFrame, bareTimes);
         var barePeak = PeakMegabytes(process);
@@ -56,10 +60,12 @@ internal static class RenderBench
         // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var warmFrames = scene.Frames;
+        var windowAlone = default(Tally);
         for (var i = 1; i < Slices; i++)
         {
             bare += Loop(slice, BareFrame, bareTimes);
             scene += Loop(slice, SceneFrame, sceneTimes);
+            windowAlone += Loop(slice / 2, WindowFrame, windowTimes);
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames - warmFrames);
         var scenePeak = PeakMegabytes(process);
@@ -70,11 +76,36 @@ internal static class RenderBench
         Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {perFrame:F0} bytes each");
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
+        Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
+        if (options.BenchLayers)
+        {
+            LayerTable.Measure(host, seconds * 4, BareFrame);
+        }
         return host.End();
     }
 
-    private static bool BareFrame()
+    // The least a frame of the game's picture takes: its multisampled target cleared, resolved into the window, shown.
+    internal static bool BareFrame(MultisampleTarget target)
+    {
+        Raylib.BeginDrawing();
+        if (target.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()))
+        {
+            Rlgl.EnableFramebuffer(target.Framebuffer);
+            Raylib.ClearBackground(Color.Black);
+            Rlgl.DrawRenderBatchActive();
+            target.CopyRows(0, target.Height, 0, 0, 0, Gl.ColorBufferBit);
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        Raylib.EndDrawing();
+        return false;
+    }
+
+    // The window alone, one sample a pixel: cleared and shown.
+    private static bool WindowFrame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
@@ -82,7 +113,7 @@ internal static class RenderBench
         return false;
     }
 
-    private static Tally Loop(double seconds, Func<bool> frame, FrameTimes times)
+    internal static Tally Loop(double seconds, Func<bool> frame, FrameTimes times)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
@@ -104,9 +135,11 @@ internal static class RenderBench
         return process.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 
-    private readonly record struct Tally(long Frames, double Seconds)
+    internal readonly record struct Tally(long Frames, double Seconds)
     {
         public double Fps => Frames / Math.Max(Seconds, 1e-9);
+
+        public double MeanMilliseconds => Seconds * 1000.0 / Math.Max(1, Frames);
 
         public static Tally operator +(Tally a, Tally b) => new(a.Frames + b.Frames, a.Seconds + b.Seconds);
     }

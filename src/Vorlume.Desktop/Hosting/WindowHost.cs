@@ -68,6 +68,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The lit shapes' draw calls in the last frame drawn.</summary>
     public int MeshDrawCalls => renderer.MeshDrawCalls;
 
+    /// <summary>The frames' drawing, for the render benchmark to price its parts.</summary>
+    internal Renderer Renderer => renderer;
+
     public static int Run(HostOptions options, SceneContent content, StopSignal stop)
     {
         var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));

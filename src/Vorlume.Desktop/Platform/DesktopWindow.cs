@@ -3,7 +3,7 @@ using Vorlume.Desktop.Hosting;
 
 namespace Vorlume.Desktop.Platform;
 
-/// <summary>The native window: portrait, resizable, multisampled; vsync and a frame cap unless uncapped.</summary>
+/// <summary>The native window: portrait, resizable; vsync and a frame cap unless uncapped.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
     private DesktopWindow() { }
@@ -22,7 +22,9 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Always run: else the window library's event poll waits, without end, for the minimized
         // window's return, and a stop request is not seen; the host paces an unseen window itself.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
+        // One sample a pixel: the renderer draws into a multisampled target of its own and resolves
+        // it into the window, so that the kept scenery is a plain copy (Rendering/Renderer.cs).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!uncapped)
         {
             flags |= ConfigFlags.VSyncHint;

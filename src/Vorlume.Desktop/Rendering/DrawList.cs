@@ -8,6 +8,12 @@ internal sealed class DrawList
     public Camera? Camera { get; private set; }
     public SceneLight? Light { get; private set; }
     public List<MeshShape> Shapes { get; } = new(256);
+
+    /// <summary>The shapes of <see cref="StaticScenery"/> objects, kept apart from <see cref="Shapes"/>.</summary>
+    public List<MeshShape> Scenery { get; } = new(64);
+
+    /// <summary>The scenery objects met, in walk order: while they and the camera stay, so does the scenery's picture.</summary>
+    public List<SceneObject> SceneryRoots { get; } = new(4);
     public List<BlobShadow> Shadows { get; } = new(32);
     public List<ParticleBurst> Bursts { get; } = new(32);
     public List<Trail> Trails { get; } = new(32);
@@ -21,6 +27,8 @@ internal sealed class DrawList
         Camera = null;
         Light = null;
         Shapes.Clear();
+        Scenery.Clear();
+        SceneryRoots.Clear();
         Shadows.Clear();
         Bursts.Clear();
         Trails.Clear();
@@ -29,17 +37,22 @@ internal sealed class DrawList
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i]);
+            Walk(roots[i], scenery: false);
         }
     }
 
-    private void Walk(SceneObject obj)
+    private void Walk(SceneObject obj, bool scenery)
     {
         if (!obj.ActiveSelf || obj.IsRemoved)
         {
             return;
         }
         var components = obj.Components;
+        if (!scenery && IsScenery(components))
+        {
+            scenery = true;
+            SceneryRoots.Add(obj);
+        }
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -47,7 +60,7 @@ internal sealed class DrawList
                 case { IsRemoved: true }:
                     break;
                 case MeshShape shape:
-                    Shapes.Add(shape);
+                    (scenery ? Scenery : Shapes).Add(shape);
                     break;
                 case UiElement element:
                     Ui.Add(element);
@@ -75,7 +88,19 @@ internal sealed class DrawList
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(children[i]);
+            Walk(children[i], scenery);
         }
+    }
+
+    private static bool IsScenery(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is StaticScenery { IsRemoved: false })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -4,13 +4,16 @@ using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Rendering;
 
-/// <summary>Draws a world into the window: background, the 3D pass, 3D labels, then the UI.</summary>
+/// <summary>Draws a world into the window: the sky or the kept scenery, the 3D pass, 3D labels, then the UI.</summary>
 internal sealed class Renderer : IDisposable
 {
     private static readonly Rgba DefaultSky = Rgba.Hex(0x87CEEB);
+    private const RenderLayers SceneryLayers = RenderLayers.Sky | RenderLayers.Ground | RenderLayers.Props;
 
     private readonly DrawList list = new();
     private readonly ScenePass scene;
+    private readonly SceneryCache scenery = new();
+    private readonly MultisampleTarget frame = new();
     private readonly TextRenderer text;
     private readonly UiPass ui;
 
@@ -22,29 +25,78 @@ internal sealed class Renderer : IDisposable
         {
             log.Warning("The lit shader did not compile; solid shapes are not drawn.");
         }
+        if (!frame.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()))
+        {
+            log.Warning("No multisampled target could be made; the picture is drawn without anti-aliasing and the scenery in every frame.");
+        }
         text = new TextRenderer(log, atlas);
         ui = new UiPass(text);
     }
 
+    /// <summary>What frames draw: all of it, but for the render benchmark pricing a layer.</summary>
+    public RenderLayers Layers { get; set; } = RenderLayers.All;
+
+    /// <summary>Whether the scenery is drawn once and copied into each frame; off, the render benchmark prices it as it was drawn before.</summary>
+    public bool KeepScenery { get; set; } = true;
+
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => scene.MeshDrawCalls;
 
+    /// <summary>
+    /// Draws the frame into a multisampled target of the window's size and resolves it into the
+    /// window, whose own buffer has one sample: the kept scenery is then a plain copy of samples.
+    /// Where the target cannot be made, draws straight into the window.
+    /// </summary>
     public void Draw(World world, int width, int height)
+    {
+        var offScreen = frame.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        if (offScreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(frame.Framebuffer);
+        }
+        DrawFrame(world, width, height, offScreen);
+        if (offScreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            frame.CopyRows(0, frame.Height, 0, 0, 0, Gl.ColorBufferBit);
+        }
+    }
+
+    private void DrawFrame(World world, int width, int height, bool offScreen)
     {
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
-        Raylib.ClearBackground((list.Camera?.Background ?? DefaultSky).ToColor());
+        var background = list.Camera?.Background ?? DefaultSky;
+        var view = SceneView.From(list.Camera, box);
+        var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
+        var open = list.Camera is not null && bottom > top;
+        // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
+        var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer);
+        // The kept scenery covers the open rows and opaque panels the rest, so no clear is needed.
+        if (!kept && Layers.HasFlag(RenderLayers.Sky))
+        {
+            Raylib.ClearBackground(background.ToColor());
+        }
         if (list.Camera is not null)
         {
-            var view = SceneView.From(list.Camera, box);
-            var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
-            if (bottom > top)
+            if (kept)
             {
-                scene.Draw(list, view, top, bottom, Rlgl.GetFramebufferHeight());
+                scenery.CopyInto(frame.Framebuffer, view, top, bottom, Rlgl.GetFramebufferHeight());
             }
-            DrawLabels(view);
+            if (open)
+            {
+                scene.Draw(list, view, top, bottom, Rlgl.GetFramebufferHeight(), Layers, kept);
+            }
+            if (Layers.HasFlag(RenderLayers.DamageNumbers))
+            {
+                DrawLabels(view);
+            }
         }
-        ui.Draw(list.Ui, box);
+        if (Layers.HasFlag(RenderLayers.Ui))
+        {
+            ui.Draw(list.Ui, box);
+        }
     }
 
     private void DrawLabels(in SceneView view)
@@ -79,6 +131,8 @@ internal sealed class Renderer : IDisposable
 
     public void Dispose()
     {
+        scenery.Dispose();
+        frame.Dispose();
         scene.Dispose();
         text.Dispose();
     }

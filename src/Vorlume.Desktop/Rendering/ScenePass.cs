@@ -30,14 +30,66 @@ internal sealed class ScenePass : IDisposable
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => batch.DrawCalls;
 
-    /// <summary>Draws the scene into the window rows from <paramref name="top"/> to before <paramref name="bottom"/>; the rest stays as it was.</summary>
-    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferHeight)
+    /// <summary>
+    /// Draws the scene into the window rows from <paramref name="top"/> to before <paramref name="bottom"/>;
+    /// the rest stays as it was. With <paramref name="sceneryKept"/> the scenery is already there, colour and depth.
+    /// </summary>
+    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferHeight, RenderLayers layers, bool sceneryKept)
     {
         var vp = view.Viewport;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport((int)vp.X, framebufferHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, framebufferHeight - bottom, Rlgl.GetFramebufferWidth(), bottom - top);
+        Begin(view, (int)vp.X, framebufferHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
+        if (shader.IsValid)
+        {
+            if (!sceneryKept)
+            {
+                AddShapes(list.Scenery, scenery: true, view, layers);
+            }
+            AddShapes(list.Shapes, scenery: false, view, layers);
+            DrawShapes(list.Light, view);
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (layers.HasFlag(RenderLayers.Characters))
+        {
+            DrawShadows(list.Shadows);
+        }
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        if (layers.HasFlag(RenderLayers.Glows))
+        {
+            DrawGlows(list.Shapes, view.Camera);
+            DrawBursts(list.Bursts, view.Camera);
+        }
+        if (layers.HasFlag(RenderLayers.Trails))
+        {
+            DrawTrails(list.Trails, view.Camera);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        End();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
+    }
+
+    /// <summary>Draws only the scenery's shapes, over the whole of the bound framebuffer of this size, for <see cref="SceneryCache"/>.</summary>
+    public void DrawScenery(DrawList list, in SceneView view, int width, int height)
+    {
+        Begin(view, 0, 0, width, height);
+        if (shader.IsValid)
+        {
+            AddShapes(list.Scenery, scenery: true, view, RenderLayers.All);
+            DrawShapes(list.Light, view);
+        }
+        End();
+    }
+
+    private static void Begin(in SceneView view, int x, int y, int width, int height)
+    {
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -48,39 +100,38 @@ internal sealed class ScenePass : IDisposable
         Rlgl.EnableDepthTest();
         // The mirrored projection turns outward faces clockwise.
         Rlgl.SetCullFace(CullFront);
+    }
 
-        if (shader.IsValid)
-        {
-            DrawShapes(list.Shapes, list.Light, view);
-        }
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        DrawShadows(list.Shadows);
-        Rlgl.SetBlendMode(BlendMode.Additive);
-        DrawGlows(list.Shapes, view.Camera);
-        DrawBursts(list.Bursts, view.Camera);
-        DrawTrails(list.Trails, view.Camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-
+    private static void End()
+    {
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
     }
 
     // Software GL pays for every triangle, so shapes out of view are skipped and small ones drawn coarser.
-    private void DrawShapes(List<MeshShape> shapes, SceneLight? light, in SceneView view)
+    private void DrawShapes(SceneLight? light, in SceneView view)
+    {
+        var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
+        var color = light?.Color ?? Rgba.White;
+        var ambient = light?.Ambient ?? Rgba.Hex(0x6A7A99);
+        shader.Begin(view.ViewProjection, direction, ToVector(color) * 0.85f, ToVector(ambient), view.Camera.Position);
+        batch.Draw(meshes);
+        Rlgl.DisableShader();
+    }
+
+    private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
+            if (!layers.HasFlag(LayerOf(shape, scenery)))
+            {
+                continue;
+            }
             var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
             var center = model.Translation;
             var reach = meshes.Radius(shape.Primitive);
@@ -91,13 +142,13 @@ internal sealed class ScenePass : IDisposable
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
             batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive, view.Depth(center));
         }
-        var direction = light?.Direction ?? new Vector3(-0.4f, -1f, 0.3f);
-        var color = light?.Color ?? Rgba.White;
-        var ambient = light?.Ambient ?? Rgba.Hex(0x6A7A99);
-        shader.Begin(view.ViewProjection, direction, ToVector(color) * 0.85f, ToVector(ambient), view.Camera.Position);
-        batch.Draw(meshes);
-        Rlgl.DisableShader();
     }
+
+    private static RenderLayers LayerOf(MeshShape shape, bool scenery) => scenery
+        ? shape.Primitive == Primitive.Plane ? RenderLayers.Ground : RenderLayers.Props
+        : IsGlowing(shape) ? RenderLayers.Projectiles : RenderLayers.Characters;
+
+    private static bool IsGlowing(MeshShape shape) => shape.Emissive >= 0.5f;
 
     // Soft dark discs on the ground, all in one batched draw.
     private void DrawShadows(List<BlobShadow> shadows)
@@ -129,7 +180,7 @@ internal sealed class ScenePass : IDisposable
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            if (shape.Emissive >= 0.5f)
+            if (IsGlowing(shape))
             {
                 var scale = shape.Transform.LossyScale;
                 var size = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2.4f;

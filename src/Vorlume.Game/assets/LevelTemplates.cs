@@ -20,11 +20,18 @@ internal static class LevelTemplates
     // Hills along the horizon, each side of the middle one, wide enough for a 21:9 window.
     private const int BackdropSide = 4;
 
-    public static readonly ObjectTemplate Meadow = new("Level_Meadow", BuildMeadow);
-    public static readonly ObjectTemplate Desert = new("Level_Desert", BuildDesert);
-    public static readonly ObjectTemplate Snowfield = new("Level_Snowfield", BuildSnowfield);
+    public static readonly ObjectTemplate Meadow = Level("Level_Meadow", BuildMeadow);
+    public static readonly ObjectTemplate Desert = Level("Level_Desert", BuildDesert);
+    public static readonly ObjectTemplate Snowfield = Level("Level_Snowfield", BuildSnowfield);
 
     public static readonly ObjectTemplate[] All = [Meadow, Desert, Snowfield];
+
+    // Nothing of a level moves until the next one replaces it, so the window draws it once.
+    private static ObjectTemplate Level(string name, Action<SceneObject> build) => new(name, root =>
+    {
+        root.AddComponent<StaticScenery>();
+        build(root);
+    });
 
     private static void BuildMeadow(SceneObject root)
     {

@@ -1,0 +1,84 @@
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>
+/// An off-screen framebuffer of 4× multisampled colour and depth. Every such target is made
+/// alike, so that a copy between two of them is a plain copy of their samples, which software GL
+/// does far faster than a copy that must convert, flip or resolve.
+/// </summary>
+internal sealed unsafe class MultisampleTarget : IDisposable
+{
+    private const int WantedSamples = 4;
+
+    private uint color;
+    private uint depth;
+
+    public uint Framebuffer { get; private set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Makes the target this size, keeping it if it is; false when the driver cannot make it.</summary>
+    public bool Ensure(int width, int height)
+    {
+        if (Framebuffer != 0 && width == Width && height == Height)
+        {
+            return true;
+        }
+        Release();
+        if (!Gl.IsAvailable || width <= 0 || height <= 0)
+        {
+            return false;
+        }
+        int most;
+        Gl.GetIntegerv(Gl.MaxSamples, &most);
+        var samples = Math.Min(WantedSamples, most);
+        uint f, c, d;
+        Gl.GenFramebuffers(1, &f);
+        Gl.GenRenderbuffers(1, &c);
+        Gl.GenRenderbuffers(1, &d);
+        (Framebuffer, color, depth) = (f, c, d);
+        Gl.BindRenderbuffer(Gl.Renderbuffer, color);
+        Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        Gl.BindRenderbuffer(Gl.Renderbuffer, depth);
+        Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Depth24Stencil8, width, height);
+        Gl.BindRenderbuffer(Gl.Renderbuffer, 0);
+        Gl.BindFramebuffer(Gl.Framebuffer, Framebuffer);
+        Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, color);
+        Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, depth);
+        var complete = Gl.CheckFramebufferStatus(Gl.Framebuffer) == Gl.FramebufferComplete;
+        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+        if (!complete)
+        {
+            Release();
+            return false;
+        }
+        (Width, Height) = (width, height);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies rows <paramref name="from"/> to before <paramref name="to"/> (GL's, counted from the
+    /// bottom) of this target into another framebuffer at <paramref name="x"/>, <paramref name="y"/>;
+    /// <paramref name="into"/> stays bound afterwards. The scissor test must be off: a copy obeys it.
+    /// </summary>
+    public void CopyRows(int from, int to, uint into, int x, int y, uint buffers)
+    {
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, Framebuffer);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, into);
+        Gl.BlitFramebuffer(0, from, Width, to, x, y, x + Width, y + (to - from), buffers, Gl.Nearest);
+        Gl.BindFramebuffer(Gl.Framebuffer, into);
+    }
+
+    public void Release()
+    {
+        if (Framebuffer != 0)
+        {
+            uint f = Framebuffer, c = color, d = depth;
+            Gl.DeleteFramebuffers(1, &f);
+            Gl.DeleteRenderbuffers(1, &c);
+            Gl.DeleteRenderbuffers(1, &d);
+        }
+        (Framebuffer, color, depth, Width, Height) = (0, 0, 0, 0, 0);
+    }
+
+    public void Dispose() => Release();
+}
