@@ -7,9 +7,10 @@ namespace Vorlume.Engine;
 public static class AtomicFile
 {
     // For the user only, and made fresh: never opened through whatever sits at the temp path.
+    // Unbuffered: the bytes are written in one call, and a buffer made at every save is garbage.
     private static readonly FileStreamOptions TempOptions = OperatingSystem.IsWindows()
-        ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }
-        : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+        ? new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 }
+        : new() { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
 
     /// <summary>Throws when the folder refuses; the old file is then untouched and no temp file is left.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)

@@ -22,10 +22,15 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
 
     public string FolderPath { get; } = Path.Combine(Path.GetFullPath(dataDirectory), FolderName);
 
+    // The newest snapshot's time, kept between saves: looking in the folder at every save (twice
+    // a second in play) fed the collector for nothing, when the answer changes once an hour.
+    private DateTime? newest;
+
     /// <summary>After a save: a snapshot of it when the newest is an hour old or there is none, then the rotation.</summary>
     public void AfterSave(ReadOnlySpan<byte> save)
     {
-        if (refused)
+        var now = utcNow();
+        if (refused || (newest is { } known && known <= now && now - known < Every))
         {
             return;
         }
@@ -38,12 +43,13 @@ public sealed class SaveSnapshots(string dataDirectory, Func<DateTime> utcNow)
             refused = true;
             throw new UnreadableFileException($"{e.Message}; snapshots are off for this run");
         }
-        var now = utcNow();
         // One dated after now (the clock was set back) would hold every snapshot off until then.
-        var newest = List().FirstOrDefault(s => s.Time <= now);
-        if (newest.Path is null || now - newest.Time >= Every)
+        var found = List().FirstOrDefault(s => s.Time <= now);
+        newest = found.Path is null ? null : found.Time;
+        if (found.Path is null || now - found.Time >= Every)
         {
             Take(save);
+            newest = now;
             Prune(now);
         }
     }

@@ -115,5 +115,33 @@ public class SaveSnapshotsTests
         Assert.Equal([Start.AddYears(1), Start], snapshots.List().Select(s => s.Time));
     }
 
+    [Fact]
+    public void Saves_between_the_hourly_snapshots_neither_look_in_the_folder_nor_allocate()
+    {
+        using var folder = new TempFolder();
+        var clock = new[] { Start };
+        var snapshots = new SaveSnapshots(folder.Path, () => clock[0]);
+        var save = Save(1).ToArray();
+        // The first takes the snapshot; the next ones settle in.
+        Saves(snapshots, clock, save, 200);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Saves(snapshots, clock, save, 1000);
+
+        // A listing of the folder at every save came to over a kilobyte each.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1000 * 64);
+        Assert.Single(snapshots.List());
+    }
+
+    // Twice a second, as the writer saves in play.
+    private static void Saves(SaveSnapshots snapshots, DateTime[] clock, byte[] save, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            clock[0] += TimeSpan.FromSeconds(0.5);
+            snapshots.AfterSave(save);
+        }
+    }
+
     private static ReadOnlySpan<byte> Save(int n) => Encoding.UTF8.GetBytes($"{{\n  \"Gold\": \"{n}\"\n}}\n");
 }
