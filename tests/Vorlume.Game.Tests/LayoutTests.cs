@@ -6,8 +6,7 @@ namespace Vorlume.Game.Tests;
 /// <summary>At the reference size, every shown control stays on screen and inside its parent, and siblings never overlap.</summary>
 public class LayoutTests
 {
-    private static readonly string[] Popups =
-        ["boostPopup", "skillUpgradePopup", "friendUpgradePopup", "potionPopup", "settingsPopup", "gemChargePopup", "purchaseSuccessPopup", "quitPopup", "awayPopup"];
+    private static readonly string[] Popups = [.. PopupTable.All.Select(p => p.Name), "awayPopup"];
 
     // Full-screen layers, and controls drawn on purpose over others (a clock over its button or its bar, a badge on a corner).
     private static readonly string[] Layers = ["playArea", "captions", "popup", "megaballCoolTimeText", "megaballGlyph", "timerText"];
@@ -77,7 +76,7 @@ public class LayoutTests
         var list = h.UI.languageSettings;
         Assert.True(list.IsExpanded);
 
-        var panel = Rect(h.UI.settingsPopup.GetComponent<UiElement>()!);
+        var panel = Rect(h.UI.PopupOf(GameManager.State.Setting).GetComponent<UiElement>()!);
         var open = new RectangleF(list.ListPosition.X, list.ListPosition.Y, list.Size.X, list.Options.Count * list.OptionHeight);
         Assert.True(panel.Contains(open), $"the list at {open} leaves the popup at {panel}");
         Assert.False(open.IntersectsWith(Rect(list)), "the list covers its own box");

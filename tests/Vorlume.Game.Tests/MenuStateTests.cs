@@ -4,17 +4,16 @@ namespace Vorlume.Game.Tests;
 
 public class MenuStateTests
 {
-    // Opening control (none: the back key on the play screen), closing control, popup, state while open.
-    public static TheoryData<string?, string, string, State> Popups => new()
+    // Every popup over the play screen: opening control (none: the back key on the play screen), closing control, popup, state while open.
+    public static TheoryData<string?, string, string, State> Popups()
     {
-        { "boostButton", "closeBoostPopupButton", "boostPopup", State.Boost },
-        { "skillButton", "closeSkillPopupButton", "skillUpgradePopup", State.Skill },
-        { "friendButton", "closeFriendPopupButton", "friendUpgradePopup", State.Friend },
-        { "potionButton", "closePotionPopupButton", "potionPopup", State.Potion },
-        { "settingsButton", "closeSettingsPopupButton", "settingsPopup", State.Setting },
-        { "gemChargeButton", "closeGemChargePopupButton", "gemChargePopup", State.Gem },
-        { null, "closeQuitPopupButton", "quitPopup", State.Quit },
-    };
+        var data = new TheoryData<string?, string, string, State>();
+        foreach (var kind in PopupTable.All.Where(k => k.Over == State.Default))
+        {
+            data.Add(kind.Opener, kind.Closer, kind.Name, kind.State);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Popups))]
@@ -49,7 +48,7 @@ public class MenuStateTests
         var h = new GameHarness();
         h.Frames(1);
         h.Click("gemChargeButton");
-        h.UI.SetActivePurchaseSuccess(true);
+        h.UI.SetActivePopup(State.GemSuccess, true);
         Assert.Equal(State.GemSuccess, h.Game.menuState);
         Assert.True(h.Shown("purchaseSuccessPopup"));
 
@@ -112,7 +111,7 @@ public class MenuStateTests
         var h = new GameHarness();
         h.Frames(1);
         h.Click("gemChargeButton");
-        h.UI.SetActivePurchaseSuccess(true);
+        h.UI.SetActivePopup(State.GemSuccess, true);
 
         h.Back();
         Assert.Equal(State.Gem, h.Game.menuState);

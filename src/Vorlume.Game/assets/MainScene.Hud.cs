@@ -1,4 +1,5 @@
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game;
 
@@ -13,14 +14,14 @@ internal static partial class MainScene
         ui.goldText = UiKit.Label(bar, "goldText", 96, 20, 290, 64, "0", 44f, Palette.Gold, TextAlign.Left);
         UiKit.Icon(bar, "gemIcon", 24, 100, 60, "gem", Palette.GemBlue);
         ui.gemText = UiKit.Label(bar, "gemText", 96, 98, 220, 64, "100", 44f, Palette.GemBlue, TextAlign.Left);
-        UiKit.IconButton(bar, "gemChargeButton", 326, 100, 60, "plus", Palette.Green, () => ui.SetActiveGemChargePopup(true));
+        UiKit.IconButton(bar, "gemChargeButton", 326, 100, 60, "plus", Palette.Green, () => ui.SetActivePopup(State.Gem, true));
 
         // The stage label shows while a wave is fought; the intro panels show it before.
         game.stagePanel = UiKit.Panel(bar, "stagePanel", 420, 46, 260, 88, Rgba.Hex(0x000000, 120), 44f).SceneObject;
         ui.stageText = UiKit.Label(game.stagePanel, "stageText", 10, 4, 240, 80, "1 - 1", 52f, Palette.Text);
         game.stagePanel.SetActive(false);
 
-        UiKit.IconButton(bar, "settingsButton", 854, 45, 90, "gear", Palette.Grey, () => ui.SetActiveSettingsPopup(true));
+        UiKit.IconButton(bar, "settingsButton", 854, 45, 90, "gear", Palette.Grey, () => ui.SetActivePopup(State.Setting, true));
         UiKit.IconButton(bar, "rankingButton", 962, 45, 90, "trophy", Palette.Purple, ui.ShowRankingUI);
     }
 
@@ -70,7 +71,7 @@ internal static partial class MainScene
 
     private static void BuildEdgeButtons(SceneObject canvas, UIManager ui)
     {
-        var boost = UiKit.IconButton(canvas, "boostButton", 930, 880, 130, "bolt", Palette.Orange, () => ui.SetActiveBoostPopup(true));
+        var boost = UiKit.IconButton(canvas, "boostButton", 930, 880, 130, "bolt", Palette.Orange, () => ui.SetActivePopup(State.Boost, true));
         boost.CornerRadius = 36f;
         ui.boostTimerText = UiKit.Label(canvas, "boostTimerText", 900, 1016, 180, 50, "", 38f, Palette.Text);
         ui.boostModeStateText = UiKit.Label(canvas, "boostModeStateText", 900, 1068, 180, 44, "Touch", 32f, Palette.Gold);
@@ -123,13 +124,13 @@ internal static partial class MainScene
         var caption = UiKit.Label(button.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
         ui.SetRow(UpgradeItem.Fireball, new UpgradeRow(explain, level, cost, button, caption));
 
-        var skills = MenuButton(bar, "skillButton", 20, "skills", "megaball", Palette.Purple, () => ui.SetActiveSkillUpgradePopup(true));
+        var skills = MenuButton(bar, "skillButton", 20, "skills", "megaball", Palette.Purple, () => ui.SetActivePopup(State.Skill, true));
         ui.skillUpgradeBadge = UiKit.Badge(skills, "skillUpgradeBadge", 284, -10);
         ui.skillUpgradeBadge.SetActive(false);
-        var allies = MenuButton(bar, "friendButton", 375, "allies", "sword", Palette.Blue, () => ui.SetActiveFriendUpgradePopup(true));
+        var allies = MenuButton(bar, "friendButton", 375, "allies", "sword", Palette.Blue, () => ui.SetActivePopup(State.Friend, true));
         ui.friendUpgradeBadge = UiKit.Badge(allies, "friendUpgradeBadge", 284, -10);
         ui.friendUpgradeBadge.SetActive(false);
-        MenuButton(bar, "potionButton", 730, "potions", "potion", Palette.Green, () => ui.SetActivePotionPopup(true));
+        MenuButton(bar, "potionButton", 730, "potions", "potion", Palette.Green, () => ui.SetActivePopup(State.Potion, true));
         // The banner advert's strip along the very bottom is the advertising service's own view.
     }
 

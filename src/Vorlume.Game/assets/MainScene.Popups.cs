@@ -1,4 +1,5 @@
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game;
 
@@ -14,16 +15,25 @@ internal static partial class MainScene
         backdrop.BlocksInput = true;
         ui.popup = Hidden(backdrop);
 
-        ui.boostPopup = BuildBoostPopup(canvas, ui, game);
-        ui.skillUpgradePopup = BuildSkillPopup(canvas, ui);
-        ui.friendUpgradePopup = BuildAllyPopup(canvas, ui, data);
-        ui.potionPopup = BuildPotionPopup(canvas, ui, game);
-        (ui.settingsPopup, var support, var home, var privacy) = BuildSettingsPopup(canvas, ui);
-        (ui.gemChargePopup, var freeGem) = BuildGemChargePopup(canvas, ui, game);
-        ui.purchaseSuccessPopup = BuildPurchaseSuccessPopup(canvas, ui, game);
-        ui.quitPopup = BuildQuitPopup(canvas, ui, game);
+        BuildBoostPopup(canvas, ui, game);
+        BuildSkillPopup(canvas, ui);
+        BuildAllyPopup(canvas, ui, data);
+        BuildPotionPopup(canvas, ui, game);
+        var (support, home, privacy) = BuildSettingsPopup(canvas, ui);
+        var freeGem = BuildGemChargePopup(canvas, ui, game);
+        BuildPurchaseSuccessPopup(canvas, ui, game);
+        BuildQuitPopup(canvas, ui, game);
         BuildAwayPopup(canvas, ui);
         return new PopupButtons(freeGem, support, home, privacy);
+    }
+
+    /// <summary>The frame of a popup of <see cref="PopupTable"/>, named and closed as its row says, handed to the UIManager.</summary>
+    private static SceneObject MenuPopup(SceneObject canvas, UIManager ui, State state, float height, string titleKey, float width = PopupWidth)
+    {
+        var kind = PopupTable.Of(state);
+        var popup = PopupFrame(canvas, kind.Name, height, titleKey, kind.Closer, () => ui.SetActivePopup(state, false), width);
+        ui.AddPopup(state, popup);
+        return popup;
     }
 
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
@@ -39,9 +49,9 @@ internal static partial class MainScene
         return body.SceneObject;
     }
 
-    private static SceneObject BuildBoostPopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static void BuildBoostPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "boostPopup", 760, "boostTitle", "closeBoostPopupButton", () => ui.SetActiveBoostPopup(false));
+        var popup = MenuPopup(canvas, ui, State.Boost, 760, "boostTitle");
         var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, Palette.RowText, value: TuningTexts.Minutes(game.boostPurchaseMaxCount * game.boostAddTime));
         explain.Wrap = true;
         ui.boostTimeSlider = UiKit.Slider(popup, "boostTimeSlider", 60, 260, 780, 48, Palette.Orange);
@@ -60,32 +70,29 @@ internal static partial class MainScene
         UiKit.Icon(ui.boostPurchaseButtonByGem.SceneObject, "icon", 20, 35, 60, "gem", Palette.GemBlue);
         ui.boostCostText = UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "boostCostText", 84, 0, 90, 130, NumberText.Format(game.boostCost), 44f, Palette.Text, TextAlign.Left);
         UiKit.Label(ui.boostPurchaseButtonByGem.SceneObject, "caption", 180, 0, 180, 130, adds, 44f, Palette.Text);
-        return popup;
     }
 
-    private static SceneObject BuildSkillPopup(SceneObject canvas, UIManager ui)
+    private static void BuildSkillPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "skillUpgradePopup", 940, "skillsTitle", "closeSkillPopupButton", () => ui.SetActiveSkillUpgradePopup(false));
+        var popup = MenuPopup(canvas, ui, State.Skill, 940, "skillsTitle");
         ui.SetRow(UpgradeItem.SkillMegaball, ShopRow.Upgrade(popup, 0, "skillMegaball", "megaball", "megaball", Palette.Red));
         ui.SetRow(UpgradeItem.SkillLightning, ShopRow.Upgrade(popup, 1, "skillLightning", "lightning", "lightning", Palette.Purple));
         ui.SetRow(UpgradeItem.SkillFrozen, ShopRow.Upgrade(popup, 2, "skillFrozen", "frozenBall", "snow", Palette.GemBlue));
         ui.SetRow(UpgradeItem.SkillGold, ShopRow.Upgrade(popup, 3, "skillGold", "goldRush", "coin", Palette.Gold, "ValueText"));
-        return popup;
     }
 
-    private static SceneObject BuildAllyPopup(SceneObject canvas, UIManager ui, DataController data)
+    private static void BuildAllyPopup(SceneObject canvas, UIManager ui, DataController data)
     {
-        var popup = PopupFrame(canvas, "friendUpgradePopup", 940, "alliesTitle", "closeFriendPopupButton", () => ui.SetActiveFriendUpgradePopup(false));
+        var popup = MenuPopup(canvas, ui, State.Friend, 940, "alliesTitle");
         ui.SetRow(UpgradeItem.FriendHan, ShopRow.Upgrade(popup, 0, "friendHan", "han", "fire", Palette.Grey));
         ui.SetRow(UpgradeItem.FriendAra, ShopRow.Upgrade(popup, 1, "friendAra", "ara", "tornado", Palette.Green));
         ui.SetRow(UpgradeItem.FriendMusa, ShopRow.Upgrade(popup, 2, "friendMusa", "musa", "sword", Palette.Gold));
         ui.SetRow(PurchaseItem.Cannon, ShopRow.Purchase(popup, 3, "cannon", "cannonPurchaseButton", "cannonPurchaseButtonText", "cannon", "cannonNote", "cannon", Palette.Grey, TuningTexts.Hours(data.cannonDuration)));
-        return popup;
     }
 
-    private static SceneObject BuildPotionPopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static void BuildPotionPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "potionPopup", 750, "potionsTitle", "closePotionPopupButton", () => ui.SetActivePotionPopup(false));
+        var popup = MenuPopup(canvas, ui, State.Potion, 750, "potionsTitle");
         var blue = ShopRow.Purchase(popup, 0, "bluePotion", "bluePotionButton", "caption", "bluePotion", "bluePotionNote", "potion", Palette.Blue, NumberText.Format(game.megaballReduceTime));
         var green = ShopRow.Purchase(popup, 1, "greenPotion", "greenPotionButton", "caption", "greenPotion", "greenPotionNote", "potion", Palette.Green);
         var orange = ShopRow.Purchase(popup, 2, "orangePotion", "orangePotionButton", "caption", "orangePotion", "orangePotionNote", "potion", Palette.Orange);
@@ -96,7 +103,6 @@ internal static partial class MainScene
         ui.SetRow(PurchaseItem.BluePotion, NeedsSkill(blue, "needsMegaball"));
         ui.SetRow(PurchaseItem.GreenPotion, NeedsSkill(green, "needsLightning"));
         ui.SetRow(PurchaseItem.OrangePotion, NeedsSkill(orange, "needsFrozen"));
-        return popup;
     }
 
     /// <summary>A potion's button is grey until its skill is learned: it says so in place of its caption.</summary>
@@ -108,9 +114,9 @@ internal static partial class MainScene
         return row with { Reason = reason };
     }
 
-    private static (SceneObject Popup, Button Support, Button Home, Button Privacy) BuildSettingsPopup(SceneObject canvas, UIManager ui)
+    private static (Button Support, Button Home, Button Privacy) BuildSettingsPopup(SceneObject canvas, UIManager ui)
     {
-        var popup = PopupFrame(canvas, "settingsPopup", 860, "settingsTitle", "closeSettingsPopupButton", () => ui.SetActiveSettingsPopup(false));
+        var popup = MenuPopup(canvas, ui, State.Setting, 860, "settingsTitle");
         UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", Palette.PopupTitle);
         UiKit.Words(popup, "soundLabel", 150, 170, 400, 80, "sound", 44f, Palette.RowText, TextAlign.Left);
         ui.soundToggle = UiKit.Add<Toggle>(popup, "soundToggle", 640, 175, 200, 70);
@@ -127,42 +133,42 @@ internal static partial class MainScene
         // The list stays on the popup: with no room below the box, it opens upwards.
         var panel = popup.GetComponent<Panel>()!;
         ui.languageSettings.ListBottom = panel.ScreenPosition.Y + panel.Size.Y - 20f;
-        return (popup, support, home, privacy);
+        return (support, home, privacy);
     }
 
-    private static (SceneObject Popup, Button FreeGem) BuildGemChargePopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static Button BuildGemChargePopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "gemChargePopup", 620, "gemChargeTitle", "closeGemChargePopupButton", () => ui.SetActiveGemChargePopup(false));
+        var popup = MenuPopup(canvas, ui, State.Gem, 620, "gemChargeTitle");
         UiKit.Icon(popup, "gemIcon", 390, 140, 120, "gem", Palette.GemBlue);
         var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
         explain.Wrap = true;
         // The free-gem advert binds this button; its reward opens the confirmation.
         var watch = UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
-        return (popup, watch);
+        return watch;
     }
 
     /// <summary>
     /// The confirmation stands on a backdrop of its own over the still open gem popup, so that one
     /// reads as beneath: dimmed once more, its close button covered and out of reach.
     /// </summary>
-    private static SceneObject BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static void BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var layer = UiKit.Panel(canvas, "purchaseSuccessPopup", 0, 0, 1080, 1920, Palette.Backdrop);
+        var kind = PopupTable.Of(State.GemSuccess);
+        var layer = UiKit.Panel(canvas, kind.Name, 0, 0, 1080, 1920, Palette.Backdrop);
         layer.BlocksInput = true;
-        var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 480, "rewardTitle", "closePurchaseSuccessButton", () => ui.SetActivePurchaseSuccess(false), 760);
+        var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 480, "rewardTitle", kind.Closer, () => ui.SetActivePopup(State.GemSuccess, false), 760);
         popup.SetActive(true);
         UiKit.Icon(popup, "gemIcon", 320, 130, 120, "gem", Palette.GemBlue);
         UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
-        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePurchaseSuccess(false));
-        return Hidden(layer);
+        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePopup(State.GemSuccess, false));
+        ui.AddPopup(State.GemSuccess, Hidden(layer));
     }
 
-    private static SceneObject BuildQuitPopup(SceneObject canvas, UIManager ui, GameManager game)
+    private static void BuildQuitPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
-        var popup = PopupFrame(canvas, "quitPopup", 480, "quitTitle", "closeQuitPopupButton", () => ui.SetActiveQuitPopup(false));
+        var popup = MenuPopup(canvas, ui, State.Quit, 480, "quitTitle");
         UiKit.Words(popup, "message", 60, 150, 780, 90, "quitQuestion", 48f, Palette.RowText);
-        UiKit.CaptionButton(popup, "quitCancelButton", 100, 300, 320, 120, Palette.Grey, "no", () => ui.SetActiveQuitPopup(false));
+        UiKit.CaptionButton(popup, "quitCancelButton", 100, 300, 320, 120, Palette.Grey, "no", () => ui.SetActivePopup(State.Quit, false));
         UiKit.CaptionButton(popup, "quitConfirmButton", 480, 300, 320, 120, Palette.Red, "yes", game.Quit);
-        return popup;
     }
 }

@@ -19,35 +19,13 @@ public sealed partial class GameManager
             isBackKeyTaken = true;
             return;
         }
-        switch (menuState)
+        if (menuState == State.Default)
         {
-            case State.Default:
-                ui.SetActiveQuitPopup(true);
-                break;
-            case State.Boost:
-                ui.SetActiveBoostPopup(false);
-                break;
-            case State.Skill:
-                ui.SetActiveSkillUpgradePopup(false);
-                break;
-            case State.Friend:
-                ui.SetActiveFriendUpgradePopup(false);
-                break;
-            case State.Gem:
-                ui.SetActiveGemChargePopup(false);
-                break;
-            case State.GemSuccess:
-                ui.SetActivePurchaseSuccess(false);
-                break;
-            case State.Setting:
-                ui.SetActiveSettingsPopup(false);
-                break;
-            case State.Quit:
-                ui.SetActiveQuitPopup(false);
-                break;
-            case State.Potion:
-                // The potion popup's own component closes it.
-                break;
+            ui.SetActivePopup(State.Quit, true);
+        }
+        else if (PopupTable.Of(menuState).Back == PopupBack.Closes)
+        {
+            ui.SetActivePopup(menuState, false);
         }
     }
 }

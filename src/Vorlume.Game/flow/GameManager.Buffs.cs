@@ -24,7 +24,7 @@ public sealed partial class GameManager
     public void GetFreeGem()
     {
         Data.gem = Data.gem + freeChargeGem;
-        UI.SetActivePurchaseSuccess(true);
+        UI.SetActivePopup(State.GemSuccess, true);
     }
 
     // Each reset acts only on a timer at exactly 0: the idle look of its buff.

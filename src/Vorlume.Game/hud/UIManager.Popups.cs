@@ -7,26 +7,27 @@ namespace Vorlume.Game;
 // show-and-hide operations change one object only.
 public sealed partial class UIManager
 {
-    public void SetActiveBoostPopup(bool active) => SetActivePopup(boostPopup, active, State.Boost);
+    private readonly Dictionary<State, SceneObject> popups = [];
 
-    public void SetActiveSkillUpgradePopup(bool active) => SetActivePopup(skillUpgradePopup, active, State.Skill);
+    /// <summary>The popup the builder made for a state of <see cref="PopupTable"/>.</summary>
+    public SceneObject PopupOf(State state) => popups[state];
 
-    public void SetActiveFriendUpgradePopup(bool active) => SetActivePopup(friendUpgradePopup, active, State.Friend);
+    internal void AddPopup(State state, SceneObject popup) => popups.Add(state, popup);
 
-    public void SetActivePotionPopup(bool active) => SetActivePopup(potionPopup, active, State.Potion);
-
-    public void SetActiveSettingsPopup(bool active) => SetActivePopup(settingsPopup, active, State.Setting);
-
-    public void SetActiveGemChargePopup(bool active) => SetActivePopup(gemChargePopup, active, State.Gem);
-
-    public void SetActiveQuitPopup(bool active) => SetActivePopup(quitPopup, active, State.Quit);
-
-    /// <summary>The reward confirmation sits over the gem popup: it leaves the backdrop alone and closes back to the gem state.</summary>
-    public void SetActivePurchaseSuccess(bool active)
+    /// <summary>
+    /// Opens or closes a popup: over the play screen it brings the dimmed backdrop along and closes
+    /// to the play screen; over another popup it closes back to that one.
+    /// </summary>
+    public void SetActivePopup(State state, bool active)
     {
-        purchaseSuccessPopup.SetActive(active);
+        var over = PopupTable.Of(state).Over;
+        if (over == State.Default)
+        {
+            popup.SetActive(active);
+        }
+        popups[state].SetActive(active);
         var game = Game;
-        game.menuState = active ? State.GemSuccess : State.Gem;
+        game.menuState = active ? state : over;
         game.audioPlayer.PlayOneShot(game.selectSound);
     }
 
@@ -46,13 +47,4 @@ public sealed partial class UIManager
 
     /// <summary>The ranking button: the game service's leaderboard, or its sign-in first.</summary>
     public void ShowRankingUI() => Services.ShowLeaderboardUI();
-
-    private void SetActivePopup(SceneObject target, bool active, State opened)
-    {
-        popup.SetActive(active);
-        target.SetActive(active);
-        var game = Game;
-        game.menuState = active ? opened : State.Default;
-        game.audioPlayer.PlayOneShot(game.selectSound);
-    }
 }

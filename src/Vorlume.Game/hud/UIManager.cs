@@ -27,15 +27,10 @@ public sealed partial class UIManager : Component
     public Button boostPurchaseButton = null!;
     public Button boostPurchaseButtonByGem = null!;
     public SceneObject popup = null!;
-    public SceneObject boostPopup = null!;
-    public SceneObject skillUpgradePopup = null!;
     public SceneObject skillUpgradeBadge = null!;
-    public SceneObject friendUpgradePopup = null!;
     public SceneObject friendUpgradeBadge = null!;
-    public SceneObject settingsPopup = null!;
     public Toggle soundToggle = null!;
     public Dropdown languageSettings = null!;
-    public SceneObject potionPopup = null!;
     public Label purchaseText = null!;
     public Label upgradeText = null!;
 
@@ -65,9 +60,6 @@ public sealed partial class UIManager : Component
     public Label greenPotionTimerText = null!;
     public Label orangePotionTimerText = null!;
 
-    public SceneObject gemChargePopup = null!;
-    public SceneObject purchaseSuccessPopup = null!;
-    public SceneObject quitPopup = null!;
 
     private GameManager Game { get; set; } = null!;
 

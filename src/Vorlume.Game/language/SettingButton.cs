@@ -1,5 +1,6 @@
 using System.Text;
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game;
 
@@ -33,7 +34,7 @@ public sealed class SettingButton : Component
     {
         if (World.Device.HasBackKey && World.Input.BackHeld)
         {
-            UI.SetActiveSettingsPopup(false);
+            UI.SetActivePopup(State.Setting, false);
         }
     }
 

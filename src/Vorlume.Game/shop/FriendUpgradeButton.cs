@@ -1,4 +1,5 @@
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game;
 
@@ -64,7 +65,7 @@ public sealed class FriendUpgradeButton : ShopComponent
         UpdateUI();
         if (IsBackHeld)
         {
-            UI.SetActiveFriendUpgradePopup(false);
+            UI.SetActivePopup(State.Friend, false);
         }
     }
 }

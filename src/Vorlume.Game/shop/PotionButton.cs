@@ -1,3 +1,5 @@
+using State = Vorlume.Game.GameManager.State;
+
 namespace Vorlume.Game;
 
 /// <summary>Sells the three potions from the potion popup; a potion is for sale once its skill is owned.</summary>
@@ -51,7 +53,7 @@ public sealed class PotionButton : ShopComponent
         // The game's own back-key handling leaves this popup to us.
         if (IsBackHeld)
         {
-            UI.SetActivePotionPopup(false);
+            UI.SetActivePopup(State.Potion, false);
         }
     }
 }

@@ -1,3 +1,5 @@
+using State = Vorlume.Game.GameManager.State;
+
 namespace Vorlume.Game;
 
 /// <summary>Sells the four skills from the skill popup, whose rows it redraws every frame.</summary>
@@ -55,7 +57,7 @@ public sealed class SkillUpgradeButton : ShopComponent
         UpdateUI();
         if (IsBackHeld)
         {
-            UI.SetActiveSkillUpgradePopup(false);
+            UI.SetActivePopup(State.Skill, false);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Vorlume.Engine;
+using State = Vorlume.Game.GameManager.State;
 
 namespace Vorlume.Game;
 
@@ -7,7 +8,7 @@ internal static class MainSceneSettings
 {
     public static SettingButton Build(World world, DataController data, GameManager game, UIManager ui, PopupButtons buttons)
     {
-        var settings = ui.settingsPopup.AddComponent<SettingButton>();
+        var settings = ui.PopupOf(State.Setting).AddComponent<SettingButton>();
         settings.links = SupportLinks.Read(world);
         settings.Connect(data, game, ui);
         ui.soundToggle.AddListener(settings.SetActiveSound);

@@ -1,3 +1,5 @@
+using State = Vorlume.Game.GameManager.State;
+
 namespace Vorlume.Game;
 
 /// <summary>The shop's part of "Main": the purchase components on their rows and popups, bound to the buy buttons.</summary>
@@ -8,19 +10,19 @@ internal static class MainSceneShop
         var fireball = ui.fireballUpgradeButton.SceneObject.AddComponent<FireballUpgradeButton>();
         ui.fireballUpgradeButton.AddListener(fireball.PurchaseItem);
 
-        var skills = ui.skillUpgradePopup.AddComponent<SkillUpgradeButton>();
+        var skills = ui.PopupOf(State.Skill).AddComponent<SkillUpgradeButton>();
         ui.skillMegaballUpgradeButton.AddListener(skills.PurchaseSkillMegaball);
         ui.skillLightningUpgradeButton.AddListener(skills.PurchaseSkillLightning);
         ui.skillFrozenUpgradeButton.AddListener(skills.PurchaseSkillFrozen);
         ui.skillGoldUpgradeButton.AddListener(skills.PurchaseSkillGold);
 
-        var allies = ui.friendUpgradePopup.AddComponent<FriendUpgradeButton>();
+        var allies = ui.PopupOf(State.Friend).AddComponent<FriendUpgradeButton>();
         ui.friendHanUpgradeButton.AddListener(allies.PurchaseFriendHan);
         ui.friendAraUpgradeButton.AddListener(allies.PurchaseFriendAra);
         ui.friendMusaUpgradeButton.AddListener(allies.PurchaseFriendMusa);
         ui.cannonPurchaseButton.AddListener(allies.PurchaseCannon);
 
-        var potions = ui.potionPopup.AddComponent<PotionButton>();
+        var potions = ui.PopupOf(State.Potion).AddComponent<PotionButton>();
         ui.bluePotionButton.AddListener(potions.PurchaseBluePotion);
         ui.greenPotionButton.AddListener(potions.PurchaseGreenPotion);
         ui.orangePotionButton.AddListener(potions.PurchaseOrangePotion);
