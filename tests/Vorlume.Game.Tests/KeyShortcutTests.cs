@@ -6,6 +6,10 @@ public class KeyShortcutTests
 {
     private static readonly Dictionary<string, string> Rich = new() { ["Gold"] = "1000000", ["Gem"] = "1000", ["KeysHintShown"] = "1" };
 
+    // The megaball learnt and the cannon rented, so their buttons are shown.
+    private static readonly Dictionary<string, string> Armed = new(Rich) { ["SkillMegaballLevel"] = "1", ["CannonTimer"] = "600" };
+    private static readonly Dictionary<string, int> Rented = new() { ["IsCannonPurchased"] = 1 };
+
     // Clicks that open a popup first (or none), the key, and the control a click on which it stands for.
     public static TheoryData<string[], string, string> KeysAndControls => new()
     {
@@ -28,8 +32,22 @@ public class KeyShortcutTests
     [MemberData(nameof(KeysAndControls))]
     public void A_key_does_what_a_click_on_its_control_does(string[] opened, string key, string control)
     {
-        var byKey = new GameHarness(Rich);
-        var byClick = new GameHarness(Rich);
+        KeyActsAsClick(Rich, null, opened, key, control);
+    }
+
+    // The keys of the play screen's own buttons: the megaball, the rented cannon, the leaderboard (its sign-in first).
+    [Theory]
+    [InlineData("M", "megaballButton")]
+    [InlineData("C", "cannonButton")]
+    [InlineData("L", "rankingButton")]
+    public void A_play_screen_key_does_what_a_click_on_its_button_does(string key, string control) => KeyActsAsClick(Armed, Rented, [], key, control);
+
+    private static void KeyActsAsClick(Dictionary<string, string> stored, Dictionary<string, int>? numbers, string[] opened, string key, string control)
+    {
+        var byKey = new GameHarness(stored, storedNumbers: numbers);
+        var byClick = new GameHarness(stored, storedNumbers: numbers);
+        byKey.Frames(1);
+        byClick.Frames(1);
         foreach (var name in opened)
         {
             byKey.Click(name);
@@ -42,7 +60,18 @@ public class KeyShortcutTests
         Assert.Equal(Progress(byClick), Progress(byKey));
         Assert.Equal(byClick.Game.menuState, byKey.Game.menuState);
         Assert.Equal(byClick.SelectSounds, byKey.SelectSounds);
+        Assert.Equal(ShownRoots(byClick), ShownRoots(byKey));
         Assert.Contains(KeyTable.Find(key)!.Controls, c => c == control);
+    }
+
+    [Fact]
+    public void A_key_whose_control_the_scene_lacks_stops_the_build_naming_both()
+    {
+        var world = new World();
+        world.RegisterScene("Bare", w => w.CreateObject("keys").AddComponent<KeyShortcuts>().Bind(w));
+
+        var thrown = Assert.Throws<MissingPartException>(() => world.LoadSceneNow("Bare"));
+        Assert.Equal("Key 'M' clicks 'megaballButton', and the scene has no such control.", thrown.Message);
     }
 
     [Theory]
@@ -115,6 +144,9 @@ public class KeyShortcutTests
         first.Frames(2);
         Assert.False(first.Shown(KeyShortcuts.HintName));
     }
+
+    // The objects laid over the game (dialogs, the leaderboard, the key overlay) that are shown.
+    private static string ShownRoots(GameHarness game) => string.Join(", ", game.World.Roots.Where(r => r.ActiveSelf).Select(r => r.Name));
 
     // The stored progress without the last-play stamp, which follows the clock.
     private static string Progress(GameHarness game) =>

@@ -199,10 +199,18 @@ public sealed partial class World
             {
                 scenes[name](this);
             }
-            finally
+            catch (MissingPartException)
+            {
+                // The builder itself found a part missing: nothing it made runs a hook.
+                AbandonBuild();
+                throw;
+            }
+            catch
             {
                 EndBuild();
+                throw;
             }
+            EndBuild();
         }
         catch (MissingPartException e)
         {

@@ -180,6 +180,8 @@ public sealed partial class World
     /// <summary>Groups object creation so that hooks run only after every field is set, as an editor's scene would.</summary>
     public void BeginBuild() => buildDepth++;
 
+    private void AbandonBuild() => buildDepth = 0;
+
     public void EndBuild()
     {
         if (--buildDepth > 0)

@@ -75,7 +75,7 @@ internal static partial class MainScene
         BuildSkillButtons(canvas, ui);
         BuildBottomBar(canvas, ui);
         var buttons = BuildPopups(canvas, ui, game, data);
-        canvas.AddComponent<KeyShortcuts>();
+        canvas.AddComponent<KeyShortcuts>().Bind(world);
         return (ui, buttons);
     }
 

@@ -13,12 +13,31 @@ public sealed class KeyShortcuts : Component
     public const string HintName = "keysHint";
     public const float HintSeconds = 6f;
 
+    // The controls each clicking key of the key table stands for, found when the scene is built.
+    private readonly Dictionary<KeyBinding, UiElement[]> controls = [];
     private SceneObject? hint;
     private double hintUntil;
     private GameManager game = null!;
     private UIManager ui = null!;
 
     public KeyShortcuts() => FrameOrder = FrameOrders.Keys;
+
+    /// <summary>
+    /// Finds the controls of every clicking key among the scene's objects, once they are all made;
+    /// a name the scene lacks stops the build there, naming the key and the control.
+    /// </summary>
+    public void Bind(World world)
+    {
+        foreach (var binding in KeyTable.All)
+        {
+            if (binding.Role != KeyRole.Click)
+            {
+                continue;
+            }
+            controls[binding] = [.. binding.Controls.Select(name => world.FindObject(name)?.GetComponent<UiElement>()
+                ?? throw new MissingPartException($"Key '{binding.Key}' clicks '{name}', and the scene has no such control."))];
+        }
+    }
 
     protected override void OnCreated()
     {
@@ -70,9 +89,9 @@ public sealed class KeyShortcuts : Component
                 KeysOverlay.Toggle(World);
                 break;
             case KeyRole.Click:
-                foreach (var name in binding.Controls)
+                foreach (var control in controls[binding])
                 {
-                    if (World.FindObject(name)?.GetComponent<UiElement>() is { IsShown: true } control)
+                    if (control.IsShown)
                     {
                         World.Ui.ClickIfReachable(control);
                         return;
