@@ -31,7 +31,7 @@ internal sealed class WindowHost : IDisposable
     private readonly RaylibAudioOutput? audio;
     private readonly int backgroundFps;
     private X11WindowWatch? watch;
-    private int pacedFps;
+    private double lastDrawn;
     private double accumulator;
     private double lastFrame;
 
@@ -45,7 +45,6 @@ internal sealed class WindowHost : IDisposable
         live = input.MoveInto;
         lifecycle = new WindowLifecycle(session.World);
         backgroundFps = options.BackgroundFps ?? window?.BackgroundFps ?? DefaultBackgroundFps;
-        pacedFps = DesktopWindow.FrameRate;
         lastFrame = Raylib.GetTime();
     }
 
@@ -166,7 +165,12 @@ internal sealed class WindowHost : IDisposable
             // Time spent minimized is not played back in a burst of steps: the timers' catch-up covers it.
             accumulator = 0;
         }
-        var interval = Pace();
+        var interval = FrameInterval();
+        if (lifecycle.Presence == WindowPresence.Background && lastDrawn + interval - Raylib.GetTime() is var early and > 0)
+        {
+            // Slept here rather than in the window library's frame cap, which spins out the end of each wait.
+            Thread.Sleep(TimeSpan.FromSeconds(early));
+        }
         var now = Raylib.GetTime();
         if (!lifecycle.IsPaused)
         {
@@ -187,6 +191,7 @@ internal sealed class WindowHost : IDisposable
             Screenshot.Save(path, World.Log);
         }
         Raylib.EndDrawing();
+        lastDrawn = Raylib.GetTime();
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
@@ -196,8 +201,8 @@ internal sealed class WindowHost : IDisposable
         return last;
     }
 
-    // The frame cap for what can be seen of the window; the seconds a frame is expected to take.
-    private double Pace()
+    // The seconds a frame is expected to take, from what can be seen of the window.
+    private double FrameInterval()
     {
         if (lifecycle.IsUnseen)
         {
@@ -205,11 +210,6 @@ internal sealed class WindowHost : IDisposable
         }
         var front = DesktopWindow.FrameRate;
         var fps = lifecycle.Presence == WindowPresence.Background && front > 0 && backgroundFps > 0 ? Math.Min(backgroundFps, front) : front;
-        if (fps != pacedFps)
-        {
-            Raylib.SetTargetFPS(fps);
-            pacedFps = fps;
-        }
         return fps > 0 ? 1.0 / fps : StepSeconds;
     }
 
