@@ -62,7 +62,8 @@ internal sealed class RememberedWindow(string path, WindowSettings? saved, IRead
             log.Warning(problem);
         }
         var screens = Screens();
-        var position = saved?.PositionOn(screens);
+        // Judged at the size it opened with, which may have been cut to the screen.
+        var position = (saved is { } s ? s with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() } : null)?.PositionOn(screens);
         if (position is { } p)
         {
             Raylib.SetWindowPosition(p.X, p.Y);

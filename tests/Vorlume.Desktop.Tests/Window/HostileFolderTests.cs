@@ -115,6 +115,8 @@ public sealed class HostileFolderTests(VirtualDisplay display) : IDisposable
         }
         if (row == "window larger than the screen")
         {
+            // Its place is judged at the size it opened with: 0,0 is on the screen.
+            Assert.DoesNotContain("is on no screen", told, StringComparison.Ordinal);
             // The size it ran at, remembered at the end, is the screen's at most.
             var screen = Regex.Match(told, @"does not fit the (\d+)×(\d+) screen");
             using var kept = JsonDocument.Parse(File.ReadAllText(this["window.json"]));
