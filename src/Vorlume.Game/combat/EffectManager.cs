@@ -15,10 +15,6 @@ public sealed class EffectManager : Component
     public SceneObject megaballAuraEffect = null!;
     public ObjectTemplate summonCircleEffect = null!;
 
-    public void ShowBoostEffect() => boostEffect.SetActive(true);
-
-    public void HideBoostEffect() => boostEffect.SetActive(false);
-
     public void ShowMegaballAuraEffect() => megaballAuraEffect.SetActive(true);
 
     public void HideMegaballAuraEffect() => megaballAuraEffect.SetActive(false);

@@ -27,53 +27,49 @@ public sealed partial class GameManager
         UI.SetActivePopup(State.GemSuccess, true);
     }
 
-    // Each reset acts only on a timer at exactly 0: the idle look of its buff.
-    public void BoostReset()
+    /// <summary>The buff timers in the order the catch-up takes them, which their frame steps and resets keep.</summary>
+    private static readonly BuffRow[] Buffs =
+    [
+        // Only a launch shuts the megaball's button; the end of its cool-down opens it.
+        new(BuffTimer.Megaball, static _ => null, static g => g.UI.megaballButton.Interactable = true),
+        new(BuffTimer.Boost, static g => g.Effects.boostEffect, static g => g.UI.boostTimeSlider.Value = 0f, static g => g.UI.boostTimeSlider.Value = g.Data.boostTimer),
+        new(BuffTimer.BluePotion, static g => g.UI.bluePotionBuff),
+        new(BuffTimer.GreenPotion, static g => g.UI.greenPotionBuff),
+        new(BuffTimer.OrangePotion, static g => g.UI.orangePotionBuff),
+        new(BuffTimer.Cannon, static g => g.cannon, static g => g.Data.isCannonPurchased = 0),
+    ];
+
+    /// <summary>Puts each timer that stands at exactly 0 back to its buff's idle look.</summary>
+    public void ResetTimers()
     {
-        if (Data.boostTimer == 0f)
+        foreach (var buff in Buffs)
         {
-            Effects.HideBoostEffect();
-            UI.boostTimeSlider.Value = Data.boostTimer;
+            Reset(buff);
         }
     }
 
-    /// <summary>
-    /// Opens the megaball button once the cool-down is over, and keeps it shut while one loaded
-    /// with the scene still runs: only a launch would shut it otherwise.
-    /// </summary>
-    public void MegaballReset() => UI.megaballButton.Interactable = Data.megaballTimer <= 0f;
-
-    public void CannonReset()
+    private void Reset(BuffRow buff)
     {
-        if (Data.cannonTimer == 0f)
+        if (buff.Timer.Read(Data) == 0f)
         {
-            Data.isCannonPurchased = 0;
-            cannon.SetActive(false);
+            buff.Marker(this)?.SetActive(false);
+            buff.AtZero?.Invoke(this);
         }
     }
 
-    public void BluePotionReset()
+    /// <summary>A running timer's frame: its marker shown, a frame of real time off, the idle look when it ends.</summary>
+    private void StepBuff(BuffRow buff)
     {
-        if (Data.bluePotionTimer == 0f)
+        if (buff.Timer.Read(Data) <= 0f)
         {
-            UI.bluePotionBuff.SetActive(false);
+            return;
         }
-    }
-
-    public void GreenPotionReset()
-    {
-        if (Data.greenPotionTimer == 0f)
+        buff.Marker(this)?.SetActive(true);
+        if (buff.Timer.CountDown(Data, World.Time.AppDeltaTime))
         {
-            UI.greenPotionBuff.SetActive(false);
+            Reset(buff);
         }
-    }
-
-    public void OrangePotionReset()
-    {
-        if (Data.orangePotionTimer == 0f)
-        {
-            UI.orangePotionBuff.SetActive(false);
-        }
+        buff.EachStep?.Invoke(this);
     }
 
     /// <summary>The skill badge: some skill's next level is affordable (equal counts).</summary>
@@ -90,76 +86,5 @@ public sealed partial class GameManager
         var data = Data;
         UI.SetActiveFriendUpgradeBadge(data.gold >= data.friendHanUpgradeCost || data.gold >= data.friendAraUpgradeCost
             || data.gold >= data.friendMusaUpgradeCost);
-    }
-
-    private void UpdateBoostTimer()
-    {
-        if (Data.boostTimer <= 0f)
-        {
-            return;
-        }
-        Effects.ShowBoostEffect();
-        if (BuffTimer.Boost.CountDown(Data, World.Time.AppDeltaTime))
-        {
-            BoostReset();
-        }
-        UI.boostTimeSlider.Value = Data.boostTimer;
-    }
-
-    private void UpdateMegaballTimer()
-    {
-        // The megaball has no marker of its own; its button shows the cool-down.
-        if (Data.megaballTimer > 0f && BuffTimer.Megaball.CountDown(Data, World.Time.AppDeltaTime))
-        {
-            MegaballReset();
-        }
-    }
-
-    private void UpdateCannonTimer()
-    {
-        if (Data.cannonTimer <= 0f)
-        {
-            return;
-        }
-        cannon.SetActive(true);
-        if (BuffTimer.Cannon.CountDown(Data, World.Time.AppDeltaTime))
-        {
-            CannonReset();
-        }
-    }
-
-    private void UpdateBluePotionTimer()
-    {
-        if (RunPotion(BuffTimer.BluePotion, UI.bluePotionBuff))
-        {
-            BluePotionReset();
-        }
-    }
-
-    private void UpdateGreenPotionTimer()
-    {
-        if (RunPotion(BuffTimer.GreenPotion, UI.greenPotionBuff))
-        {
-            GreenPotionReset();
-        }
-    }
-
-    private void UpdateOrangePotionTimer()
-    {
-        if (RunPotion(BuffTimer.OrangePotion, UI.orangePotionBuff))
-        {
-            OrangePotionReset();
-        }
-    }
-
-    /// <summary>Shows a running potion's marker and counts it down; true when it has just ended.</summary>
-    private bool RunPotion(BuffTimer timer, SceneObject marker)
-    {
-        if (timer.Read(Data) <= 0f)
-        {
-            return false;
-        }
-        marker.SetActive(true);
-        return timer.CountDown(Data, World.Time.AppDeltaTime);
     }
 }

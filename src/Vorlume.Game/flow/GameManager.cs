@@ -122,13 +122,11 @@ public sealed partial class GameManager : Component
     protected override void OnFrame()
     {
         UpdateUI();
-        UpdateBoostTimer();
         UpdateBossTimer();
-        UpdateMegaballTimer();
-        UpdateCannonTimer();
-        UpdateBluePotionTimer();
-        UpdateGreenPotionTimer();
-        UpdateOrangePotionTimer();
+        foreach (var buff in Buffs)
+        {
+            StepBuff(buff);
+        }
         isBackKeyTaken &= World.Input.BackHeld;
         if (World.Device.HasBackKey && World.Input.BackDown)
         {
