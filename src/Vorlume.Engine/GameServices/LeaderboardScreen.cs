@@ -47,18 +47,18 @@ internal static class LeaderboardScreen
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = UiBuild.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
-        close.Color = OverlayKit.Close;
+        close.Color = PopupStyle.Close;
         close.CornerRadius = 28f;
         close.AddListener(() => Close(root));
         UiBuild.Label(close.SceneObject, "caption", 0, 0, 80, 80, "X", 40f, Rgba.White);
 
-        UiBuild.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, OverlayKit.Quiet);
-        UiBuild.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, OverlayKit.Quiet, TextAlign.Left);
-        UiBuild.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, OverlayKit.Quiet, TextAlign.Right);
+        UiBuild.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, PopupStyle.Quiet);
+        UiBuild.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, PopupStyle.Quiet, TextAlign.Left);
+        UiBuild.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, PopupStyle.Quiet, TextAlign.Right);
         var y = 200f;
         if (top.Count == 0)
         {
-            UiBuild.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, OverlayKit.RowText);
+            UiBuild.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, PopupStyle.RowText);
             y += RowHeight;
         }
         foreach (var entry in top)
@@ -74,7 +74,7 @@ internal static class LeaderboardScreen
         }
         if (around.Count > 0)
         {
-            UiBuild.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, ServiceWords.Of(world, ServiceWords.AroundYou), 32f, OverlayKit.Quiet, TextAlign.Left);
+            UiBuild.Label(body, "aroundHeader", 40, y + 10, Width - 80, 50, ServiceWords.Of(world, ServiceWords.AroundYou), 32f, PopupStyle.Quiet, TextAlign.Left);
             y += 70f;
             foreach (var entry in around)
             {
@@ -98,7 +98,7 @@ internal static class LeaderboardScreen
         var first = (page * Shown) + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
         UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf).Replace("{0}", Number(first), StringComparison.Ordinal)
-            .Replace("{1}", Number(last), StringComparison.Ordinal).Replace("{2}", Number(view.Top.Count), StringComparison.Ordinal), 34f, OverlayKit.RowText);
+            .Replace("{1}", Number(last), StringComparison.Ordinal).Replace("{2}", Number(view.Top.Count), StringComparison.Ordinal), 34f, PopupStyle.RowText);
         var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
         next.Interactable = page < pages - 1;
     }
@@ -107,7 +107,7 @@ internal static class LeaderboardScreen
 
     private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
     {
-        var row = UiBuild.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : OverlayKit.Row, 22f);
+        var row = UiBuild.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : PopupStyle.Row, 22f);
         if (isOwn)
         {
             row.Outline = OverlayKit.Accent;
@@ -118,9 +118,9 @@ internal static class LeaderboardScreen
         {
             UiBuild.Panel(o, "medal", 35, 5, 60, 60, Medals[entry.Rank - 1], 30f);
         }
-        UiBuild.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : OverlayKit.RowText);
-        UiBuild.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, OverlayKit.RowText, TextAlign.Left);
-        UiBuild.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, OverlayKit.Title, TextAlign.Right);
+        UiBuild.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : PopupStyle.RowText);
+        UiBuild.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, PopupStyle.RowText, TextAlign.Left);
+        UiBuild.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, PopupStyle.Title, TextAlign.Right);
     }
 
     private static void Close(SceneObject root)

@@ -24,14 +24,14 @@ internal sealed class SignInDialog
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, ServiceWords.Of(world, ServiceWords.SignInTitle));
         OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
-        var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, OverlayKit.RowText);
+        var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, PopupStyle.RowText);
         explain.Wrap = true;
         field = UiBuild.Add<TextField>(body, FieldName, 100, 350, 700, 100);
         field.Placeholder = ServiceWords.Of(world, ServiceWords.NamePlaceholder);
         field.MaxLength = PlayerName.MaxTypedLength;
         field.Accepts = PlayerName.MayType;
         field.Submitted = Confirm;
-        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, OverlayKit.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
+        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, PopupStyle.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
         ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), ServiceWords.Of(world, ServiceWords.Ok), Confirm);
         ok.Interactable = false;
         field.Changed = () => ok.Interactable = PlayerName.Check(field.Text).IsValid;

@@ -39,11 +39,10 @@ internal static partial class MainScene
     /// <summary>A rounded panel with its title and close button, centred and hidden.</summary>
     private static SceneObject PopupFrame(SceneObject canvas, string name, float height, string titleKey, string closeName, Action onClose, float width = PopupWidth)
     {
-        var body = UiKit.Panel(canvas, name, (1080f - width) / 2f, (1920f - height) / 2f, width, height, Palette.PopupBody, 40f);
-        body.Outline = Palette.PopupTitle;
         // Presses on the panel stop there instead of reaching the play area.
-        body.BlocksInput = true;
-        UiKit.Words(body.SceneObject, "title", 120, 30, width - 240, 90, titleKey, 60f, Palette.PopupTitle);
+        var body = PopupStyle.Frame(canvas, name, width, height);
+        var (at, size) = PopupStyle.TitleBox(width);
+        UiKit.Words(body.SceneObject, "title", at.X, at.Y, size.X, size.Y, titleKey, PopupStyle.TitleFontSize, PopupStyle.Title);
         UiKit.CloseButton(body.SceneObject, closeName, width - 110, 30, onClose);
         body.SceneObject.SetActive(false);
         return body.SceneObject;

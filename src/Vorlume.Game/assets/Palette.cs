@@ -7,10 +7,11 @@ internal static class Palette
 {
     public static readonly Rgba Bar = Rgba.Hex(0x1B2238, 220);
     public static readonly Rgba Backdrop = Rgba.Hex(0x000000, 160);
-    public static readonly Rgba PopupBody = Rgba.Hex(0xFFF6E5);
-    public static readonly Rgba PopupTitle = Rgba.Hex(0x5B3A1A);
-    public static readonly Rgba Row = Rgba.Hex(0xF1E2C6);
-    public static readonly Rgba RowText = Rgba.Hex(0x3B2A1A);
+    // The popups' colours are the engine's, shared with the platform screens.
+    public static readonly Rgba PopupBody = PopupStyle.Body;
+    public static readonly Rgba PopupTitle = PopupStyle.Title;
+    public static readonly Rgba Row = PopupStyle.Row;
+    public static readonly Rgba RowText = PopupStyle.RowText;
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba Gold = Rgba.Hex(0xFFC93C);
     public static readonly Rgba GemBlue = Rgba.Hex(0x4FC3F7);
@@ -21,6 +22,6 @@ internal static class Palette
     public static readonly Rgba LightRed = Rgba.Hex(0xFF8A80);
     public static readonly Rgba Purple = Rgba.Hex(0x7E57C2);
     public static readonly Rgba Grey = Rgba.Hex(0x78909C);
-    public static readonly Rgba Close = Rgba.Hex(0xD84343);
+    public static readonly Rgba Close = PopupStyle.Close;
     public static readonly Rgba Transparent = Rgba.Clear;
 }
