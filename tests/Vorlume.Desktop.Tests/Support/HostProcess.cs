@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Text;
+using Vorlume.Tests.Shared;
 
 namespace Vorlume.Desktop.Tests.Support;
 
@@ -9,9 +9,7 @@ internal sealed class HostProcess : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    private readonly Process process;
-    private readonly StringBuilder stdout = new();
-    private readonly StringBuilder stderr = new();
+    private readonly ChildProcess process;
     private readonly string? ownDataDir;
     private readonly string args;
 
@@ -24,23 +22,8 @@ internal sealed class HostProcess : IDisposable
     {
         this.args = string.Join(' ', args);
         ownDataDir = dataDir is null ? Directory.CreateTempSubdirectory("vorlume-test-").FullName : null;
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Executable);
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.Environment["VORLUME_DATA_DIR"] = dataDir ?? ownDataDir;
-        start.Environment.Remove("DISPLAY");
-        if (display is not null)
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-        process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        // DISPLAY only when given: a run must not find the developer's display by chance.
+        process = new ChildProcess("dotnet", [Executable, .. args], new Dictionary<string, string?> { ["VORLUME_DATA_DIR"] = dataDir ?? ownDataDir, ["DISPLAY"] = display });
     }
 
     public static Result Run(string? display, params string[] args)
@@ -72,7 +55,7 @@ internal sealed class HostProcess : IDisposable
     public void WaitForLog(string text)
     {
         var clock = Stopwatch.StartNew();
-        while (!Read(stderr).Contains(text, StringComparison.Ordinal))
+        while (!process.Stderr.Contains(text, StringComparison.Ordinal))
         {
             if (process.HasExited || clock.Elapsed > Limit)
             {
@@ -96,23 +79,16 @@ internal sealed class HostProcess : IDisposable
     /// <summary>Waits for the exit (killing it past the limit, 90 s unless given) and returns what it printed.</summary>
     public Result Finish(TimeSpan? limit = null)
     {
-        if (!process.WaitForExit(limit ?? Limit))
+        if (!process.TryWaitExit(limit ?? Limit, out var exitCode))
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
-            throw new TimeoutException($"vorlume {args} ran past {(limit ?? Limit).TotalSeconds} s. Stderr:\n{Read(stderr)}");
+            process.Kill();
+            throw new TimeoutException($"vorlume {args} ran past {(limit ?? Limit).TotalSeconds} s. Stderr:\n{process.Stderr}");
         }
-        process.WaitForExit();
-        return new Result(process.ExitCode, Read(stdout), Read(stderr));
+        return new Result(exitCode, process.Stdout, process.Stderr);
     }
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
-        }
         process.Dispose();
         if (ownDataDir is not null)
         {
@@ -122,26 +98,6 @@ internal sealed class HostProcess : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     internal static extern int SendSignal(int pid, int signal);
-
-    private static void Append(StringBuilder target, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        lock (target)
-        {
-            target.AppendLine(line);
-        }
-    }
-
-    private static string Read(StringBuilder source)
-    {
-        lock (source)
-        {
-            return source.ToString();
-        }
-    }
 
     private static string FindExecutable()
     {

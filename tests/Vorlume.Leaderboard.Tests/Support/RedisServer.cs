@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Vorlume.Tests.Shared;
 
 namespace Vorlume.Leaderboard.Tests.Support;
 
@@ -15,10 +16,12 @@ public sealed class RedisServer : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
     private readonly string folder = Directory.CreateTempSubdirectory("vorlume-redis-").FullName;
-    private readonly ProcessOutput output = new();
     private readonly bool durable;
     private readonly string[] extra;
-    private Process? process;
+    private ChildProcess? process;
+
+    // What the servers started so far printed: a restart keeps what the killed one said.
+    private string earlier = "";
 
     /// <param name="extra">More redis-server arguments, as <c>--replicaof 127.0.0.1 PORT</c>.</param>
     public RedisServer(bool durable = true, params string[] extra)
@@ -36,22 +39,16 @@ public sealed class RedisServer : IDisposable
 
     public void Start()
     {
-        var start = new ProcessStartInfo("redis-server") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         string[] args = ["--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
             "--dir", folder, "--save", "", "--appendonly", durable ? "yes" : "no", "--appendfsync", "always", "--protected-mode", "yes", .. extra];
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
         try
         {
-            process = Process.Start(start)!;
+            process = new ChildProcess("redis-server", args, workingDirectory: folder);
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             throw new InvalidOperationException("No redis-server to run (apt-get install redis-server).", e);
         }
-        ProcessOutput.Attach(process, output, output);
         var clock = Stopwatch.StartNew();
         while (!AnswersPing())
         {
@@ -66,16 +63,17 @@ public sealed class RedisServer : IDisposable
     /// <summary>Ends the server at once, as a crash would.</summary>
     public void Kill()
     {
-        if (process is { HasExited: false })
+        if (process is null)
         {
-            process.Kill();
-            process.WaitForExit(5000);
+            return;
         }
-        process?.Dispose();
+        process.Kill();
+        earlier = Output;
+        process.Dispose();
         process = null;
     }
 
-    public string Output => output.ToString();
+    public string Output => process is null ? earlier : earlier + process.Stdout + process.Stderr;
 
     public void Dispose()
     {

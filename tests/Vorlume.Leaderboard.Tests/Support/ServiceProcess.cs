@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vorlume.Tests.Shared;
 
 namespace Vorlume.Leaderboard.Tests.Support;
 
@@ -7,9 +8,7 @@ public sealed class ServiceProcess : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    private readonly Process process;
-    private readonly ProcessOutput stdout = new();
-    private readonly ProcessOutput stderr = new();
+    private readonly ChildProcess process;
 
     public ServiceProcess(string redis, params string[] args)
         : this(RedisServer.FreePort(), redis, args)
@@ -20,22 +19,15 @@ public sealed class ServiceProcess : IDisposable
     public ServiceProcess(int port, string redis, params string[] args)
     {
         Url = $"http://127.0.0.1:{port}";
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // The service's build sits beside the tests', settings file and all.
-        string[] all = [Path.Combine(AppContext.BaseDirectory, "Vorlume.Leaderboard.dll"), "--redis", redis, "--urls", Url, .. args];
-        foreach (var arg in all)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        process = Process.Start(start)!;
-        ProcessOutput.Attach(process, stdout, stderr);
+        process = new ChildProcess("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vorlume.Leaderboard.dll"), "--redis", redis, "--urls", Url, .. args]);
     }
 
     public string Url { get; }
 
-    public string Stdout => stdout.ToString();
+    public string Stdout => process.Stdout;
 
-    public string Stderr => stderr.ToString();
+    public string Stderr => process.Stderr;
 
     /// <summary>Waits until the service answers /health with 200; throws with its output if it exits or never does.</summary>
     public async Task WaitReadyAsync()
@@ -66,21 +58,12 @@ public sealed class ServiceProcess : IDisposable
     /// <summary>Waits for the process to end by itself and returns its exit code.</summary>
     public int WaitExit()
     {
-        if (!process.WaitForExit(Limit))
+        if (!process.TryWaitExit(Limit, out var exitCode))
         {
             throw new TimeoutException($"the service ran past {Limit.TotalSeconds} s:\n{Stdout}\n{Stderr}");
         }
-        process.WaitForExit();
-        return process.ExitCode;
+        return exitCode;
     }
 
-    public void Dispose()
-    {
-        if (!process.HasExited)
-        {
-            process.Kill();
-            process.WaitForExit(5000);
-        }
-        process.Dispose();
-    }
+    public void Dispose() => process.Dispose();
 }
