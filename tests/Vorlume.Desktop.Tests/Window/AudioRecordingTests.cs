@@ -86,8 +86,14 @@ public sealed class AudioRecordingTests : IDisposable
     [Fact]
     public void A_signal_ends_the_recording_whole()
     {
-        using var game = HostProcess.StartPlaying(data.FullName, "--data-dir", data.FullName, "--record-audio", Wav, "--fps", "60");
-        Thread.Sleep(300);
+        using var game = HostProcess.StartPlaying(data.FullName, "--data-dir", data.FullName, "--record-audio", Wav, "--tap-rate", "8");
+        // A loaded machine may take a while for the first frames: wait for the first sounds to reach the file.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (new FileInfo(Wav).Length <= WavFile.HeaderBytes)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "no sound reached the recording in a minute");
+            Thread.Sleep(50);
+        }
         game.Signal(15);
         var run = game.Finish();
 
