@@ -63,7 +63,8 @@ internal sealed class UiPass(TextRenderer text)
     {
         for (var i = 0; i < elements.Count; i++)
         {
-            if (elements[i] is Panel { Color.A: > 0, BeneathCovers: false } p && IsWindowWide(p))
+            // The size first: working out where a panel is walks its parents.
+            if (elements[i] is Panel { Color.A: > 0, BeneathCovers: false, Size: { X: >= UiElement.ReferenceWidth, Y: >= UiElement.ReferenceHeight } } p && IsWindowWide(p))
             {
                 return i;
             }
