@@ -38,6 +38,7 @@ for rid in "${rids[@]}"; do
   cp LICENSE "$stage/licenses/LICENSE.txt"
   cp tools/release/THIRD-PARTY-NOTICES.txt "$stage/licenses/"
   cp src/Vorlume.Game/assets/font/OFL.txt "$stage/licenses/font-OFL.txt"
+  cp src/Vorlume.Game/assets/font/OFL-NotoSans.txt "$stage/licenses/font-OFL-NotoSans.txt"
   sed -e "s/@VERSION@/$version/g" -e "s/@COMMIT@/$commit/g" tools/release/README-player.txt > "$stage/README.txt"
   case "$rid" in
     linux-*) cp tools/release/linux/install.sh tools/release/linux/uninstall.sh tools/release/linux/vorlume.desktop "$stage/" ;;

@@ -6,13 +6,18 @@ using Vorlume.Game;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The one font, every character it holds packed in one atlas (read back from the cache when it
-/// can be), drawing the lines <see cref="TextLayout"/> lays out, aligned in their box. Text
-/// drawn larger than the atlas's size takes its glyphs from <see cref="LargeGlyphs"/>.
+/// The game's font, every character it holds packed in one atlas (read back from the cache when it
+/// can be), drawing the lines <see cref="TextLayout"/> lays out, aligned in their box. Text drawn
+/// larger than the atlas's size takes its glyphs from a page rasterized at twice the size; a
+/// character the atlas lacks (a name typed or sent in any script) from a page rasterized on first
+/// use from the names' font, which covers every script a name may be written in.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     public const string FontFile = "NotoSansCJK-Bold-Subset.otf";
+
+    /// <summary>The fonts of the characters the packed atlas lacks, looked in in this order: Latin, Greek and Cyrillic with all their accents, then Hangul, kana, Bopomofo and the ideographs.</summary>
+    public static readonly string[] NamesFontFiles = ["NotoSans-Bold-Names.ttf", "NotoSansCJK-Bold-Names.otf"];
     private const int BaseSize = TextLayout.BaseSize;
     private const float LineHeight = TextLayout.LineHeight;
 
@@ -23,9 +28,16 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly Dictionary<int, int> glyphIndex;
     private readonly int fallbackGlyph;
     private readonly TextLayout layout;
-    private readonly LargeGlyphs? large;
+    private readonly FontAtlasPage? large;
+    private FontAtlasPage[]? names;
+
+    // The names' font is read off the frame path; until it is in, a missing glyph draws as '?'.
+    private Task<NamesFont[]>? namesLoad;
+    private readonly DebugLog log;
 
     private static string FontPath => Path.Combine(GameAssembly.AssetsDirectory, "font", FontFile);
+
+    public static string NamesFontPath(string file) => Path.Combine(GameAssembly.AssetsDirectory, "font", file);
 
     /// <summary>The game's font packed for drawing, from the cache in <paramref name="cacheDirectory"/> when it can be; needs no window.</summary>
     public static FontAtlas? LoadAtlas(DebugLog log, string cacheDirectory) =>
@@ -33,6 +45,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public TextRenderer(DebugLog log, FontAtlas? atlas)
     {
+        this.log = log;
         if (atlas?.Upload() is { Id: not 0 } uploaded)
         {
             texture = uploaded;
@@ -42,7 +55,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             // The atlas ends in a white 3 × 3 block: shapes drawn from it share the text's
             // texture, so the UI goes out in a few draw calls instead of one per label.
             Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
-            large = new LargeGlyphs(File.ReadAllBytes(FontPath));
+            large = new FontAtlasPage(File.ReadAllBytes(FontPath), 2 * BaseSize);
+            namesLoad = Task.Run(() => Array.ConvertAll(NamesFontFiles, LoadNamesFont));
         }
         else
         {
@@ -107,8 +121,63 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private float Advance(int codepoint)
     {
-        var glyph = glyphs[Index(codepoint)];
+        var glyph = glyphIndex.ContainsKey(codepoint) ? glyphs[Index(codepoint)] : NameGlyph(codepoint) ?? glyphs[fallbackGlyph];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Source.Width;
+    }
+
+    /// <summary>
+    /// A glyph the packed atlas lacks, from the page of the first names' font that holds it
+    /// (rasterized now if new); null while those fonts are not in, or when none holds it.
+    /// </summary>
+    private AtlasGlyph? NameGlyph(int codepoint) => NamePage(codepoint)?.Find(codepoint);
+
+    private FontAtlasPage? NamePage(int codepoint)
+    {
+        if (names is null)
+        {
+            if (namesLoad is not { IsCompleted: true } loaded)
+            {
+                return null;
+            }
+            namesLoad = null;
+            var pages = new List<FontAtlasPage>();
+            foreach (var font in loaded.Result)
+            {
+                if (font is { Font: { } bytes, Characters: { } characters })
+                {
+                    pages.Add(new FontAtlasPage(bytes, BaseSize, characters, height: 2048));
+                }
+                else
+                {
+                    log.Warning($"Font {font.Path} could not be read ({font.Error}); the characters only it holds show as '?'.");
+                }
+            }
+            names = [.. pages];
+        }
+        foreach (var page in names)
+        {
+            if (page.Holds(codepoint))
+            {
+                return page;
+            }
+        }
+        return null;
+    }
+
+    private sealed record NamesFont(string Path, byte[]? Font, SortedSet<int>? Characters, string? Error);
+
+    private static NamesFont LoadNamesFont(string file)
+    {
+        var path = NamesFontPath(file);
+        try
+        {
+            var font = File.ReadAllBytes(path);
+            return new NamesFont(path, font, FontCharset.Read(font), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return new NamesFont(path, null, null, e.Message);
+        }
     }
 
     private int Index(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
@@ -117,17 +186,21 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         var scale = size / BaseSize;
         // Above the atlas's size its glyphs would be scaled up and blur.
-        var largeScale = large is not null && size > BaseSize ? size / LargeGlyphs.Size : 0f;
+        var largeScale = large is not null && size > BaseSize ? size / large.Size : 0f;
         var pad = padding;
         for (var i = start; i < end; i++)
         {
             var c = layout[i];
             if (c != ' ' && c != '\u3000')
             {
-                if (largeScale > 0f && glyphIndex.ContainsKey(c) && large!.Find(c) is { } big)
+                var inAtlas = glyphIndex.ContainsKey(c);
+                if (largeScale > 0f && inAtlas && large!.Find(c) is { } big)
                 {
-                    var target = new Rectangle(position.X + (big.OffsetX * largeScale), position.Y + (big.OffsetY * largeScale), big.Source.Width * largeScale, big.Source.Height * largeScale);
-                    Raylib.DrawTexturePro(large.Texture, big.Source, target, Vector2.Zero, 0f, color);
+                    DrawPageGlyph(large, big, position, largeScale, color);
+                }
+                else if (!inAtlas && NamePage(c) is { } page && page.Find(c) is { } named)
+                {
+                    DrawPageGlyph(page, named, position, scale, color);
                 }
                 else
                 {
@@ -146,6 +219,12 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
+    private static void DrawPageGlyph(FontAtlasPage page, AtlasGlyph glyph, Vector2 position, float scale, Color color)
+    {
+        var target = new Rectangle(position.X + (glyph.OffsetX * scale), position.Y + (glyph.OffsetY * scale), glyph.Source.Width * scale, glyph.Source.Height * scale);
+        Raylib.DrawTexturePro(page.Texture, glyph.Source, target, Vector2.Zero, 0f, color);
+    }
+
     public void Dispose()
     {
         if (ownsTexture)
@@ -153,5 +232,9 @@ internal sealed unsafe class TextRenderer : IDisposable
             Raylib.UnloadTexture(texture);
         }
         large?.Dispose();
+        foreach (var page in names ?? [])
+        {
+            page.Dispose();
+        }
     }
 }

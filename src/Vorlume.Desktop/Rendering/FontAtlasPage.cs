@@ -1,0 +1,142 @@
+using Raylib_cs;
+
+namespace Vorlume.Desktop.Rendering;
+
+/// <summary>One glyph as the font rasterizes it: its coverage, a byte a pixel, and where it sits on the line.</summary>
+internal sealed record RasterGlyph(int Codepoint, int OffsetX, int OffsetY, int AdvanceX, int Width, int Height, byte[] Coverage);
+
+/// <summary>
+/// A page of glyphs rasterized from a font the first time each is drawn, kept in a texture of its
+/// own: text drawn larger than the packed atlas's size (so it is never the small atlas scaled up),
+/// and the characters the packed atlas lacks (a player's name in any script). When the texture is
+/// full, or the font has no glyph for a character, <see cref="Find"/> answers null.
+/// </summary>
+internal sealed unsafe class FontAtlasPage : IDisposable
+{
+    private const int Padding = 2;
+
+    private readonly byte[] font;
+    private readonly IReadOnlySet<int>? characters;
+    private readonly int width;
+    private readonly int height;
+    private readonly Dictionary<int, AtlasGlyph?> glyphs = [];
+    private Texture2D texture;
+    private ushort[] rowPixels = [];
+    private int shelfX = Padding;
+    private int shelfY = Padding;
+    private int shelfHeight;
+
+    /// <param name="size">The pixel size glyphs are rasterized at.</param>
+    /// <param name="characters">The characters the font holds (<see cref="FontCharset"/>); null when the caller asks only for those.</param>
+    public FontAtlasPage(byte[] font, int size, IReadOnlySet<int>? characters = null, int width = 2048, int height = 1024)
+    {
+        this.font = font;
+        this.characters = characters;
+        Size = size;
+        this.width = width;
+        this.height = height;
+    }
+
+    public int Size { get; }
+
+    /// <summary>Whether the font holds the character (every one, for a page made without the list).</summary>
+    public bool Holds(int codepoint) => characters?.Contains(codepoint) ?? true;
+
+    public Texture2D Texture => texture;
+
+    /// <summary>The glyph, rasterized now if it is new; null when it cannot be (no room, not in the font).</summary>
+    public AtlasGlyph? Find(int codepoint)
+    {
+        if (!glyphs.TryGetValue(codepoint, out var glyph))
+        {
+            // A character the font lacks would come back as its "missing" box.
+            glyph = Holds(codepoint) && Rasterize(font, Size, codepoint) is { } raster && Place(raster.Width, raster.Height, out var x, out var y) ? Upload(raster, x, y) : null;
+            glyphs[codepoint] = glyph;
+        }
+        return glyph;
+    }
+
+    /// <summary>The font's glyph for a character at a pixel size (needs no window); ask only for characters the font holds.</summary>
+    public static RasterGlyph? Rasterize(byte[] font, int size, int codepoint)
+    {
+        GlyphInfo* info;
+        fixed (byte* data = font)
+        {
+            info = Raylib.LoadFontData(data, font.Length, size, &codepoint, 1, FontType.Default);
+        }
+        if (info is null)
+        {
+            return null;
+        }
+        try
+        {
+            var image = info->Image;
+            if (info->Value != codepoint || image.Data is null || image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                return null;
+            }
+            var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height).ToArray();
+            return new RasterGlyph(codepoint, info->OffsetX, info->OffsetY, info->AdvanceX, image.Width, image.Height, coverage);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(info, 1);
+        }
+    }
+
+    // Shelves left to right, top to bottom: the glyphs of one size are much alike in height.
+    private bool Place(int glyphWidth, int glyphHeight, out int x, out int y)
+    {
+        if (shelfX + glyphWidth + Padding > width)
+        {
+            shelfX = Padding;
+            shelfY += shelfHeight + Padding;
+            shelfHeight = 0;
+        }
+        (x, y) = (shelfX, shelfY);
+        if (glyphWidth + (2 * Padding) > width || shelfY + glyphHeight + Padding > height)
+        {
+            return false;
+        }
+        shelfX += glyphWidth + Padding;
+        shelfHeight = Math.Max(shelfHeight, glyphHeight);
+        return true;
+    }
+
+    // White with the coverage as alpha, as the packed atlas is.
+    private AtlasGlyph Upload(RasterGlyph glyph, int x, int y)
+    {
+        if (texture.Id == 0)
+        {
+            var blank = new ushort[width * height];
+            fixed (ushort* data = blank)
+            {
+                var id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedGrayAlpha, 1);
+                texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        var count = glyph.Width * glyph.Height;
+        if (rowPixels.Length < count)
+        {
+            rowPixels = new ushort[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            rowPixels[i] = (ushort)(0xFF | (glyph.Coverage[i] << 8));
+        }
+        fixed (ushort* data = rowPixels)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, glyph.Width, glyph.Height), data);
+        }
+        return new AtlasGlyph(glyph.Codepoint, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX, new Rectangle(x, y, glyph.Width, glyph.Height));
+    }
+
+    public void Dispose()
+    {
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+    }
+}
