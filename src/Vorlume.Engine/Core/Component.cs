@@ -10,10 +10,14 @@ public abstract class Component
 {
     private SceneObject? sceneObject;
 
-    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw kept out of the getter, so that it and the getters over it inline on every frame's path.
+    public SceneObject SceneObject => sceneObject ?? NotAttached();
     public World World => SceneObject.World;
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     private int frameOrder;
 

@@ -54,21 +54,23 @@ public sealed class PhysicsSystem(World world)
         {
             if (Usable(c))
             {
-                candidates.Add(new Candidate(c, HasBody(c), c.WorldCenter, c.BoundingRadius));
+                candidates.Add(new Candidate(c, c.SceneObject, c.IsTrigger, HasBody(c), c.WorldCenter, c.BoundingRadius));
             }
         }
-        for (var i = 0; i < candidates.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+        for (var i = 0; i < all.Length; i++)
         {
-            var first = candidates[i];
+            ref readonly var first = ref all[i];
             var a = first.Collider;
-            for (var j = i + 1; j < candidates.Count; j++)
+            for (var j = i + 1; j < all.Length; j++)
             {
-                var second = candidates[j];
-                var b = second.Collider;
-                if (a.SceneObject == b.SceneObject || !(a.IsTrigger || b.IsTrigger) || !(first.HasBody || second.HasBody))
+                // The flags first: most pairs are two solids or two without a body, read where they lie.
+                ref readonly var second = ref all[j];
+                if (!(first.IsTrigger || second.IsTrigger) || !(first.HasBody || second.HasBody) || first.Owner == second.Owner)
                 {
                     continue;
                 }
+                var b = second.Collider;
                 if (!Overlap(first, second))
                 {
                     continue;
@@ -91,7 +93,7 @@ public sealed class PhysicsSystem(World world)
     }
 
     /// <summary>A usable collider with what this step worked out for it: a sphere's bounding radius is its world radius.</summary>
-    private readonly record struct Candidate(Collider Collider, bool HasBody, Vector3 Center, float Radius)
+    private readonly record struct Candidate(Collider Collider, SceneObject Owner, bool IsTrigger, bool HasBody, Vector3 Center, float Radius)
     {
         public Vector3 ClosestPoint(Vector3 point) =>
             Collider is SphereCollider ? SphereCollider.ClosestPoint(Center, Radius, point) : Collider.ClosestPoint(point);
