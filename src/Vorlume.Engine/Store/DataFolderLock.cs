@@ -8,8 +8,9 @@ namespace Vorlume.Engine;
 /// <summary>
 /// One copy of the game at a time on a data folder: advisory locks on the folder itself and on
 /// <c>vorlume.lock</c> in it, held for the whole run and released by the kernel when the process
-/// ends, however it ends, so a kill never leaves a stale lock. The folder's lock stands even when
-/// the file is deleted or replaced while held; the file holds the holder's process id, for the
+/// ends, however it ends, so a kill never leaves a stale lock. The folder's lock (where the file
+/// system can lock a folder) stands even when the file is deleted or replaced while held; the file
+/// holds the holder's process id, for the
 /// message of the next one, and is made anew when found gone (<see cref="Watch"/>).
 /// Anything that writes the folder's files (the game, a backup, an import) takes it first.
 /// </summary>
@@ -49,30 +50,36 @@ public sealed class DataFolderLock : IDisposable
 
     private static DataFolderLock AcquireFlock(string path, string directory)
     {
-        var folder = OpenFolder(Path.GetFullPath(directory));
+        var folder = LockFolder(directory, path);
         try
         {
-            if (LibC.FLock((int)folder.DangerousGetHandle(), LibC.LockExclusive | LibC.LockNonBlocking) != 0)
-            {
-                var errno = Marshal.GetLastPInvokeError();
-                throw errno == LibC.WouldBlock
-                    ? new DataFolderInUseException(directory, ReadHolder(path))
-                    : new IOException($"cannot lock {directory} (errno {errno})");
-            }
             // Still taken: a copy of the game from before the folder's own lock holds only the file's.
             return new DataFolderLock(path, folder, LockFile(path, directory));
         }
         catch
         {
-            folder.Dispose();
+            folder?.Dispose();
             throw;
         }
     }
 
-    private static SafeFileHandle OpenFolder(string directory)
+    // The folder's own lock; null where the file system will not lock a folder (a network one may
+    // not), and the file's lock stands alone, as it did before.
+    private static SafeFileHandle? LockFolder(string directory, string path)
     {
-        var fd = LibC.Open(directory, LibC.ReadOnly | LibC.DirectoryOnly | LibC.CloseOnExec);
-        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw new IOException($"cannot open {directory} (errno {Marshal.GetLastPInvokeError()})");
+        var fd = LibC.Open(Path.GetFullPath(directory), LibC.ReadOnly | LibC.DirectoryOnly | LibC.CloseOnExec);
+        if (fd < 0)
+        {
+            return null;
+        }
+        var folder = new SafeFileHandle(fd, ownsHandle: true);
+        if (LibC.FLock(fd, LibC.LockExclusive | LibC.LockNonBlocking) == 0)
+        {
+            return folder;
+        }
+        var busy = Marshal.GetLastPInvokeError() == LibC.WouldBlock;
+        folder.Dispose();
+        return busy ? throw new DataFolderInUseException(directory, ReadHolder(path)) : null;
     }
 
     // Never through a link, never a pipe or device: the lock file is ours, a regular file or nothing.
