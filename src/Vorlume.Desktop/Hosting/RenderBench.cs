@@ -89,7 +89,7 @@ internal static class RenderBench
     internal static bool BareFrame(MultisampleTarget target)
     {
         Raylib.BeginDrawing();
-        if (target.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()))
+        if (target.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
             Rlgl.EnableFramebuffer(target.Framebuffer);
             Raylib.ClearBackground(Color.Black);

@@ -25,7 +25,7 @@ internal sealed class Renderer : IDisposable
         {
             log.Warning("The lit shader did not compile; solid shapes are not drawn.");
         }
-        if (!frame.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()))
+        if (!frame.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
             log.Warning("No multisampled target could be made; the picture is drawn without anti-aliasing and the scenery in every frame.");
         }
@@ -49,13 +49,15 @@ internal sealed class Renderer : IDisposable
     /// </summary>
     public void Draw(World world, int width, int height)
     {
-        var offScreen = frame.Ensure(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's buffer as it is now: rlgl's own record of its size is not updated on a resize.
+        var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(frame.Framebuffer);
         }
-        DrawFrame(world, width, height, offScreen);
+        DrawFrame(world, width, height, pixelsWide, pixelsHigh, offScreen);
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
@@ -63,7 +65,7 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    private void DrawFrame(World world, int width, int height, bool offScreen)
+    private void DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen)
     {
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
@@ -72,7 +74,7 @@ internal sealed class Renderer : IDisposable
         var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
         var open = list.Camera is not null && bottom > top;
         // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
-        var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer);
+        var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
         // The kept scenery covers the open rows and opaque panels the rest, so no clear is needed.
         if (!kept && Layers.HasFlag(RenderLayers.Sky))
         {
@@ -82,11 +84,11 @@ internal sealed class Renderer : IDisposable
         {
             if (kept)
             {
-                scenery.CopyInto(frame.Framebuffer, view, top, bottom, Rlgl.GetFramebufferHeight());
+                scenery.CopyInto(frame.Framebuffer, view, top, bottom, pixelsHigh);
             }
             if (open)
             {
-                scene.Draw(list, view, top, bottom, Rlgl.GetFramebufferHeight(), Layers, kept);
+                scene.Draw(list, view, top, bottom, pixelsWide, pixelsHigh, Layers, kept);
             }
             if (Layers.HasFlag(RenderLayers.DamageNumbers))
             {

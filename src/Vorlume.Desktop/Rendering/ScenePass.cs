@@ -34,12 +34,12 @@ internal sealed class ScenePass : IDisposable
     /// Draws the scene into the window rows from <paramref name="top"/> to before <paramref name="bottom"/>;
     /// the rest stays as it was. With <paramref name="sceneryKept"/> the scenery is already there, colour and depth.
     /// </summary>
-    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferHeight, RenderLayers layers, bool sceneryKept)
+    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferWidth, int framebufferHeight, RenderLayers layers, bool sceneryKept)
     {
         var vp = view.Viewport;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, framebufferHeight - bottom, Rlgl.GetFramebufferWidth(), bottom - top);
+        Rlgl.Scissor(0, framebufferHeight - bottom, framebufferWidth, bottom - top);
         Begin(view, (int)vp.X, framebufferHeight - (int)(vp.Y + vp.Height), (int)vp.Width, (int)vp.Height);
         if (shader.IsValid)
         {
@@ -72,7 +72,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.EnableDepthMask();
         End();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), framebufferHeight);
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
     }
 
     /// <summary>Draws only the scenery's shapes, over the whole of the bound framebuffer of this size, for <see cref="SceneryCache"/>.</summary>

@@ -25,9 +25,9 @@ internal sealed class SceneryCache : IDisposable
     /// <summary>
     /// Makes the kept picture show this frame's scenery, drawing it again only when something it
     /// shows has changed; false when there is no scenery to keep or no way to keep it.
-    /// <paramref name="frame"/> is the framebuffer the frame is drawn in, bound again afterwards.
+    /// <paramref name="frame"/> is the framebuffer the frame is drawn in, of this size, bound again afterwards.
     /// </summary>
-    public bool Prepare(DrawList list, in SceneView view, Rgba background, ScenePass scene, uint frame)
+    public bool Prepare(DrawList list, in SceneView view, Rgba background, ScenePass scene, uint frame, int frameWidth, int frameHeight)
     {
         var w = (int)view.Viewport.Width;
         var h = (int)view.Viewport.Height;
@@ -53,7 +53,7 @@ internal sealed class SceneryCache : IDisposable
         Rlgl.ClearScreenBuffers();
         scene.DrawScenery(list, view, w, h);
         Rlgl.EnableFramebuffer(frame);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, frameWidth, frameHeight);
         drawn = key;
         roots.Clear();
         rootIds.Clear();

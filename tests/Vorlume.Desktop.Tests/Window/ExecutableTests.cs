@@ -85,6 +85,23 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_window_grown_mid_run_draws_its_kept_scenery_at_the_new_size()
+    {
+        var shot = Path.Combine(work.FullName, "grown.png");
+        var script = Path.Combine(work.FullName, "grow.txt");
+        File.WriteAllText(script, "0.5 key F11\n");
+        var run = HostProcess.Run(display.Name, "--seconds", "1.5", "--script", script, "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = PngImage.Load(shot);
+        var box = Letterbox.Fit(image.Width, image.Height);
+        Assert.True(box.OffsetX > 100, $"the window did not grow: {image.Width}x{image.Height}");
+        // Half-way down, right across: the meadow drawn for this size. A picture kept from the
+        // smaller window leaves the rest of the row unpainted, black.
+        var unpainted = Enumerable.Range(0, image.Width).Count(x => image[x, image.Height / 2] == (0, 0, 0));
+        Assert.True(unpainted < image.Width / 100, $"{unpainted} of {image.Width} pixels black half-way down");
+    }
+
+    [Fact]
     public void A_scripted_click_on_the_demo_button_changes_the_label_on_screen()
     {
         var before = Screenshot("untouched", "0.2 tap");
