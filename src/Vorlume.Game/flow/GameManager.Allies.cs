@@ -6,13 +6,7 @@ namespace Vorlume.Game;
 // its own fire. Summoning an ally already on the field only plays the circle again.
 public sealed partial class GameManager
 {
-    public void SummonHan() => Summon(han);
-
-    public void SummonAra() => Summon(ara);
-
-    public void SummonMusa() => Summon(musa);
-
-    private void Summon(SceneObject ally)
+    public void Summon(SceneObject ally)
     {
         Effects.SummonCircleEffect(ally.Transform.Position);
         ally.SetActive(true);

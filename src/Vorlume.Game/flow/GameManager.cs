@@ -102,17 +102,12 @@ public sealed partial class GameManager : Component
         menuState = State.Default;
         LevelSetup();
         UI.boostTimeSlider.MaxValue = boostPurchaseMaxCount * boostAddTime;
-        if (Data.friendHanLevel >= 1)
+        foreach (var ally in AllyKind.All)
         {
-            SummonHan();
-        }
-        if (Data.friendAraLevel >= 1)
-        {
-            SummonAra();
-        }
-        if (Data.friendMusaLevel >= 1)
-        {
-            SummonMusa();
+            if (ally.Level(Data) >= 1)
+            {
+                Summon(ally.Body(this));
+            }
         }
         UpdateUI();
         StartRoutine(RoundRoutine());

@@ -51,25 +51,11 @@ public sealed partial class UIManager
     }
 
     /// <summary>Past the end of its table an ally's row shows the last entry, as its hits deal.</summary>
-    public void UpdateFriendHanUpgradeButton()
+    internal void UpdateAllyRow(AllyKind ally)
     {
         var data = Data;
-        var level = data.friendHanLevel;
-        DrawDamageRow(View(UpgradeItem.FriendHan), GameData.DamageAt(Tables.hanDamages, level), level, data.friendHanUpgradeCost);
-    }
-
-    public void UpdateFriendAraUpgradeButton()
-    {
-        var data = Data;
-        var level = data.friendAraLevel;
-        DrawDamageRow(View(UpgradeItem.FriendAra), GameData.DamageAt(Tables.araDamages, level), level, data.friendAraUpgradeCost);
-    }
-
-    public void UpdateFriendMusaUpgradeButton()
-    {
-        var data = Data;
-        var level = data.friendMusaLevel;
-        DrawDamageRow(View(UpgradeItem.FriendMusa), GameData.DamageAt(Tables.musaDamages, level), level, data.friendMusaUpgradeCost);
+        var level = ally.Level(data);
+        DrawDamageRow(View(ally.Row), GameData.DamageAt(ally.Damages(Tables), level), level, ally.Price(data));
     }
 
     /// <summary>The rental has no level: its row is the fixed price and the purchase caption.</summary>

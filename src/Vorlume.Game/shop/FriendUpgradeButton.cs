@@ -7,31 +7,15 @@ namespace Vorlume.Game;
 public sealed class FriendUpgradeButton : ShopComponent
 {
     // The first level summons the ally; every level raises the price by the ally's step times the new level.
-    public void PurchaseFriendHan() => Buy(Currency.Gold, Data.friendHanUpgradeCost, data =>
+    internal void PurchaseAlly(AllyKind ally) => Buy(Currency.Gold, ally.Price(Data), data =>
     {
-        if ((data.friendHanLevel = data.friendHanLevel + 1) == 1)
+        var level = ally.Level(data) + 1;
+        ally.SetLevel(data, level);
+        if (level == 1)
         {
-            Game.SummonHan();
+            Game.Summon(ally.Body(Game));
         }
-        data.friendHanUpgradeCost = data.friendHanUpgradeCost + (upgrades.HanCostStep * data.friendHanLevel);
-    }, Game.upgradeSound);
-
-    public void PurchaseFriendAra() => Buy(Currency.Gold, Data.friendAraUpgradeCost, data =>
-    {
-        if ((data.friendAraLevel = data.friendAraLevel + 1) == 1)
-        {
-            Game.SummonAra();
-        }
-        data.friendAraUpgradeCost = data.friendAraUpgradeCost + (upgrades.AraCostStep * data.friendAraLevel);
-    }, Game.upgradeSound);
-
-    public void PurchaseFriendMusa() => Buy(Currency.Gold, Data.friendMusaUpgradeCost, data =>
-    {
-        if ((data.friendMusaLevel = data.friendMusaLevel + 1) == 1)
-        {
-            Game.SummonMusa();
-        }
-        data.friendMusaUpgradeCost = data.friendMusaUpgradeCost + (upgrades.MusaCostStep * data.friendMusaLevel);
+        ally.SetPrice(data, ally.Price(data) + (ally.PriceStep(upgrades) * ally.Level(data)));
     }, Game.upgradeSound);
 
     /// <summary>One more day on the cannon; only the button keeps a running rental from being bought again.</summary>
@@ -46,14 +30,13 @@ public sealed class FriendUpgradeButton : ShopComponent
     {
         var ui = UI;
         var data = Data;
-        ui.UpdateFriendHanUpgradeButton();
-        ui.UpdateFriendAraUpgradeButton();
-        ui.UpdateFriendMusaUpgradeButton();
+        foreach (var ally in AllyKind.All)
+        {
+            ui.UpdateAllyRow(ally);
+            ally.BuyButton(ui).Interactable = data.gold >= ally.Price(data);
+        }
         ui.UpdateCannonPurchaseButton();
         ui.UpdateCannonTimerText(GameMath.RoundToInt(data.cannonTimer));
-        ui.friendHanUpgradeButton.Interactable = data.gold >= data.friendHanUpgradeCost;
-        ui.friendAraUpgradeButton.Interactable = data.gold >= data.friendAraUpgradeCost;
-        ui.friendMusaUpgradeButton.Interactable = data.gold >= data.friendMusaUpgradeCost;
         ui.cannonPurchaseButton.Interactable = data.isCannonPurchased == 0 && data.gem >= data.cannonCost;
     }
 

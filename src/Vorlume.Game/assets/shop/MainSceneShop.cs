@@ -17,9 +17,10 @@ internal static class MainSceneShop
         ui.skillGoldUpgradeButton.AddListener(skills.PurchaseSkillGold);
 
         var allies = ui.PopupOf(State.Friend).AddComponent<FriendUpgradeButton>();
-        ui.friendHanUpgradeButton.AddListener(allies.PurchaseFriendHan);
-        ui.friendAraUpgradeButton.AddListener(allies.PurchaseFriendAra);
-        ui.friendMusaUpgradeButton.AddListener(allies.PurchaseFriendMusa);
+        foreach (var ally in AllyKind.All)
+        {
+            ally.BuyButton(ui).AddListener(() => allies.PurchaseAlly(ally));
+        }
         ui.cannonPurchaseButton.AddListener(allies.PurchaseCannon);
 
         var potions = ui.PopupOf(State.Potion).AddComponent<PotionButton>();
