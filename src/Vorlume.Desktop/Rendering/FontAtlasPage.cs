@@ -21,10 +21,8 @@ internal sealed unsafe class FontAtlasPage : IDisposable
     private readonly int height;
     private readonly Dictionary<int, AtlasGlyph?> glyphs = [];
     private Texture2D texture;
+    private readonly ShelfPacker packer;
     private ushort[] rowPixels = [];
-    private int shelfX = Padding;
-    private int shelfY = Padding;
-    private int shelfHeight;
 
     /// <param name="size">The pixel size glyphs are rasterized at.</param>
     /// <param name="characters">The characters the font holds (<see cref="FontCharset"/>); null when the caller asks only for those.</param>
@@ -35,6 +33,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         Size = size;
         this.width = width;
         this.height = height;
+        packer = new ShelfPacker(width, height, Padding);
     }
 
     public int Size { get; }
@@ -50,7 +49,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         if (!glyphs.TryGetValue(codepoint, out var glyph))
         {
             // A character the font lacks would come back as its "missing" box.
-            glyph = Holds(codepoint) && Rasterize(font, Size, codepoint) is { } raster && Place(raster.Width, raster.Height, out var x, out var y) ? Upload(raster, x, y) : null;
+            glyph = Holds(codepoint) && Rasterize(font, Size, codepoint) is { } raster && packer.Place(raster.Width, raster.Height) is { } spot ? Upload(raster, spot.X, spot.Y) : null;
             glyphs[codepoint] = glyph;
         }
         return glyph;
@@ -82,25 +81,6 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         {
             Raylib.UnloadFontData(info, 1);
         }
-    }
-
-    // Shelves left to right, top to bottom: the glyphs of one size are much alike in height.
-    private bool Place(int glyphWidth, int glyphHeight, out int x, out int y)
-    {
-        if (shelfX + glyphWidth + Padding > width)
-        {
-            shelfX = Padding;
-            shelfY += shelfHeight + Padding;
-            shelfHeight = 0;
-        }
-        (x, y) = (shelfX, shelfY);
-        if (glyphWidth + (2 * Padding) > width || shelfY + glyphHeight + Padding > height)
-        {
-            return false;
-        }
-        shelfX += glyphWidth + Padding;
-        shelfHeight = Math.Max(shelfHeight, glyphHeight);
-        return true;
     }
 
     // White with the coverage as alpha, as the packed atlas is.
