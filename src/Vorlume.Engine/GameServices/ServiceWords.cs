@@ -25,6 +25,15 @@ public static class ServiceWords
     /// <summary>"{0}" stands for the player's name.</summary>
     public const string SignedInAs = "serviceSignedInAs";
 
+    // What a name may be, said when the typed one is refused for its length ("{0}": the most characters),
+    // its characters, its mix of scripts, its accents ("{0}": the most on one letter) or for want of a letter or digit.
+    public const string NameTooLong = "serviceNameTooLong";
+    public const string NameCharacters = "serviceNameCharacters";
+    public const string NameInvisible = "serviceNameInvisible";
+    public const string NameOneScript = "serviceNameOneScript";
+    public const string NameMarks = "serviceNameMarks";
+    public const string NameLetterOrDigit = "serviceNameLetterOrDigit";
+
     public static IReadOnlyDictionary<string, string> English { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         [SignInTitle] = "SIGN IN",
@@ -41,6 +50,12 @@ public static class ServiceWords
         [Unreachable] = "The leaderboard service cannot be reached; this is the last list it sent.",
         [Loading] = "Loading the leaderboard...",
         [SignedInAs] = "Signed in as {0}",
+        [NameTooLong] = "At most {0} characters.",
+        [NameCharacters] = "Only letters, digits, single spaces and - _ . '",
+        [NameInvisible] = "No blank-looking or invisible characters.",
+        [NameOneScript] = "Letters of one script only; digits and - _ . ' go with any.",
+        [NameMarks] = "At most {0} accents on a letter, and none on its own.",
+        [NameLetterOrDigit] = "A name needs a letter or a digit.",
     };
 
     /// <summary>The words for a key in the game's language, else English.</summary>

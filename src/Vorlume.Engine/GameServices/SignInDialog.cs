@@ -4,7 +4,8 @@ namespace Vorlume.Engine;
 
 /// <summary>
 /// The local service's first sign-in: asks for the name shown on the leaderboard. OK (or Enter)
-/// with a usable name signs in; Cancel or the back key is a failed sign-in.
+/// with a usable name signs in; Cancel or the back key is a failed sign-in. While the typed name
+/// is refused, a line under the field says what a name may be.
 /// </summary>
 internal sealed class SignInDialog
 {
@@ -12,17 +13,19 @@ internal sealed class SignInDialog
     public const string FieldName = "signInNameField";
     public const string OkName = "signInOkButton";
     public const string CancelName = "signInCancelButton";
+    public const string RefusalName = "signInRefusal";
 
     private readonly SceneObject root;
     private readonly TextField field;
     private readonly Button ok;
+    private readonly Label refusal;
     private readonly Action<string?> finished;
 
     private SignInDialog(World world, Action<string?> finished)
     {
         this.finished = finished;
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
-        var body = OverlayKit.PopupBody(root, "signInPanel", 900, 640, ServiceWords.Of(world, ServiceWords.SignInTitle));
+        var body = OverlayKit.PopupBody(root, "signInPanel", 900, 700, ServiceWords.Of(world, ServiceWords.SignInTitle));
         OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
         var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, PopupStyle.RowText);
         explain.Wrap = true;
@@ -31,13 +34,32 @@ internal sealed class SignInDialog
         field.MaxLength = PlayerName.MaxTypedLength;
         field.Accepts = PlayerName.MayType;
         field.Submitted = Confirm;
-        OverlayKit.Button(body, CancelName, 100, 490, 320, 110, PopupStyle.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
-        ok = OverlayKit.Button(body, OkName, 480, 490, 320, 110, Rgba.Hex(0x43A047), ServiceWords.Of(world, ServiceWords.Ok), Confirm);
+        refusal = UiBuild.Label(body, RefusalName, 60, 456, 780, 80, "", 30f, Rgba.Hex(0xC62828));
+        refusal.Wrap = true;
+        OverlayKit.Button(body, CancelName, 100, 550, 320, 110, PopupStyle.Quiet, ServiceWords.Of(world, ServiceWords.Cancel), () => Finish(null));
+        ok = OverlayKit.Button(body, OkName, 480, 550, 320, 110, Rgba.Hex(0x43A047), ServiceWords.Of(world, ServiceWords.Ok), Confirm);
         ok.Interactable = false;
-        field.Changed = () => ok.Interactable = PlayerName.Check(field.Text).IsValid;
+        field.Changed = () =>
+        {
+            var check = PlayerName.Check(field.Text);
+            ok.Interactable = check.IsValid;
+            refusal.Text = Allowed(world, check.Refusal);
+        };
         world.Ui.PushBackHandler(this, () => Finish(null));
         field.Focus();
     }
+
+    /// <summary>What a name may be, in the words that answer this refusal; nothing for a usable or an empty name.</summary>
+    private static string Allowed(World world, NameRefusal refusal) => refusal switch
+    {
+        NameRefusal.TooLong => ServiceWords.Of(world, ServiceWords.NameTooLong).Replace("{0}", PlayerName.MaxCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        NameRefusal.Character => ServiceWords.Of(world, ServiceWords.NameCharacters),
+        NameRefusal.Invisible => ServiceWords.Of(world, ServiceWords.NameInvisible),
+        NameRefusal.MixedScripts => ServiceWords.Of(world, ServiceWords.NameOneScript),
+        NameRefusal.Marks => ServiceWords.Of(world, ServiceWords.NameMarks).Replace("{0}", PlayerName.MaxMarksOnLetter.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        NameRefusal.NoLetterOrDigit => ServiceWords.Of(world, ServiceWords.NameLetterOrDigit),
+        _ => "",
+    };
 
     /// <summary>Opens the dialog in the world's scene; <paramref name="finished"/> gets the name, or null when cancelled.</summary>
     public static void Open(World world, Action<string?> finished) => _ = new SignInDialog(world, finished);

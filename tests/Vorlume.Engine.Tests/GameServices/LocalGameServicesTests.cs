@@ -107,6 +107,27 @@ public sealed class LocalGameServicesTests : IDisposable
         Assert.False(File.Exists(folder["profile.json"]));
     }
 
+    [Theory]
+    [InlineData("김하늘", "")]
+    [InlineData("さくら", "")]
+    [InlineData("小明同学", "")]
+    [InlineData("Ελένη", "")]
+    [InlineData("Дмитрий", "")]
+    [InlineData("Zoë☃", "Only letters, digits, single spaces and - _ . '")]
+    [InlineData("Ana김", "Letters of one script only; digits and - _ . ' go with any.")]
+    [InlineData("twenty-five characters ab", "At most 24 characters.")]
+    [InlineData("- . -", "A name needs a letter or a digit.")]
+    [InlineData("e\u0301\u0301\u0301", "At most 2 accents on a letter, and none on its own.")]
+    public void A_refused_name_is_answered_under_the_field_with_what_a_name_may_be(string typed, string message)
+    {
+        var (world, service) = Start();
+        service.Authenticate(world, _ => { });
+        Frame(world, i => i.Typed.Append(typed));
+
+        Assert.Equal(message, world.FindObject("signInRefusal")!.GetComponent<Label>()!.Text);
+        Assert.Equal(message.Length == 0, world.FindObject("signInOkButton")!.GetComponent<Button>()!.Interactable);
+    }
+
     [Fact]
     public void OK_takes_only_a_name_the_rule_allows()
     {
