@@ -195,6 +195,9 @@ internal sealed class WindowHost : IDisposable
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
+            // Measured against the bare window (bench/Vorlume.BareWindow), which prints the same.
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            World.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch.");
             // After the first frame, not before it: finding the window takes a few round trips.
             watch = X11WindowWatch.Open(World.Log);
         }
