@@ -85,11 +85,9 @@ internal sealed class WindowHost : IDisposable
         while (!host.Frame(stop))
         {
         }
-        if (options.Uncapped)
-        {
-            var wall = Raylib.GetTime() - started;
-            host.World.Log.Info($"Drew {host.FramesDrawn} frames in {wall:F2} s: {host.FramesDrawn / wall:F1} fps.");
-        }
+        // Capped too: a loaded machine or the background rate draws fewer than the steps it runs.
+        var wall = Raylib.GetTime() - started;
+        host.World.Log.Info($"Drew {host.FramesDrawn} frames in {wall:F2} s: {host.FramesDrawn / wall:F1} fps.");
         host.window?.Save(host.World.Log);
         return host.End();
     }
