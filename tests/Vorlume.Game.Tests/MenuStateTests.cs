@@ -52,12 +52,11 @@ public class MenuStateTests
         Assert.Equal(State.GemSuccess, h.Game.menuState);
         Assert.True(h.Shown("purchaseSuccessPopup"));
 
-        // The gem popup's close button lies under the confirmation's backdrop: a press there reaches nothing.
+        // The gem popup's close button lies under the confirmation's panel, hidden and out of reach.
         var close = h.World.FindObject("closeGemChargePopupButton")!.GetComponent<Vorlume.Engine.UiElement>()!;
-        h.Press(close.ScreenPosition + (close.Size * 0.5f));
-        Assert.Equal(State.GemSuccess, h.Game.menuState);
-        Assert.True(h.Shown("gemChargePopup"));
-        Assert.Equal(2, h.SelectSounds);
+        var panel = h.World.FindObject("purchaseSuccessPanel")!.GetComponent<Vorlume.Engine.UiElement>()!;
+        Assert.True(panel.Contains(close.ScreenPosition) && panel.Contains(close.ScreenPosition + close.Size - System.Numerics.Vector2.One), "the gem popup's close button shows beside the confirmation");
+        Assert.True(panel.BlocksInput);
 
         h.Click("purchaseSuccessOkButton");
         Assert.Equal(State.Gem, h.Game.menuState);

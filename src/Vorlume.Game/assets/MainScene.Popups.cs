@@ -148,18 +148,19 @@ internal static partial class MainScene
 
     /// <summary>
     /// The confirmation stands on a backdrop of its own over the still open gem popup, so that one
-    /// reads as beneath: dimmed once more, its close button covered and out of reach.
+    /// reads as beneath: dimmed once more, and, the panel being all but as large, its title and
+    /// close button covered and out of reach.
     /// </summary>
     private static void BuildPurchaseSuccessPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var kind = PopupTable.Of(State.GemSuccess);
         var layer = UiKit.Panel(canvas, kind.Name, 0, 0, 1080, 1920, Palette.Backdrop);
         layer.BlocksInput = true;
-        var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 480, "rewardTitle", kind.Closer, () => ui.SetActivePopup(State.GemSuccess, false), 760);
+        var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 600, "rewardTitle", kind.Closer, () => ui.SetActivePopup(State.GemSuccess, false), PopupWidth - 20f);
         popup.SetActive(true);
-        UiKit.Icon(popup, "gemIcon", 320, 130, 120, "gem", Palette.GemBlue);
-        UiKit.Words(popup, "message", 40, 260, 680, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
-        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 230, 350, 300, 100, Palette.Green, "ok", () => ui.SetActivePopup(State.GemSuccess, false));
+        UiKit.Icon(popup, "gemIcon", 380, 150, 120, "gem", Palette.GemBlue);
+        UiKit.Words(popup, "message", 40, 300, 800, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
+        UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 290, 420, 300, 110, Palette.Green, "ok", () => ui.SetActivePopup(State.GemSuccess, false));
         ui.AddPopup(State.GemSuccess, Hidden(layer));
     }
 
