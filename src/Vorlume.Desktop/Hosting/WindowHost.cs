@@ -32,6 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly int backgroundFps;
     private X11WindowWatch? watch;
     private double lastDrawn;
+    private DateTime? firstDrawn;
     private double accumulator;
     private double lastFrame;
 
@@ -143,6 +144,10 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Runs the steps that are due and draws one frame; true when this was the last frame.</summary>
     public bool Frame(StopSignal? stop = null)
     {
+        if (firstDrawn is { } drawn)
+        {
+            NoteFirstFrame(drawn);
+        }
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Poll(box);
         if (input.FullscreenPressed || session.Input.FullscreenRequested)
@@ -193,13 +198,19 @@ internal sealed class WindowHost : IDisposable
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
-            // Measured against the bare window (bench/Vorlume.BareWindow), which prints the same.
-            using var process = System.Diagnostics.Process.GetCurrentProcess();
-            World.Log.Info($"First frame drawn {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch.");
-            // After the first frame, not before it: finding the window takes a few round trips.
-            watch = X11WindowWatch.Open(World.Log);
+            firstDrawn = DateTime.Now;
         }
         return last;
+    }
+
+    // Done on the frame after the first, so that neither delays it: finding the window takes a few round trips.
+    private void NoteFirstFrame(DateTime drawn)
+    {
+        firstDrawn = null;
+        // Measured against the bare window (bench/Vorlume.BareWindow), which prints the same.
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        World.Log.Info($"First frame drawn {(drawn - process.StartTime).TotalMilliseconds:F0} ms after launch.");
+        watch = X11WindowWatch.Open(World.Log);
     }
 
     // The seconds a frame is expected to take, from what can be seen of the window.
