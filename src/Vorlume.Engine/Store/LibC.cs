@@ -23,8 +23,6 @@ internal static class LibC
     public const int Loop = 40;
 
     public const int RegularFile = 0x8000;
-    public const int DirectoryType = 0x4000;
-    public const int LinkType = 0xA000;
 
     // statx: the same record on every architecture, unlike stat's.
     private const int CurrentFolder = -100;
