@@ -10,11 +10,8 @@ internal static class TuningTexts
     /// <summary>What one boost purchase adds, on both buttons.</summary>
     public const string BoostAdds = "+{0}";
 
-    /// <summary>Puts the value in the place of "{0}"; a template without one stays as it is.</summary>
-    public static string Compose(string template, string value) => template.Replace("{0}", value, StringComparison.Ordinal);
-
-    /// <summary>Puts each value in the place of its number ("{0}", "{1}", …).</summary>
-    public static string Compose(string template, string[] values)
+    /// <summary>Puts each value in the place of its number ("{0}", "{1}", …); a template without them stays as it is.</summary>
+    public static string Compose(string template, params ReadOnlySpan<string> values)
     {
         for (var i = 0; i < values.Length; i++)
         {
