@@ -139,8 +139,6 @@ internal static class RenderBench
     {
         public double Fps => Frames / Math.Max(Seconds, 1e-9);
 
-        public double MeanMilliseconds => Seconds * 1000.0 / Math.Max(1, Frames);
-
         public static Tally operator +(Tally a, Tally b) => new(a.Frames + b.Frames, a.Seconds + b.Seconds);
     }
 }
