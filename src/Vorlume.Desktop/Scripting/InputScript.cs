@@ -54,13 +54,17 @@ internal static class InputScript
             {
                 throw new UsageException($"{e.Where}: scene {scene} has no control '{Cut(e.Argument)}' (--list-controls prints the names)");
             }
-            if (e.Action == ScriptAction.Pick && found.Entries is not { } entries)
+            if (e.Action != ScriptAction.Pick)
+            {
+                continue;
+            }
+            if (found.Entries is not { } entries)
             {
                 throw new UsageException($"{e.Where}: '{Cut(e.Argument)}' is no list; 'pick' chooses an entry of a list (--list-controls shows a list's entries)");
             }
-            if (e.Action == ScriptAction.Pick && e.Index >= found.Entries!.Count)
+            if (e.Index >= entries.Count)
             {
-                throw new UsageException($"{e.Where}: list '{Cut(e.Argument)}' has entries 0 to {found.Entries.Count - 1}, not {e.Index}");
+                throw new UsageException($"{e.Where}: list '{Cut(e.Argument)}' has entries 0 to {entries.Count - 1}, not {e.Index}");
             }
         }
     }
