@@ -78,7 +78,7 @@ internal static class X11Handshake
         {
             return null;
         }
-        var at = VendorAt + Padded(BinaryPrimitives.ReadUInt16LittleEndian(reply[24..])) + (reply[29] * FormatBytes) + ScreenWidthAt;
+        var at = FirstScreenAt(reply) + ScreenWidthAt;
         if (at + 4 > reply.Length)
         {
             return null;
@@ -86,6 +86,10 @@ internal static class X11Handshake
         var (width, height) = (BinaryPrimitives.ReadUInt16LittleEndian(reply[at..]), BinaryPrimitives.ReadUInt16LittleEndian(reply[(at + 2)..]));
         return width > 0 && height > 0 ? (width, height) : null;
     }
+
+    /// <summary>Where the first screen's record (its root window, then its size) starts in a setup success reply.</summary>
+    internal static int FirstScreenAt(ReadOnlySpan<byte> reply) =>
+        VendorAt + Padded(BinaryPrimitives.ReadUInt16LittleEndian(reply[24..])) + (reply[29] * FormatBytes);
 
     /// <summary>The server's whole setup reply once it lets us in with that cookie; null when it does not.</summary>
     public static byte[]? Setup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)

@@ -73,9 +73,7 @@ internal sealed class X11WindowWatch : IDisposable
         {
             return false;
         }
-        var vendor = BinaryPrimitives.ReadUInt16LittleEndian(setup.AsSpan(24));
-        var formats = setup[29];
-        var root = BinaryPrimitives.ReadUInt32LittleEndian(setup.AsSpan(40 + X11Handshake.Padded(vendor) + (8 * formats)));
+        var root = BinaryPrimitives.ReadUInt32LittleEndian(setup.AsSpan(X11Handshake.FirstScreenAt(setup)));
         if (Atom("_NET_WM_PID") is not { } pidAtom || Find(root, pidAtom, (uint)Environment.ProcessId, depth: 2) is not { } window)
         {
             return false;
