@@ -23,9 +23,7 @@ internal static class X11Handshake
     public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout, out (int Width, int Height)? screen)
     {
         screen = null;
-        var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
-        socket.Send(SetupRequest(data));
-        socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+        SendSetup(socket, displayNumber, authorityFile, timeout);
         var head = new byte[8];
         // 1 is Success; 0 (Failed) and 2 (Authenticate: it wants more than we can give) are refusals.
         // A connection closed with no answer at all is none: a busy server did that to about one
@@ -39,9 +37,7 @@ internal static class X11Handshake
         {
             if (ReceiveAll(socket, head.AsSpan(1)))
             {
-                var reply = new byte[8 + (BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)) * 4)];
-                head.CopyTo(reply, 0);
-                screen = ReceiveAll(socket, reply.AsSpan(8)) ? FirstScreen(reply) : null;
+                screen = RestOfReply(socket, head) is { } reply ? FirstScreen(reply) : null;
             }
         }
         catch (SocketException)
@@ -94,14 +90,22 @@ internal static class X11Handshake
     /// <summary>The server's whole setup reply once it lets us in with that cookie; null when it does not.</summary>
     public static byte[]? Setup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
     {
+        SendSetup(socket, displayNumber, authorityFile, timeout);
+        var head = new byte[8];
+        return ReceiveAll(socket, head) && head[0] == 1 ? RestOfReply(socket, head) : null;
+    }
+
+    // The setup request with the cookie Xlib would present; each answer is waited for at most the timeout.
+    private static void SendSetup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    {
         var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
         socket.Send(SetupRequest(data));
         socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
-        var head = new byte[8];
-        if (!ReceiveAll(socket, head) || head[0] != 1)
-        {
-            return null;
-        }
+    }
+
+    // The whole reply once its 8-byte head, which gives its length, is in; null when the server hung up first.
+    private static byte[]? RestOfReply(Socket socket, byte[] head)
+    {
         var reply = new byte[8 + (4 * BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)))];
         head.CopyTo(reply, 0);
         return ReceiveAll(socket, reply.AsSpan(8)) ? reply : null;
