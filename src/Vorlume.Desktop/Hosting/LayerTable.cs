@@ -9,7 +9,7 @@ namespace Vorlume.Desktop.Hosting;
 /// turn (every layer, each layer left out, the bare loop), so every case sees the same load of a
 /// shared machine; the run is cut into blocks, and each block's figures give the range. The sky,
 /// ground and props are priced as drawn in each frame, as before the scenery was kept, and the
-/// kept scenery by its copy.
+/// kept scenery by its copy. Two floors close the table: a frame of the copy alone, and of the UI alone.
 /// </summary>
 internal static class LayerTable
 {
@@ -17,11 +17,13 @@ internal static class LayerTable
     private const RenderLayers Scenery = RenderLayers.Sky | RenderLayers.Ground | RenderLayers.Props;
     private const int Whole = 0;
     private const int DrawnEachFrame = 1;
+    private const int BareLoop = 2;
 
     private static readonly Case[] Cases =
     [
         new("whole frame", RenderLayers.All, Keep: true, Whole, Ratio: true),
         new("scenery drawn each frame, whole", RenderLayers.All, Keep: false, Whole, Ratio: true),
+        new("bare loop", RenderLayers.None, Keep: true, Whole, Ratio: true, Bare: true),
         new("  its sky (the clear)", RenderLayers.All & ~RenderLayers.Sky, Keep: false, DrawnEachFrame),
         new("  its ground", RenderLayers.All & ~RenderLayers.Ground, Keep: false, DrawnEachFrame),
         new("  its hills, trees, props", RenderLayers.All & ~RenderLayers.Props, Keep: false, DrawnEachFrame),
@@ -32,7 +34,10 @@ internal static class LayerTable
         new("trails", RenderLayers.All & ~RenderLayers.Trails, Keep: true, Whole),
         new("damage numbers", RenderLayers.All & ~RenderLayers.DamageNumbers, Keep: true, Whole),
         new("UI", RenderLayers.All & ~RenderLayers.Ui, Keep: true, Whole),
-        new("bare loop", RenderLayers.None, Keep: true, Whole, Ratio: true, Bare: true),
+
+        // Floors: a frame of only the kept scenery's copy, or only the UI over the last frame, against the bare loop.
+        new("copy alone ÷ bare loop", Scenery, Keep: true, BareLoop, Ratio: true),
+        new("UI alone ÷ bare loop", RenderLayers.Ui, Keep: true, BareLoop, Ratio: true),
     ];
 
     public static void Measure(WindowHost host, double seconds, Func<bool> bareFrame)
