@@ -1,90 +1,136 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using System.Text;
+using StackExchange.Redis;
 using Vorlume.Leaderboard;
 using Vorlume.Leaderboard.Tests.Support;
 using Vorlume.LeaderboardLoad;
 
-// Load on the real service and a Redis of its own over the loopback: players sign in and report,
-// then read the top 50 and ranks. Each phase is set beside redis-benchmark's ZADD on the same
-// Redis, run just before and just after, so the ratios compare figures of one run.
+// Load on the real service and a Redis of its own over the loopback. The board is filled first,
+// straight through the service's own store code (fast enough for a million players), and Redis's
+// memory per player is read then. Then, each round and at each number of connections,
+// redis-benchmark's ZADD on the same Redis, and the service's report, top-50 and ±5 reads, each
+// after a warm-up, for a fixed time: every ratio compares figures of one run.
 var players = Option("--players", 10_000);
-var reads = Option("--reads", 10_000);
-var concurrency = Option("--concurrency", 64);
-using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(10));
+var rounds = Option("--rounds", 3);
+var seconds = Option("--seconds", 10);
+var warmUp = TimeSpan.FromSeconds(Option("--warmup", 3));
+var connectionCounts = (OptionText("--connections") ?? "1,16,64").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
+if (seconds < 10)
+{
+    Console.Error.WriteLine("vorlume-load: phases run at least 10 s (--seconds 10 or more)");
+    return 2;
+}
+const string Board = "stage-ranking";
+const int Reporters = 100_000;
 
 using var redis = new RedisServer(durable: false);
-using var service = new ServiceProcess(redis.Address,
-    "--Limits:SignInsPerMinute", "10000000", "--Limits:ReportsPerMinute", "10000000", "--Limits:ReadsPerMinute", "10000000");
+using var service = new ServiceProcess(redis.Address, "--Limits:SignInsPerMinute", "1000000000", "--Limits:ReportsPerMinute", "1000000000",
+    "--Limits:ReportsPerAddressPerMinute", "1000000000", "--Limits:ReadsPerMinute", "1000000000", "--Logging:LogLevel:Default", "Warning");
 await service.WaitReadyAsync();
-using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency })
+using var admin = await ConnectionMultiplexer.ConnectAsync(redis.Address + ",allowAdmin=true");
+
+// Filling the board: sign-ups a day ago (so reports up to stage 2,980 are believable), one best each.
+var usedBefore = UsedMemory(admin);
+var ids = new string[players];
+var tokens = new string[Math.Min(players, Reporters)];
+var playerStore = new PlayerStore(admin);
+var boards = new RankingStore(admin);
+var now = DateTimeOffset.UtcNow;
+var fill = new SemaphoreSlim(512);
+var seedRandom = new Random(17);
+var stages = Enumerable.Range(0, players).Select(_ => seedRandom.Next(1, 2_000)).ToArray();
+await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
+{
+    await fill.WaitAsync();
+    try
+    {
+        var (id, token, secretHash) = PlayerToken.Create();
+        var (_, recoveryHash) = PlayerToken.CreateRecovery();
+        if (!await playerStore.AddAsync(id, $"Player {i}", secretHash, recoveryHash, now.AddDays(-1), now.AddDays(30)))
+            throw new InvalidOperationException($"name of player {i} taken");
+        await boards.RaiseAsync(Board, id, stages[i], now);
+        ids[i] = id;
+        if (i < tokens.Length)
+            tokens[i] = token;
+    }
+    finally
+    {
+        fill.Release();
+    }
+}));
+var usedAfter = UsedMemory(admin);
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{players} players: Redis used_memory {usedBefore / 1048576.0:F1} MB -> {usedAfter / 1048576.0:F1} MB, {(usedAfter - usedBefore) / (double)players:F0} bytes a player (name keys, account, three boards)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{Environment.ProcessorCount} cores on the machine; service, Redis and this tool share them; phases {seconds} s after {warmUp.TotalSeconds:F0} s of warm-up"));
+
+var limit = Math.Max(connectionCounts.Max(), 1);
+using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = limit, PooledConnectionLifetime = Timeout.InfiniteTimeSpan })
 {
     BaseAddress = new Uri(service.Url),
     Timeout = TimeSpan.FromSeconds(30),
 };
-
-var zaddBefore = RedisBaseline.Measure(redis.Port, 100_000, concurrency);
-var ids = new string[players];
-var tokens = new string[players];
-var random = new Random(17);
-var stages = Enumerable.Range(0, players).Select(_ => random.Next(1, 101)).ToArray();
-var phases = new List<LoadPhase>
+var length = TimeSpan.FromSeconds(seconds);
+var failed = false;
+for (var round = 1; round <= rounds; round++)
 {
-    await LoadPhase.RunAsync("sign in", players, concurrency, async i =>
+    Console.WriteLine();
+    Console.WriteLine($"Round {round}");
+    Console.WriteLine("| call | connections | calls | failed | per s | p50 ms | p99 ms | per s ÷ ZADD | service cores | Redis cores | tool cores |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+    foreach (var connections in connectionCounts)
     {
-        using var response = await http.PostAsync("/players", Json($$"""{"name":"Player {{i}}"}"""), cancel.Token);
-        if (response.StatusCode != HttpStatusCode.Created)
+        var zadd = RedisBaseline.Measure(redis.Port, connections == 1 ? 30_000 : 300_000, connections);
+        Console.WriteLine(zadd.Row());
+        LoadPhase[] phases =
+        [
+            await LoadPhase.RunAsync("report", connections, warmUp, length, (service.ProcessId, redis.ProcessId), async random =>
+            {
+                var i = random.Next(tokens.Length);
+                using var request = new HttpRequestMessage(HttpMethod.Post, $"/boards/{Board}/scores")
+                {
+                    Content = new StringContent($$"""{"player":"{{ids[i]}}","score":{{random.Next(1, 2_000)}}}""", Encoding.UTF8, "application/json"),
+                };
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[i]);
+                using var response = await http.SendAsync(request);
+                await response.Content.ReadAsByteArrayAsync();
+                return response.StatusCode == HttpStatusCode.OK;
+            }),
+            await LoadPhase.RunAsync("top 50", connections, warmUp, length, (service.ProcessId, redis.ProcessId), async _ =>
+            {
+                using var response = await http.GetAsync($"/boards/{Board}/top?count=50");
+                await response.Content.ReadAsByteArrayAsync();
+                return response.StatusCode == HttpStatusCode.OK;
+            }),
+            await LoadPhase.RunAsync("around ±5", connections, warmUp, length, (service.ProcessId, redis.ProcessId), async random =>
+            {
+                using var response = await http.GetAsync($"/boards/{Board}/players/{ids[random.Next(players)]}?around=5");
+                await response.Content.ReadAsByteArrayAsync();
+                return response.StatusCode == HttpStatusCode.OK;
+            }),
+        ];
+        foreach (var phase in phases)
         {
-            return false;
+            Console.WriteLine(phase.Row(zadd));
+            failed |= phase.Failures > 0;
         }
-        var body = (await response.Content.ReadFromJsonAsync(LeaderboardJson.Default.SignInResponse, cancel.Token))!;
-        (ids[i], tokens[i]) = (body.Id, body.Token);
-        return true;
-    }, cancel.Token),
-    await LoadPhase.RunAsync("report", players, concurrency, async i =>
-    {
-        using var request = new HttpRequestMessage(HttpMethod.Post, "/boards/stage-ranking/scores")
-        {
-            Content = Json($$"""{"player":"{{ids[i]}}","score":{{stages[i]}}}"""),
-        };
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[i]);
-        using var response = await http.SendAsync(request, cancel.Token);
-        return response.StatusCode == HttpStatusCode.OK;
-    }, cancel.Token),
-    await LoadPhase.RunAsync("top 50", reads, concurrency, async _ =>
-    {
-        using var response = await http.GetAsync("/boards/stage-ranking/top?count=50", cancel.Token);
-        await response.Content.ReadAsByteArrayAsync(cancel.Token);
-        return response.StatusCode == HttpStatusCode.OK;
-    }, cancel.Token),
-    await LoadPhase.RunAsync("rank ±5", reads, concurrency, async i =>
-    {
-        using var response = await http.GetAsync($"/boards/stage-ranking/players/{ids[i * 7919 % players]}?around=5", cancel.Token);
-        await response.Content.ReadAsByteArrayAsync(cancel.Token);
-        return response.StatusCode == HttpStatusCode.OK;
-    }, cancel.Token),
-};
-var zaddAfter = RedisBaseline.Measure(redis.Port, 100_000, concurrency);
-// The yardstick is the mean of the two redis-benchmark runs around the phases.
-var zadd = new RedisBaseline((zaddBefore.PerSecond + zaddAfter.PerSecond) / 2, (zaddBefore.P50Ms + zaddAfter.P50Ms) / 2, (zaddBefore.P99Ms + zaddAfter.P99Ms) / 2);
-
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{players} players, {reads} reads of each kind, {concurrency} concurrent callers, {Environment.ProcessorCount} cores"));
-Console.WriteLine("| call | calls | failed | per s | p50 ms | p99 ms | per s ÷ ZADD | p50 ÷ ZADD | p99 ÷ ZADD |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-Console.WriteLine(zaddBefore.Row("redis-benchmark ZADD, before"));
-Console.WriteLine(zaddAfter.Row("redis-benchmark ZADD, after"));
-foreach (var phase in phases)
-{
-    Console.WriteLine(phase.Row(zadd));
+    }
 }
-return phases.Any(p => p.Failures > 0) ? 1 : 0;
+return failed ? 1 : 0;
 
-static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
+static long UsedMemory(ConnectionMultiplexer redis)
+{
+    var memory = redis.GetServers()[0].Info("memory").SelectMany(g => g).First(p => p.Key == "used_memory");
+    return long.Parse(memory.Value, CultureInfo.InvariantCulture);
+}
 
-int Option(string name, int fallback)
+int Option(string name, int fallback) => OptionText(name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
+
+string? OptionText(string name)
 {
     var at = Array.IndexOf(args, name);
-    return at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : fallback;
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 }

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Vorlume.LeaderboardLoad;
 
 /// <summary>Redis's own redis-benchmark ZADD figures on the same server: the yardstick for the service's.</summary>
-public sealed record RedisBaseline(double PerSecond, double P50Ms, double P99Ms)
+public sealed record RedisBaseline(int Connections, double PerSecond, double P50Ms, double P99Ms)
 {
     public static RedisBaseline Measure(int port, int requests, int clients)
     {
@@ -22,9 +22,9 @@ public sealed record RedisBaseline(double PerSecond, double P50Ms, double P99Ms)
             ?? throw new InvalidOperationException("redis-benchmark printed no ZADD row:\n" + output + run.StandardError.ReadToEnd());
         var cells = row.Split(',').Select(c => c.Trim().Trim('"')).ToArray();
         double Cell(int i) => double.Parse(cells[i], CultureInfo.InvariantCulture);
-        return new RedisBaseline(Cell(1), Cell(4), Cell(6));
+        return new RedisBaseline(clients, Cell(1), Cell(4), Cell(6));
     }
 
-    public string Row(string name) => string.Create(CultureInfo.InvariantCulture,
-        $"| {name} | | | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | 1 | 1 | 1 |");
+    public string Row() => string.Create(CultureInfo.InvariantCulture,
+        $"| redis-benchmark ZADD | {Connections} | | | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | 1 | | | |");
 }

@@ -52,25 +52,21 @@ public static class AccountEndpoints
         return Results.Json(new SignInResponse(id, token, player.Name, recovery, expires), LeaderboardJson.Default.SignInResponse);
     }
 
-    private static async Task<IResult> RenewAsync(string id, HttpContext http, PlayerAuth auth, PlayerStore players, RateLimits limits)
+    private static async Task<IResult> RenewAsync(string id, HttpContext http, PlayerAuth auth, PlayerStore players)
     {
-        var caller = await auth.PlayerAsync(http.Request, id);
+        var caller = await auth.PlayerAsync(http, RateLimits.Account, id);
         if (caller.Refused is not null)
             return caller.Refused;
-        if (await limits.PerPlayerAsync(http, RateLimits.Account, id) is { } limited)
-            return limited;
         var expires = auth.NewExpiry();
         await players.RenewAsync(id, expires);
         return Results.Json(new RenewResponse(expires), LeaderboardJson.Default.RenewResponse);
     }
 
-    private static async Task<IResult> RenameAsync(string id, HttpContext http, JsonBody body, PlayerAuth auth, PlayerStore players, RateLimits limits, Refusals refusals)
+    private static async Task<IResult> RenameAsync(string id, HttpContext http, JsonBody body, PlayerAuth auth, PlayerStore players, Refusals refusals)
     {
-        var caller = await auth.PlayerAsync(http.Request, id);
+        var caller = await auth.PlayerAsync(http, RateLimits.Account, id);
         if (caller.Refused is not null)
             return caller.Refused;
-        if (await limits.PerPlayerAsync(http, RateLimits.Account, id) is { } limited)
-            return limited;
         var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.SignInRequest);
         if (refused is not null)
             return refused;
@@ -81,10 +77,10 @@ public static class AccountEndpoints
         return Results.Json(new RenameResponse(name), LeaderboardJson.Default.RenameResponse);
     }
 
-    private static async Task<IResult> DeleteAsync(string id, HttpRequest request, PlayerAuth auth, PlayerStore players, RankingStore boards,
+    private static async Task<IResult> DeleteAsync(string id, HttpContext http, PlayerAuth auth, PlayerStore players, RankingStore boards,
         LeaderboardSettings settings, TimeProvider clock)
     {
-        var caller = await auth.PlayerAsync(request, id);
+        var caller = await auth.PlayerAsync(http, RateLimits.Account, id);
         if (caller.Refused is not null)
             return caller.Refused;
         await Forget(id, caller.Player!, players, boards, settings, clock);

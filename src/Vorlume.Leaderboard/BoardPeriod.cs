@@ -62,8 +62,8 @@ public readonly record struct BoardPeriod(PeriodKind Kind, DateOnly Start)
     /// <summary>The first day, yyyy-MM-dd; null for the all-time board.</summary>
     public string? StartText => Kind == PeriodKind.All ? null : Start.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>The board's Redis key part; the braces make one period one cluster slot with its arrival counts.</summary>
-    public string KeyOf(string board) => Kind == PeriodKind.All ? "{" + board + "}" : $"{{{board}:{Name}:{StartText}}}";
+    /// <summary>The board's Redis key part. The braces put every period of a board in one cluster slot, so a report is one script; a cluster spreads the boards.</summary>
+    public string KeyOf(string board) => Kind == PeriodKind.All ? "{" + board + "}" : $"{{{board}}}:{Name}:{StartText}";
 
     /// <summary>How long a board written at <paramref name="now"/> must live: to the end of the next period. Null: for ever.</summary>
     public TimeSpan? LifetimeAt(DateTimeOffset now)

@@ -25,7 +25,7 @@ public static class LeaderboardEndpoints
     }
 
     private static async Task<IResult> ReportAsync(string board, HttpContext http, JsonBody body, PlayerAuth auth, RankingStore store,
-        RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+        Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!settings.BoardNames.Contains(board))
             return Errors.UnknownBoard(refusals);
@@ -34,11 +34,9 @@ public static class LeaderboardEndpoints
         var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.ReportRequest);
         if (refused is not null)
             return refused;
-        var caller = await auth.PlayerAsync(http.Request);
+        var caller = await auth.PlayerAsync(http, RateLimits.Report);
         if (caller.Refused is not null)
             return caller.Refused;
-        if (await limits.PerPlayerAsync(http, RateLimits.Report, caller.Id) is { } limited)
-            return limited;
         if (sent!.Player != caller.Id)
             return Errors.Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token reports only its own player's scores");
 

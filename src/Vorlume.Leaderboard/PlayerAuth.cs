@@ -3,7 +3,7 @@ using System.Net;
 namespace Vorlume.Leaderboard;
 
 /// <summary>Who is calling: a player by the bearer token, or the operator by the key in the settings.</summary>
-public sealed class PlayerAuth(PlayerStore players, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+public sealed class PlayerAuth(PlayerStore players, RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
 {
     public const string OperatorHeader = "X-Operator-Key";
 
@@ -11,18 +11,22 @@ public sealed class PlayerAuth(PlayerStore players, Refusals refusals, Leaderboa
     public readonly record struct Caller(string Id, PlayerStore.Credentials? Player, IResult? Refused);
 
     /// <summary>
-    /// The player whose token is in the Authorization header, when it matches and has not expired;
-    /// else the refusal. With <paramref name="expectedId"/>, the token must be that player's.
+    /// The player whose token is in the Authorization header, when it matches and has not expired,
+    /// with the call counted in the player's window of <paramref name="policy"/>; else the refusal
+    /// (401, 403, 429). With <paramref name="expectedId"/>, the token must be that player's.
     /// </summary>
-    public async Task<Caller> PlayerAsync(HttpRequest request, string? expectedId = null)
+    public async Task<Caller> PlayerAsync(HttpContext http, string policy, string? expectedId = null)
     {
-        if (!PlayerToken.TryParse(request.Headers.Authorization, out var id, out var secret))
+        if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out var secret))
             return Refused(Errors.WrongToken(refusals));
-        var player = await players.CredentialsAsync(id);
-        if (player is null || !PlayerToken.Matches(secret, player.SecretHash))
+        var (check, player, count, left) = await players.AuthorizeAsync(id, PlayerToken.SecretHash(secret), clock.GetUtcNow(),
+            RateLimits.PlayerWindow(policy, id), RateLimits.WindowLength);
+        if (check == PlayerStore.Check.Wrong)
             return Refused(Errors.WrongToken(refusals));
-        if (clock.GetUtcNow() >= player.Expires)
+        if (check == PlayerStore.Check.Expired)
             return Refused(Errors.Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token has expired; sign in again with the recovery code"));
+        if (limits.Verdict(http, count, limits.PlayerPermits(policy), left) is { } limited)
+            return Refused(limited);
         if (expectedId is not null && expectedId != id)
             return Refused(Errors.Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token acts only for its own player"));
         return new Caller(id, player, null);

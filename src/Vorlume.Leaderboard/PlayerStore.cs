@@ -6,8 +6,9 @@ namespace Vorlume.Leaderboard;
 /// <summary>
 /// The players in Redis:
 /// <list type="bullet">
-/// <item><c>lb:player:ID</c>, a hash with the name, the token's secret hash, the first sign-in, the
-/// token's expiry and the recovery code's hash;</item>
+/// <item><c>lb:player:{ID}</c>, a hash with the name, the token's secret hash, the first sign-in, the
+/// token's expiry and the recovery code's hash (the braces give it the slot of the player's
+/// rate-limit windows);</item>
 /// <item><c>lb:names</c>, a hash of id → name, so a page of a board needs one more command;</item>
 /// <item><c>lb:taken</c>, a hash of each name's folding keys → the id holding them
 /// (<see cref="Reserved"/> for a name the operator took away);</item>
@@ -53,7 +54,49 @@ public sealed class PlayerStore(IConnectionMultiplexer redis)
 
     private IDatabase Db => redis.GetDatabase();
 
-    private static RedisKey PlayerKey(string id) => "lb:player:" + id;
+    // Checks a token's secret hash and expiry, and only then counts the call in the player's window:
+    // 0 wrong, 1 expired, else 2 with the fields, the window's count and its time left.
+    private static readonly LuaScript Authorize = LuaScript.Prepare("""
+        local f = redis.call('HMGET', @player, 'name', 'secret', 'since', 'expires', 'recovery')
+        if not f[2] or f[2] ~= @hash then return {0} end
+        if f[4] and tonumber(f[4]) <= tonumber(@now) then return {1} end
+        local n = redis.call('INCR', @window)
+        if n == 1 then redis.call('PEXPIRE', @window, @windowMs) end
+        return {2, f[1], f[3], f[4] or '', f[5] or '', n, redis.call('PTTL', @window)}
+        """);
+
+    public enum Check
+    {
+        Wrong,
+        Expired,
+        Good,
+    }
+
+    public static RedisKey PlayerKey(string id) => "lb:player:{" + id + "}";
+
+    /// <summary>
+    /// The player if the secret's hash is theirs and the token has not expired at <paramref name="now"/>;
+    /// then, and only then, one call counted in the window <paramref name="window"/>: its count and time left.
+    /// </summary>
+    public async Task<(Check Check, Credentials? Player, long Count, TimeSpan Left)> AuthorizeAsync(string id, byte[] secretHash, DateTimeOffset now,
+        RedisKey window, TimeSpan windowLength)
+    {
+        var answer = (RedisResult[])(await Db.ScriptEvaluateAsync(Authorize, new
+        {
+            player = PlayerKey(id),
+            hash = secretHash,
+            now = now.ToUnixTimeMilliseconds(),
+            window,
+            windowMs = (long)windowLength.TotalMilliseconds,
+        }))!;
+        var check = (Check)(int)answer[0];
+        if (check != Check.Good)
+            return (check, null, 0, TimeSpan.Zero);
+        var expires = long.TryParse((string?)answer[3], out var ms) ? DateTimeOffset.FromUnixTimeMilliseconds(ms) : DateTimeOffset.MaxValue;
+        var recovery = (string?)answer[4];
+        var player = new Credentials((string)answer[1]!, secretHash, DateTimeOffset.FromUnixTimeSeconds((long)answer[2]), expires, string.IsNullOrEmpty(recovery) ? null : recovery);
+        return (check, player, (long)answer[5], TimeSpan.FromMilliseconds((long)answer[6]));
+    }
 
     /// <summary>Adds the player; false when another holds the name or one that folds to the same key.</summary>
     public async Task<bool> AddAsync(string id, string name, byte[] secretHash, string recoveryHash, DateTimeOffset since, DateTimeOffset expires)

@@ -9,7 +9,7 @@ namespace Vorlume.Leaderboard;
 /// <summary>
 /// A player's credentials: a random id (public, it names the player on the boards) and a random
 /// secret. The token handed out is "id.secret"; the store keeps only the SHA-256 of the secret, which
-/// is enough for 256 random bits, and checks it in constant time.
+/// is enough for 256 random bits, and compares hashes, so timing tells nothing of the secret.
 /// </summary>
 public static partial class PlayerToken
 {
@@ -41,8 +41,8 @@ public static partial class PlayerToken
         return true;
     }
 
-    public static bool Matches(string secret, byte[] storedHash) =>
-        CryptographicOperations.FixedTimeEquals(Hash(secret), storedHash);
+    /// <summary>The hash the store keeps of a token's secret.</summary>
+    public static byte[] SecretHash(string secret) => Hash(secret);
 
     /// <summary>A new secret for a known player id: the token and its hash.</summary>
     public static (string Token, byte[] SecretHash) Renew(string id)

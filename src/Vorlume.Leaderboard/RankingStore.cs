@@ -6,29 +6,39 @@ namespace Vorlume.Leaderboard;
 /// The boards in Redis. Each board of each period is a sorted set <c>lb:board:{KEY}</c> of player
 /// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
-/// report touches only those two keys, which share a cluster slot, so a cluster spreads the boards.
+/// report is one script over the three periods of one board, which share a cluster slot, so a
+/// cluster spreads the boards.
 /// Reads may go to a replica.
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis)
 {
-    // Raises the entry when the stage is higher, counting the arrival at that stage; answers the
-    // best stage and the 0-based rank. Scores are written with %.0f: Redis turns a Lua number into
-    // text with 14 digits, which would lose the arrival bits.
+    // For each of the three boards (all-time, day, week): raises the entry when the stage is higher,
+    // counting the arrival at that stage; answers the best stage and the 0-based rank on each.
+    // Scores are written with %.0f: Redis turns a Lua number into text with 14 digits, which would
+    // lose the arrival bits.
     private static readonly LuaScript Raise = LuaScript.Prepare("""
         local span = 4294967296
         local stage = tonumber(@stage)
-        local old = redis.call('ZSCORE', @board, @id)
-        local best = old and math.floor(tonumber(old) / span) or 0
-        if best < stage then
-            local n = redis.call('HINCRBY', @arrivals, @stage, 1)
-            redis.call('ZADD', @board, string.format('%.0f', stage * span + (span - 1 - n)), @id)
-            if tonumber(@lifetime) > 0 then
-                redis.call('PEXPIRE', @board, @lifetime)
-                redis.call('PEXPIRE', @arrivals, @lifetime)
+        local boards = {@all, @day, @week}
+        local arrivals = {@allArrivals, @dayArrivals, @weekArrivals}
+        local lifetimes = {0, tonumber(@dayLifetime), tonumber(@weekLifetime)}
+        local answer = {}
+        for i = 1, 3 do
+            local old = redis.call('ZSCORE', boards[i], @id)
+            local best = old and math.floor(tonumber(old) / span) or 0
+            if best < stage then
+                local n = redis.call('HINCRBY', arrivals[i], @stage, 1)
+                redis.call('ZADD', boards[i], string.format('%.0f', stage * span + (span - 1 - n)), @id)
+                if lifetimes[i] > 0 then
+                    redis.call('PEXPIRE', boards[i], lifetimes[i])
+                    redis.call('PEXPIRE', arrivals[i], lifetimes[i])
+                end
+                best = stage
             end
-            best = stage
+            answer[2 * i - 1] = best
+            answer[2 * i] = redis.call('ZREVRANK', boards[i], @id)
         end
-        return {best, redis.call('ZREVRANK', @board, @id)}
+        return answer
         """);
 
     private IDatabase Db => redis.GetDatabase();
@@ -40,16 +50,22 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
     /// <summary>Raises the player's entry on the all-time, daily and weekly boards; the best and 1-based rank of each, all-time first.</summary>
     public async Task<(long Stage, long Rank)[]> RaiseAsync(string board, string id, long stage, DateTimeOffset now)
     {
-        BoardPeriod[] periods = [BoardPeriod.AllTime, BoardPeriod.Current(PeriodKind.Day, now), BoardPeriod.Current(PeriodKind.Week, now)];
-        var answers = await Task.WhenAll(periods.Select(period => Db.ScriptEvaluateAsync(Raise, new
+        var day = BoardPeriod.Current(PeriodKind.Day, now);
+        var week = BoardPeriod.Current(PeriodKind.Week, now);
+        var answer = (RedisResult[])(await Db.ScriptEvaluateAsync(Raise, new
         {
-            board = BoardKey(board, period),
-            arrivals = ArrivalsKey(board, period),
+            all = BoardKey(board, BoardPeriod.AllTime),
+            day = BoardKey(board, day),
+            week = BoardKey(board, week),
+            allArrivals = ArrivalsKey(board, BoardPeriod.AllTime),
+            dayArrivals = ArrivalsKey(board, day),
+            weekArrivals = ArrivalsKey(board, week),
             id,
             stage,
-            lifetime = (long)(period.LifetimeAt(now)?.TotalMilliseconds ?? 0),
-        })));
-        return [.. answers.Select(a => ((long)a[0], (long)a[1] + 1))];
+            dayLifetime = (long)day.LifetimeAt(now)!.Value.TotalMilliseconds,
+            weekLifetime = (long)week.LifetimeAt(now)!.Value.TotalMilliseconds,
+        }))!;
+        return [.. Enumerable.Range(0, 3).Select(i => ((long)answer[2 * i], (long)answer[2 * i + 1] + 1))];
     }
 
     /// <summary>Up to <paramref name="count"/> entries from the 0-based rank <paramref name="from"/>, and whether more follow.</summary>

@@ -35,9 +35,12 @@ public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings
             _ => settings.Limits.ReadsPerMinute,
         });
 
-    /// <summary>Counts one call of <paramref name="policy"/> for a player whose token checked out.</summary>
-    public Task<IResult?> PerPlayerAsync(HttpContext http, string policy, string id) =>
-        TakeAsync(http, policy, "player:" + id, policy == Report ? settings.Limits.ReportsPerMinute : settings.Limits.SignInsPerMinute);
+    /// <summary>The window of a player's calls of <paramref name="policy"/>, in the player's cluster slot; counted by <see cref="PlayerStore.AuthorizeAsync"/> once the token checks out.</summary>
+    public static RedisKey PlayerWindow(string policy, string id) => $"lb:limit:{policy}:player:{{{id}}}";
+
+    public static TimeSpan WindowLength => Window;
+
+    public int PlayerPermits(string policy) => policy == Report ? settings.Limits.ReportsPerMinute : settings.Limits.SignInsPerMinute;
 
     /// <summary>The caller's address as limits count it: an IPv4 address, or the /64 of an IPv6 one.</summary>
     public static string Address(HttpContext http)
@@ -57,11 +60,16 @@ public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings
     private async Task<IResult?> TakeAsync(HttpContext http, string policy, string subject, int permits)
     {
         var answer = await redis.GetDatabase().ScriptEvaluateAsync(Take, new { key = (RedisKey)$"lb:limit:{policy}:{subject}", window = (long)Window.TotalMilliseconds });
-        var (count, left) = ((long)answer[0], (long)answer[1]);
+        return Verdict(http, (long)answer[0], permits, TimeSpan.FromMilliseconds((long)answer[1]));
+    }
+
+    /// <summary>Null while <paramref name="count"/> is within <paramref name="permits"/>; else a 429 saying when to come back.</summary>
+    public IResult? Verdict(HttpContext http, long count, int permits, TimeSpan left)
+    {
         if (count <= permits)
             return null;
         refusals.Count(Refusal.RateLimited);
-        http.Response.Headers.RetryAfter = Math.Max(1, (left + 999) / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        http.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(left.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Errors.Result(StatusCodes.Status429TooManyRequests, "too many requests; try again in a minute");
     }
 }

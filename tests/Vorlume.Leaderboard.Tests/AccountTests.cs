@@ -107,7 +107,7 @@ public sealed class AccountTests : IClassFixture<OperatorFixture>
             Assert.Equal(HttpStatusCode.Unauthorized, report.StatusCode);
         using (var recover = await client.PostJsonAsync("/players/recover", $$"""{"code":"{{recovery}}"}"""))
             Assert.Equal(HttpStatusCode.Unauthorized, recover.StatusCode);
-        Assert.False(await service.Store.KeyExistsAsync("lb:player:" + ana.Id));
+        Assert.False(await service.Store.KeyExistsAsync("lb:player:{" + ana.Id + "}"));
         await SignUpAsync("ANA");
     }
 

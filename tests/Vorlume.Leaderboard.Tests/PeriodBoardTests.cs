@@ -55,9 +55,9 @@ public sealed class PeriodBoardTests : IClassFixture<LeaderboardFixture>
         await client.ReportOkAsync(ana, 5);
 
         Assert.Null(await service.Store.KeyTimeToLiveAsync("lb:board:{stage}"));
-        await AssertLivesUntil("lb:board:{stage:day:2026-06-10}", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
-        await AssertLivesUntil("lb:board:{stage:week:2026-06-08}", new DateTimeOffset(2026, 6, 22, 0, 0, 0, TimeSpan.Zero) - now);
-        await AssertLivesUntil("lb:board:{stage:day:2026-06-10}:arrivals", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
+        await AssertLivesUntil("lb:board:{stage}:day:2026-06-10", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
+        await AssertLivesUntil("lb:board:{stage}:week:2026-06-08", new DateTimeOffset(2026, 6, 22, 0, 0, 0, TimeSpan.Zero) - now);
+        await AssertLivesUntil("lb:board:{stage}:day:2026-06-10:arrivals", new DateTimeOffset(2026, 6, 12, 0, 0, 0, TimeSpan.Zero) - now);
     }
 
     [Fact]

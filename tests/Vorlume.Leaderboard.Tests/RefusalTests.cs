@@ -118,7 +118,7 @@ public sealed class RefusalTests : IClassFixture<LeaderboardFixture>
         var secret = ana.Token[(ana.Token.IndexOf('.', StringComparison.Ordinal) + 1)..];
         var plainCode = ana.Recovery.Replace("-", "", StringComparison.Ordinal);
 
-        var stored = await service.Store.HashGetAllAsync("lb:player:" + ana.Id);
+        var stored = await service.Store.HashGetAllAsync("lb:player:{" + ana.Id + "}");
         var recoveries = await service.Store.HashGetAllAsync("lb:recovery");
 
         Assert.Equal(["expires", "name", "recovery", "secret", "since"], stored.Select(e => (string)e.Name!).Order());

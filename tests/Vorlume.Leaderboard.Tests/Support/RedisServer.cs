@@ -34,6 +34,8 @@ public sealed class RedisServer : IDisposable
 
     public int Port { get; }
 
+    public int ProcessId => process?.Id ?? 0;
+
     /// <summary>The StackExchange.Redis configuration string for this server.</summary>
     public string Address => $"127.0.0.1:{Port}";
 

@@ -25,6 +25,8 @@ public sealed class ServiceProcess : IDisposable
 
     public string Url { get; }
 
+    public int ProcessId => process.Id;
+
     public string Stdout => process.Stdout;
 
     public string Stderr => process.Stderr;
