@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using Vorlume.Names;
 
 namespace Vorlume.Leaderboard;
 
@@ -51,46 +52,20 @@ public static partial class PlayerToken
         return ($"{id}.{secret}", Hash(secret));
     }
 
-    /// <summary>
-    /// A recovery code, five groups of five letters and digits that cannot be misread (no I, L, O,
-    /// U): 125 random bits, typed by hand on another machine. Returns the code and the hex hash kept.
-    /// </summary>
+    /// <summary>A new recovery code (see <see cref="RecoveryCode"/>) and the hex hash the store keeps.</summary>
     public static (string Code, string Hash) CreateRecovery()
     {
-        var code = new StringBuilder(29);
-        foreach (var b in RandomNumberGenerator.GetBytes(25))
-        {
-            if (code.Length % 6 == 5)
-                code.Append('-');
-            code.Append(RecoveryAlphabet[b & 31]);
-        }
-        var text = code.ToString();
-        return (text, RecoveryHash(text)!);
+        var code = RecoveryCode.From(RandomNumberGenerator.GetBytes(RecoveryCode.Length));
+        return (code, RecoveryHash(code)!);
     }
 
     /// <summary>The hash of a typed recovery code (case, spaces and dashes aside); null when it cannot be one.</summary>
-    public static string? RecoveryHash(string? typed)
-    {
-        if (typed is null || typed.Length > 64)
-            return null;
-        var plain = new StringBuilder(25);
-        foreach (var c in typed)
-        {
-            if (c is '-' or ' ')
-                continue;
-            var upper = char.ToUpperInvariant(c);
-            if (!RecoveryAlphabet.Contains(upper, StringComparison.Ordinal))
-                return null;
-            plain.Append(upper);
-        }
-        return plain.Length == 25 ? Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(plain.ToString()))) : null;
-    }
+    public static string? RecoveryHash(string? typed) =>
+        RecoveryCode.Plain(typed) is { } plain ? Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(plain))) : null;
 
     /// <summary>Whether two secrets of the same kind are equal, in time that does not tell how much of them matched.</summary>
     public static bool SameSecret(string given, string expected) =>
         CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(expected)));
-
-    private const string RecoveryAlphabet = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
 
     private static byte[] Hash(string secret) => SHA256.HashData(Encoding.ASCII.GetBytes(secret));
 

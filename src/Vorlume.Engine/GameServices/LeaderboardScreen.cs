@@ -2,11 +2,15 @@ using System.Globalization;
 
 namespace Vorlume.Engine;
 
+/// <summary>The period tabs of a service with more than one board: the one on show, and what a tap on another does.</summary>
+internal sealed record LeaderboardTabs(string Current, Action<string> Choose);
+
 /// <summary>
 /// A game service's leaderboard: the top of the board ten rows a page (with page buttons when
 /// there are more), medal tints for the first three, the player's own row highlighted, the players
-/// around them in a block of their own, and a status line (for a list the service could not
-/// refresh). Its close button or the back key closes it.
+/// around them in a block of their own, a status line (for a list the service could not refresh),
+/// and, for a service that keeps them, tabs for the all-time, weekly and daily boards. Its close
+/// button or the back key closes it.
 /// </summary>
 internal static class LeaderboardScreen
 {
@@ -15,6 +19,7 @@ internal static class LeaderboardScreen
     public const string PreviousName = "leaderboardPreviousButton";
     public const string NextName = "leaderboardNextButton";
     public const int Shown = 10;
+    public const string TabPrefix = "leaderboardTab_";
 
     private const float RowHeight = 80f;
     private const float Width = 940f;
@@ -26,13 +31,15 @@ internal static class LeaderboardScreen
     public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
 
     /// <summary>Opens the screen, or redraws it in place (on the same page) when it is open.</summary>
-    public static void Open(World world, LeaderboardView view, int page = -1)
+    public static void Open(World world, LeaderboardView view, int page = -1, LeaderboardTabs? tabs = null)
     {
         if (world.FindObject(RootName) is { IsRemovalPending: false } old)
         {
             page = page < 0 ? old.GetComponent<PageMark>()?.Page ?? 0 : page;
+            tabs ??= old.GetComponent<PageMark>()?.Tabs;
             Close(old);
         }
+        var tabsHeight = tabs is null ? 0f : 100f;
         var pages = Math.Max(1, (view.Top.Count + Shown - 1) / Shown);
         page = Math.Clamp(page, 0, pages - 1);
         var top = view.Top.Skip(page * Shown).Take(Shown).ToList();
@@ -40,10 +47,11 @@ internal static class LeaderboardScreen
         // A block that would only repeat rows already on the page is left out.
         IReadOnlyList<RankedEntry> around = view.Around.All(e => top.Any(t => t.PlayerId == e.PlayerId)) ? [] : view.Around;
 
-        var height = 220f + (Math.Max(top.Count, 1) * RowHeight) + (pages > 1 ? 110f : 0f)
+        var height = 220f + tabsHeight + (Math.Max(top.Count, 1) * RowHeight) + (pages > 1 ? 110f : 0f)
             + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
-        root.AddComponent<PageMark>().Page = page;
+        var mark = root.AddComponent<PageMark>();
+        (mark.Page, mark.Tabs) = (page, tabs);
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = UiBuild.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
@@ -52,10 +60,15 @@ internal static class LeaderboardScreen
         close.AddListener(() => Close(root));
         UiBuild.Label(close.SceneObject, "caption", 0, 0, 80, 80, "X", 40f, Rgba.White);
 
-        UiBuild.Label(body, "rankHeader", 40, 140, 120, 50, "#", 32f, PopupStyle.Quiet);
-        UiBuild.Label(body, "nameHeader", 200, 140, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, PopupStyle.Quiet, TextAlign.Left);
-        UiBuild.Label(body, "scoreHeader", 640, 140, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, PopupStyle.Quiet, TextAlign.Right);
-        var y = 200f;
+        if (tabs is not null)
+        {
+            Tabs(world, body, tabs);
+        }
+        var head = 140f + tabsHeight;
+        UiBuild.Label(body, "rankHeader", 40, head, 120, 50, "#", 32f, PopupStyle.Quiet);
+        UiBuild.Label(body, "nameHeader", 200, head, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, PopupStyle.Quiet, TextAlign.Left);
+        UiBuild.Label(body, "scoreHeader", 640, head, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, PopupStyle.Quiet, TextAlign.Right);
+        var y = head + 60f;
         if (top.Count == 0)
         {
             UiBuild.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, PopupStyle.RowText);
@@ -89,6 +102,20 @@ internal static class LeaderboardScreen
             line.Wrap = true;
         }
         world.Ui.PushBackHandler(root, () => Close(root));
+    }
+
+    private static void Tabs(World world, SceneObject body, LeaderboardTabs tabs)
+    {
+        (string Period, string Words)[] all = [("all", ServiceWords.AllTime), ("week", ServiceWords.ThisWeek), ("day", ServiceWords.Today)];
+        var width = (Width - 80f - 20f * (all.Length - 1)) / all.Length;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var (period, words) = all[i];
+            var current = period == tabs.Current;
+            var tab = OverlayKit.Button(body, TabPrefix + period, 40 + i * (width + 20f), 130, width, 80, current ? OverlayKit.Accent : PopupStyle.Quiet,
+                ServiceWords.Of(world, words), () => tabs.Choose(period));
+            tab.Interactable = !current;
+        }
     }
 
     private static void Pager(World world, SceneObject body, LeaderboardView view, int page, int pages, float y)
@@ -129,9 +156,11 @@ internal static class LeaderboardScreen
         root.World.Remove(root);
     }
 
-    /// <summary>The page on show, so a redraw with a fresher list stays on it.</summary>
+    /// <summary>The page and tabs on show, so a redraw with a fresher list stays on them.</summary>
     private sealed class PageMark : Component
     {
         public int Page { get; set; }
+
+        public LeaderboardTabs? Tabs { get; set; }
     }
 }

@@ -1,3 +1,5 @@
+using Vorlume.Names;
+
 namespace Vorlume.Engine;
 
 /// <summary>
@@ -9,17 +11,21 @@ namespace Vorlume.Engine;
 /// come back through the main-thread queue in the same order. A report the service could not take
 /// is kept and sent again: on the next report, sign-in or leaderboard, and every minute meanwhile.
 /// </summary>
-public sealed class OnlineGameServices : IOwnedGameServices
+public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
 {
     public const int TopCount = 50;
     public const int AroundCount = 2;
     public const string LogName = "Online leaderboard";
     public const string AllTime = "all";
 
+
     /// <summary>How long the calls in hand may still take once the game quits.</summary>
     public static readonly TimeSpan QuitDeadline = TimeSpan.FromSeconds(1);
 
     private static readonly TimeSpan RetryEvery = TimeSpan.FromMinutes(1);
+
+    // Tokens last a month unless renewed; a day between renewals keeps a player who plays at all signed in.
+    private static readonly TimeSpan RenewEvery = TimeSpan.FromDays(1);
 
     private readonly DebugLog log;
     private readonly ServiceSetup setup;
@@ -28,6 +34,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
     private readonly LeaderboardServiceClient client;
     private readonly WorkerThread worker;
     private readonly Timer retry;
+    private readonly Timer renew;
 
     // The worker's alone once it runs.
     private OnlineRecord record;
@@ -35,12 +42,15 @@ public sealed class OnlineGameServices : IOwnedGameServices
 
     // Written by the worker, read by the main thread.
     private volatile OnlineAccount? account;
+    private volatile string? recoveryCode;
 
     // The main thread's.
     private bool disposed;
     private bool signedIn;
     private string? lastBoard;
     private LeaderboardView? lastView;
+    private string period = AllTime;
+    private readonly Dictionary<string, LeaderboardView> periodViews = new(StringComparer.Ordinal);
 
     /// <param name="service">The service's address, http or https.</param>
     /// <param name="folder">The data folder; null keeps the account in memory only.</param>
@@ -55,9 +65,11 @@ public sealed class OnlineGameServices : IOwnedGameServices
         lastView = record.LastList;
         client = new LeaderboardServiceClient(service, handler, log, stop.Token);
         worker = new WorkerThread(LogName, log);
-        retry = new Timer(_ => PostRetry(), null, RetryEvery, RetryEvery);
-        if (account is not null && record.Unsent.Count > 0)
+        retry = new Timer(_ => PostQuietly(SendUnsent), null, RetryEvery, RetryEvery);
+        renew = new Timer(_ => PostQuietly(Renew), null, RenewEvery, RenewEvery);
+        if (account is not null)
         {
+            worker.Post(Renew);
             worker.Post(SendUnsent);
         }
     }
@@ -66,8 +78,45 @@ public sealed class OnlineGameServices : IOwnedGameServices
 
     public bool IsAuthenticated => signedIn && account is not null;
 
-    /// <summary>The list the leaderboard screen shows now; null before the first one.</summary>
+    /// <summary>The all-time list the leaderboard screen shows now; null before the first one.</summary>
     public LeaderboardView? LastView => lastView;
+
+    public string? AccountName => account?.Name;
+
+    /// <summary>The recovery code of this run's sign-up or recovery, once: it is kept nowhere, so it is shown only now.</summary>
+    public string? TakeRecoveryCode() => Interlocked.Exchange(ref recoveryCode, null);
+
+    public void DeleteAccount(World world, Action<bool> completion)
+    {
+        if (account is not { } me)
+        {
+            world.MainThread.Post(() => completion(false));
+            return;
+        }
+        worker.Post(() =>
+        {
+            var answer = client.Delete(me);
+            var deleted = answer.Result is CallResult.Ok or CallResult.SignedOut;
+            if (deleted)
+            {
+                Forget("the player's record was deleted");
+            }
+            else
+            {
+                log.Warning($"{LogName}: the record was not deleted ({answer.Message}).");
+            }
+            world.MainThread.Post(() =>
+            {
+                if (deleted)
+                {
+                    signedIn = false;
+                    lastView = null;
+                    periodViews.Clear();
+                }
+                completion(deleted);
+            });
+        });
+    }
 
     public void Initialize(ClientConfiguration configuration) => setup.Initialize(configuration);
 
@@ -86,16 +135,16 @@ public sealed class OnlineGameServices : IOwnedGameServices
             world.MainThread.Post(() => completion(true));
             return;
         }
-        SignInDialog.Open(world, name =>
+        SignInDialog.Open(world, typed =>
         {
-            if (name is null)
+            if (typed is null)
             {
                 setup.Debug("sign-in cancelled");
                 world.MainThread.Post(() => completion(false));
                 return;
             }
-            worker.Post(() => SignUp(world, name, completion));
-        });
+            worker.Post(() => SignUp(world, typed, completion));
+        }, takesRecoveryCode: true);
     }
 
     public void ReportScore(World world, long score, string leaderboardId, Action<bool> completion)
@@ -126,24 +175,44 @@ public sealed class OnlineGameServices : IOwnedGameServices
         {
             return;
         }
-        LeaderboardScreen.Open(world, lastView ?? new LeaderboardView([], [], me.PlayerId, ServiceWords.Of(world, ServiceWords.Loading)), page: 0);
+        Show(world, me, page: 0);
+    }
+
+    /// <summary>Opens (or redraws) the screen on the chosen period's list, and asks the service for a fresh one.</summary>
+    private void Show(World world, OnlineAccount me, int page)
+    {
+        var shown = ViewOf(period) ?? new LeaderboardView([], [], me.PlayerId, ServiceWords.Of(world, ServiceWords.Loading));
+        LeaderboardScreen.Open(world, shown, page, new LeaderboardTabs(period, chosen => Choose(world, chosen)));
         if (lastBoard is not { } leaderboardId)
         {
             return;
         }
         var board = BoardName(leaderboardId);
+        var asked = period;
         worker.Post(() =>
         {
             SendUnsent();
-            var top = client.Top(board, AllTime, TopCount);
-            var around = top.Result == CallResult.Ok ? client.Around(board, AllTime, me.PlayerId, AroundCount) : default;
+            var top = client.Top(board, asked, TopCount);
+            var around = top.Result == CallResult.Ok ? client.Around(board, asked, me.PlayerId, AroundCount) : default;
             if (top.Result != CallResult.Ok)
             {
                 setup.Debug($"leaderboard not read ({top.Message})");
             }
-            world.MainThread.Post(() => Refresh(world, me.PlayerId, top, around));
+            world.MainThread.Post(() => Refresh(world, me.PlayerId, asked, top, around));
         });
     }
+
+    private void Choose(World world, string chosen)
+    {
+        if (chosen == period || account is not { } me)
+        {
+            return;
+        }
+        period = chosen;
+        Show(world, me, page: 0);
+    }
+
+    private LeaderboardView? ViewOf(string which) => which == AllTime ? lastView : periodViews.GetValueOrDefault(which);
 
     /// <summary>The service's name for a leaderboard: the last part of the game's identifier.</summary>
     public static string BoardName(string leaderboardId) => leaderboardId[(leaderboardId.LastIndexOf('/') + 1)..];
@@ -165,6 +234,7 @@ public sealed class OnlineGameServices : IOwnedGameServices
         }
         disposed = true;
         retry.Dispose();
+        renew.Dispose();
         if (!worker.Drain(QuitDeadline))
         {
             stop.Cancel();
@@ -173,36 +243,49 @@ public sealed class OnlineGameServices : IOwnedGameServices
         client.Dispose();
     }
 
-    private void Refresh(World world, string ownId, Answer<TopAnswer> top, Answer<AroundAnswer> around)
+    private void Refresh(World world, string ownId, string which, Answer<TopAnswer> top, Answer<AroundAnswer> around)
     {
+        LeaderboardView view;
         if (top is { Result: CallResult.Ok, Value: { } page })
         {
             var near = around is { Result: CallResult.Ok, Value: { } a } ? Ranked(a.Entries) : [];
-            var fresh = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
-            lastView = fresh;
-            worker.Post(() =>
+            view = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
+            if (which == AllTime)
             {
-                record = record with { LastList = fresh };
-                file.Save(record);
-            });
+                worker.Post(() =>
+                {
+                    record = record with { LastList = view };
+                    file.Save(record);
+                });
+            }
         }
         else
         {
-            lastView = (lastView ?? new LeaderboardView([], [], ownId, null)) with { Status = ServiceWords.Of(world, ServiceWords.Unreachable) };
+            view = (ViewOf(which) ?? new LeaderboardView([], [], ownId, null)) with { Status = ServiceWords.Of(world, ServiceWords.Unreachable) };
         }
-        // Closed meanwhile: the fresher list waits for the next opening.
-        if (LeaderboardScreen.IsOpen(world))
+        if (which == AllTime)
         {
-            LeaderboardScreen.Open(world, lastView);
+            lastView = view;
+        }
+        else
+        {
+            periodViews[which] = view;
+        }
+        // Closed meanwhile, or another tab chosen: the fresher list waits for the next showing.
+        if (LeaderboardScreen.IsOpen(world) && which == period)
+        {
+            LeaderboardScreen.Open(world, view, tabs: new LeaderboardTabs(period, chosen => Choose(world, chosen)));
         }
     }
 
     private static List<RankedEntry> Ranked(List<BoardRow>? rows) =>
         [.. (rows ?? []).Where(r => r is { Id: not null, Name: not null }).Select(r => new RankedEntry(r.Rank, r.Id, r.Name, r.Stage))];
 
-    private void SignUp(World world, string name, Action<bool> completion)
+    /// <summary>Signs up under a name, or, given a recovery code, signs in as that code's player.</summary>
+    private void SignUp(World world, string typed, Action<bool> completion)
     {
-        var answer = client.SignUp(name);
+        var recovering = RecoveryCode.Plain(typed) is not null;
+        var answer = recovering ? client.Recover(typed) : client.SignUp(typed);
         if (answer is not { Result: CallResult.Ok, Value: { } made })
         {
             log.Warning($"{LogName}: sign-in failed ({answer.Message}).");
@@ -214,13 +297,45 @@ public sealed class OnlineGameServices : IOwnedGameServices
         // Signed in for this run even when the folder refuses the file; the next run signs up anew.
         file.Save(record);
         account = signedUp;
+        recoveryCode = made.Recovery;
         world.MainThread.Post(() =>
         {
             signedIn = true;
-            setup.Debug($"signed in as {made.Name}");
+            setup.Debug(recovering ? $"signed in again as {made.Name}" : $"signed in as {made.Name}");
             completion(true);
         });
         SendUnsent();
+    }
+
+    /// <summary>Gives the token its full term again; a token the service no longer takes signs the player out.</summary>
+    private void Renew()
+    {
+        if (account is not { } me)
+        {
+            return;
+        }
+        var answer = client.Renew(me);
+        switch (answer.Result)
+        {
+            case CallResult.Ok:
+                setup.Debug("token renewed");
+                break;
+            case CallResult.SignedOut:
+                Forget($"the service no longer takes this player's token ({answer.Message}); sign in again, with the recovery code to stay the same player");
+                break;
+            default:
+                setup.Debug($"token not renewed ({answer.Message})");
+                break;
+        }
+    }
+
+    /// <summary>Drops the account (the bests not sent are kept for the next player signed in here).</summary>
+    private void Forget(string why)
+    {
+        account = null;
+        record = record with { Account = null };
+        file.Save(record);
+        log.Warning($"{LogName}: {why}.");
     }
 
     private void SendUnsent()
@@ -259,11 +374,8 @@ public sealed class OnlineGameServices : IOwnedGameServices
                 }
                 return false;
             case CallResult.SignedOut:
-                // The service forgot the player (its store was reset): sign in anew, the best still kept.
-                account = null;
-                record = record with { Account = null };
-                file.Save(record);
-                log.Warning($"{LogName}: the service no longer knows this player ({answer.Message}); sign in again.");
+                // Forgotten (a reset store) or expired: sign in anew, the best still kept.
+                Forget($"the service no longer knows this player ({answer.Message}); sign in again");
                 return false;
             default:
                 record.Unsent.Remove(board);
@@ -273,11 +385,11 @@ public sealed class OnlineGameServices : IOwnedGameServices
         }
     }
 
-    private void PostRetry()
+    private void PostQuietly(Action work)
     {
         try
         {
-            worker.Post(SendUnsent);
+            worker.Post(work);
         }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
         {

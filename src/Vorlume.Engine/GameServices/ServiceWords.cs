@@ -8,6 +8,7 @@ public static class ServiceWords
 {
     public const string SignInTitle = "serviceSignInTitle";
     public const string SignInExplain = "serviceSignInExplain";
+    public const string SignInExplainRecovery = "serviceSignInExplainRecovery";
     public const string NamePlaceholder = "serviceNamePlaceholder";
     public const string Cancel = "serviceCancel";
     public const string Ok = "ok";
@@ -21,6 +22,16 @@ public static class ServiceWords
     public const string PageOf = "servicePageOf";
     public const string Unreachable = "serviceUnreachable";
     public const string Loading = "serviceLoading";
+    public const string AllTime = "serviceAllTime";
+    public const string ThisWeek = "serviceThisWeek";
+    public const string Today = "serviceToday";
+    public const string AccountTitle = "serviceAccountTitle";
+
+    /// <summary>"{0}" stands for the code.</summary>
+    public const string RecoveryCodeOnce = "serviceRecoveryCodeOnce";
+    public const string DeleteAccount = "serviceDeleteAccount";
+    public const string DeleteAccountSure = "serviceDeleteAccountSure";
+    public const string NotSignedIn = "serviceNotSignedIn";
 
     /// <summary>"{0}" stands for the player's name.</summary>
     public const string SignedInAs = "serviceSignedInAs";
@@ -38,6 +49,7 @@ public static class ServiceWords
     {
         [SignInTitle] = "SIGN IN",
         [SignInExplain] = "Choose the name shown on the leaderboard.",
+        [SignInExplainRecovery] = "Choose the name shown on the leaderboard, or type the recovery code of your player from another machine.",
         [NamePlaceholder] = "Your name",
         [Cancel] = "Cancel",
         [Ok] = "OK",
@@ -49,6 +61,14 @@ public static class ServiceWords
         [PageOf] = "{0}-{1} of {2}",
         [Unreachable] = "The leaderboard service cannot be reached; this is the last list it sent.",
         [Loading] = "Loading the leaderboard...",
+        [AllTime] = "All time",
+        [ThisWeek] = "This week",
+        [Today] = "Today",
+        [AccountTitle] = "ONLINE ACCOUNT",
+        [RecoveryCodeOnce] = "Recovery code, shown this once: {0}. Write it down: it signs you in on another machine.",
+        [DeleteAccount] = "Delete my record",
+        [DeleteAccountSure] = "Tap again to delete your name and scores from the leaderboard.",
+        [NotSignedIn] = "Not signed in to the leaderboard.",
         [SignedInAs] = "Signed in as {0}",
         [NameTooLong] = "At most {0} characters.",
         [NameCharacters] = "Only letters, digits, single spaces and - _ . '",

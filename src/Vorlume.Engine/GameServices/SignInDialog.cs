@@ -3,9 +3,10 @@ using Vorlume.Names;
 namespace Vorlume.Engine;
 
 /// <summary>
-/// The local service's first sign-in: asks for the name shown on the leaderboard. OK (or Enter)
-/// with a usable name signs in; Cancel or the back key is a failed sign-in. While the typed name
-/// is refused, a line under the field says what a name may be.
+/// The first sign-in: asks for the name shown on the leaderboard, or (where the service has them)
+/// the recovery code of a player from another machine. OK (or Enter) with a usable name or code
+/// signs in; Cancel or the back key is a failed sign-in. While the typed name is refused, a line
+/// under the field says what a name may be.
 /// </summary>
 internal sealed class SignInDialog
 {
@@ -20,14 +21,16 @@ internal sealed class SignInDialog
     private readonly Button ok;
     private readonly Label refusal;
     private readonly Action<string?> finished;
+    private readonly bool takesRecoveryCode;
 
-    private SignInDialog(World world, Action<string?> finished)
+    private SignInDialog(World world, bool takesRecoveryCode, Action<string?> finished)
     {
         this.finished = finished;
+        this.takesRecoveryCode = takesRecoveryCode;
         root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         var body = OverlayKit.PopupBody(root, "signInPanel", 900, 700, ServiceWords.Of(world, ServiceWords.SignInTitle));
         OverlayKit.Icon(body, "trophyIcon", 390, 130, 120, "trophy", Rgba.Hex(0xFFC93C));
-        var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, ServiceWords.SignInExplain), 36f, PopupStyle.RowText);
+        var explain = UiBuild.Label(body, "explain", 60, 260, 780, 80, ServiceWords.Of(world, takesRecoveryCode ? ServiceWords.SignInExplainRecovery : ServiceWords.SignInExplain), 36f, PopupStyle.RowText);
         explain.Wrap = true;
         field = UiBuild.Add<TextField>(body, FieldName, 100, 350, 700, 100);
         field.Placeholder = ServiceWords.Of(world, ServiceWords.NamePlaceholder);
@@ -42,8 +45,9 @@ internal sealed class SignInDialog
         field.Changed = () =>
         {
             var check = PlayerName.Check(field.Text);
-            ok.Interactable = check.IsValid;
-            refusal.Text = Allowed(world, check.Refusal);
+            var code = takesRecoveryCode && RecoveryCode.Plain(field.Text) is not null;
+            ok.Interactable = check.IsValid || code;
+            refusal.Text = code ? "" : Allowed(world, check.Refusal);
         };
         world.Ui.PushBackHandler(this, () => Finish(null));
         field.Focus();
@@ -61,18 +65,25 @@ internal sealed class SignInDialog
         _ => "",
     };
 
-    /// <summary>Opens the dialog in the world's scene; <paramref name="finished"/> gets the name, or null when cancelled.</summary>
-    public static void Open(World world, Action<string?> finished) => _ = new SignInDialog(world, finished);
+    /// <summary>
+    /// Opens the dialog in the world's scene; <paramref name="finished"/> gets the name (or, with
+    /// <paramref name="takesRecoveryCode"/>, a recovery code: see <see cref="RecoveryCode"/>), or null when cancelled.
+    /// </summary>
+    public static void Open(World world, Action<string?> finished, bool takesRecoveryCode = false) => _ = new SignInDialog(world, takesRecoveryCode, finished);
 
     public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
 
     private void Confirm()
     {
-        if (PlayerName.Check(field.Text).Name is { } name)
+        if (Typed() is { } typed)
         {
-            Finish(name);
+            Finish(typed);
         }
     }
+
+    /// <summary>The name as kept, or the recovery code as typed; null while the field holds neither.</summary>
+    private string? Typed() =>
+        PlayerName.Check(field.Text).Name ?? (takesRecoveryCode && RecoveryCode.Plain(field.Text) is not null ? field.Text : null);
 
     private void Finish(string? name)
     {

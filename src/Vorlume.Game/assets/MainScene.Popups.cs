@@ -116,6 +116,11 @@ internal static partial class MainScene
     private static (Button Support, Button Home, Button Privacy) BuildSettingsPopup(SceneObject canvas, UIManager ui)
     {
         var popup = MenuPopup(canvas, ui, State.Setting, 860, "settingsTitle");
+        // The online account (its name, the recovery code once, deletion), where the service keeps one.
+        if (canvas.World.GameServices is IPlayerAccount)
+        {
+            UiKit.IconButton(popup, "accountButton", 30, 30, 80, "trophy", Palette.Blue, () => AccountPanel.Open(popup.World));
+        }
         UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", Palette.PopupTitle);
         UiKit.Words(popup, "soundLabel", 150, 170, 400, 80, "sound", 44f, Palette.RowText, TextAlign.Left);
         ui.soundToggle = UiKit.Add<Toggle>(popup, "soundToggle", 640, 175, 200, 70);

@@ -101,6 +101,7 @@ public class LanguageFileTests
         // The sign-in's answers to a name too long, or with too many accents, hold the most allowed.
         valued[ServiceWords.NameTooLong] = 1;
         valued[ServiceWords.NameMarks] = 1;
+        valued[ServiceWords.RecoveryCodeOnce] = 1;
         // The prototype's closing lines: the enemies defeated, and those that walked the path.
         valued["protoAllDefeated"] = 1;
         valued["protoSomeWalked"] = 2;
