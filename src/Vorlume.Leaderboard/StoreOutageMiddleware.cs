@@ -11,7 +11,8 @@ public sealed class StoreOutageMiddleware(RequestDelegate next, StoreHealth heal
         try
         {
             await next(context);
-            if (context.Response.StatusCode < StatusCodes.Status500InternalServerError)
+            // A success went through Redis (a refusal may not have reached it).
+            if (context.Response.StatusCode is >= 200 and < 300)
                 health.MarkUp();
         }
         catch (Exception e) when (StoreHealth.IsOutage(e) && !context.Response.HasStarted)
