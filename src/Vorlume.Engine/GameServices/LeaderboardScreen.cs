@@ -112,9 +112,9 @@ internal static class LeaderboardScreen
         {
             var (period, words) = all[i];
             var current = period == tabs.Current;
-            var tab = OverlayKit.Button(body, TabPrefix + period, 40 + i * (width + 20f), 130, width, 80, current ? OverlayKit.Accent : PopupStyle.Quiet,
+            // The tab on show in the accent colour; a tap on it changes nothing.
+            OverlayKit.Button(body, TabPrefix + period, 40 + i * (width + 20f), 130, width, 80, current ? OverlayKit.Accent : PopupStyle.Quiet,
                 ServiceWords.Of(world, words), () => tabs.Choose(period));
-            tab.Interactable = !current;
         }
     }
 

@@ -67,7 +67,9 @@ public sealed class OnlineAccountTests : IClassFixture<LeaderboardFixture>
         game.Settle();
         Assert.Equal("Ana", game.Text("ownRow"));
         Assert.Null(game.World.FindObject("row1"));
-        Assert.False(game.World.FindObject("leaderboardTab_" + "week")!.GetComponent<Button>()!.Interactable);
+        game.Frame(click: "leaderboardTab_" + "week");
+        game.Settle();
+        Assert.Equal("Ana", game.Text("ownRow"));
         game.Frame(click: "leaderboardTab_" + "all");
         game.Settle();
         Assert.Equal("Rival", game.Text("row1"));
