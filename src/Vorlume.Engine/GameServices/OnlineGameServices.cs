@@ -86,6 +86,33 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
     /// <summary>The recovery code of this run's sign-up or recovery, once: it is kept nowhere, so it is shown only now.</summary>
     public string? TakeRecoveryCode() => Interlocked.Exchange(ref recoveryCode, null);
 
+    public void Rename(World world, string name, Action<string?> completion)
+    {
+        if (account is not { } me)
+        {
+            world.MainThread.Post(() => completion(ServiceWords.Of(world, ServiceWords.NotSignedIn)));
+            return;
+        }
+        worker.Post(() =>
+        {
+            var answer = client.Rename(me, name);
+            if (answer is { Result: CallResult.Ok, Value: { } renamed } && account == me)
+            {
+                account = me with { Name = renamed.Name };
+                record = record with { Account = account };
+                file.Save(record);
+            }
+            // A refusal says why in the service's words, after its status; anything else is "cannot be reached".
+            var refusal = answer.Result switch
+            {
+                CallResult.Ok => null,
+                CallResult.Refused => answer.Message[(answer.Message.IndexOf(' ', StringComparison.Ordinal) + 1)..],
+                _ => ServiceWords.Of(world, ServiceWords.Unreachable),
+            };
+            world.MainThread.Post(() => completion(refusal));
+        });
+    }
+
     public void DeleteAccount(World world, Action<bool> completion)
     {
         if (account is not { } me)

@@ -30,6 +30,7 @@ public static class ServiceWords
     /// <summary>"{0}" stands for the code.</summary>
     public const string RecoveryCodeOnce = "serviceRecoveryCodeOnce";
     public const string DeleteAccount = "serviceDeleteAccount";
+    public const string Rename = "serviceRename";
     public const string DeleteAccountSure = "serviceDeleteAccountSure";
     public const string NotSignedIn = "serviceNotSignedIn";
 
@@ -67,6 +68,7 @@ public static class ServiceWords
         [AccountTitle] = "ONLINE ACCOUNT",
         [RecoveryCodeOnce] = "Recovery code, shown this once: {0}. Write it down: it signs you in on another machine.",
         [DeleteAccount] = "Delete my record",
+        [Rename] = "New name",
         [DeleteAccountSure] = "Tap again to delete your name and scores from the leaderboard.",
         [NotSignedIn] = "Not signed in to the leaderboard.",
         [SignedInAs] = "Signed in as {0}",

@@ -97,4 +97,29 @@ public sealed class OnlineAccountTests : IClassFixture<LeaderboardFixture>
         Assert.False(game.Client.IsAuthenticated);
         Assert.False(AccountPanel.IsOpen(game.World));
     }
+
+    [Fact]
+    public async Task The_account_panel_renames_by_the_name_rule_and_says_why_not()
+    {
+        await service.Client.SignInAsync("Bo");
+        using var game = new GameClientHarness(service);
+        game.SignIn("Ana");
+        AccountPanel.Open(game.World);
+        game.Frame();
+
+        game.Frame(click: AccountPanel.RenameName);
+        game.Frame(typed: "BO");
+        game.Frame(click: "signInOkButton");
+        game.Settle();
+        Assert.Equal("Ana", game.Line("accountName"));
+        Assert.Equal(Vorlume.Names.PlayerName.Reason(Vorlume.Names.NameRefusal.Taken), game.Line("deleteSure"));
+
+        game.Frame(click: AccountPanel.RenameName);
+        game.Frame(typed: "Anya");
+        game.Frame(click: "signInOkButton");
+        game.Settle();
+        Assert.Equal("Anya", game.Line("accountName"));
+        Assert.Equal("Anya", game.Client.AccountName);
+        Assert.Contains("Anya", (await service.Store.HashValuesAsync("lb:names")).Select(v => (string)v!));
+    }
 }
