@@ -8,10 +8,9 @@ namespace Vorlume.Game.Prototype;
 /// </summary>
 public sealed record PrototypeWords(string Incoming, string LastOnes, string WaveOver, string Fallen, string AllDefeated, string SomeWalked)
 {
-    public string AllDefeatedText(int killed) => AllDefeated.Replace("{0}", Count(killed), StringComparison.Ordinal);
+    public string AllDefeatedText(int killed) => TuningTexts.Compose(AllDefeated, Count(killed));
 
-    public string SomeWalkedText(int killed, int walked) =>
-        SomeWalked.Replace("{0}", Count(killed), StringComparison.Ordinal).Replace("{1}", Count(walked), StringComparison.Ordinal);
+    public string SomeWalkedText(int killed, int walked) => TuningTexts.Compose(SomeWalked, Count(killed), Count(walked));
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
