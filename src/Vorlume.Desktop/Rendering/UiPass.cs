@@ -17,6 +17,7 @@ internal sealed class UiPass(TextRenderer text)
     private const float MaxOutlineError = 0.25f;
 
     private readonly List<UiElement> ordered = new(256);
+    private readonly UiBlending blending = new();
 
     public void Draw(List<UiElement> elements, Letterbox box)
     {
@@ -30,6 +31,8 @@ internal sealed class UiPass(TextRenderer text)
         {
             DrawOptions(open, ToScreen(open.ListPosition, open.Size, box), box.Scale);
         }
+        // Whatever draws next (the frame's copy, the next frame's scene) expects blending on.
+        blending.On();
     }
 
     /// <summary>
@@ -87,11 +90,12 @@ internal sealed class UiPass(TextRenderer text)
                 RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
                 if (p.Outline is { } outline)
                 {
+                    blending.For(outline.ToColor());
                     Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments(p.CornerRadius * box.Scale), MathF.Max(1f, 3f * box.Scale), outline.ToColor());
                 }
                 break;
             case Label l:
-                text.Draw(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
+                Text(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
                 break;
             case Button b when !b.Invisible:
                 DrawButton(b, r, box.Scale);
@@ -114,6 +118,7 @@ internal sealed class UiPass(TextRenderer text)
                 open = d.IsExpanded ? d : open;
                 break;
             case Icon icon:
+                blending.On();
                 IconPainter.Draw(icon, r, text);
                 break;
             case TextField field:
@@ -145,7 +150,7 @@ internal sealed class UiPass(TextRenderer text)
         RoundedRect(shine, shine.Height / 2f, new Color(255, 255, 255, b.IsHovered ? 70 : 45));
     }
 
-    private static void DrawFill(FillImage f, Rectangle r)
+    private void DrawFill(FillImage f, Rectangle r)
     {
         if (f.FillAmount <= 0f)
         {
@@ -153,11 +158,13 @@ internal sealed class UiPass(TextRenderer text)
         }
         if (f.Mode == FillMode.Horizontal)
         {
+            blending.For(f.Color.ToColor());
             Raylib.DrawRectangleRec(r with { Width = r.Width * f.FillAmount }, f.Color.ToColor());
             return;
         }
         // Clockwise from twelve o'clock, like a cool-down clock.
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        blending.For(f.Color.ToColor());
         Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) / 2f, -90f, -90f + (360f * f.FillAmount), 48, f.Color.ToColor());
     }
 
@@ -165,38 +172,42 @@ internal sealed class UiPass(TextRenderer text)
     {
         RoundedRect(r, 20f * scale, Color.White);
         var focused = f.IsFocused;
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 20f * scale), Segments(20f * scale), MathF.Max(1f, (focused ? 4f : 2f) * scale),
-            focused ? new Color(30, 136, 229, 255) : new Color(27, 36, 64, 140));
+        var edge = focused ? new Color(30, 136, 229, 255) : new Color(27, 36, 64, 140);
+        blending.For(edge);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 20f * scale), Segments(20f * scale), MathF.Max(1f, (focused ? 4f : 2f) * scale), edge);
         var inner = r with { X = r.X + (24f * scale), Width = r.Width - (48f * scale) };
         var value = f.Text;
         if (value.Length == 0 && !focused)
         {
-            text.Draw(f.Placeholder, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 110));
+            Text(f.Placeholder, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 110));
             return;
         }
         // The caret blinks twice a second at the end of the text.
         var caret = focused && (int)(Raylib.GetTime() * 2.0) % 2 == 0;
-        text.Draw(caret ? value + "|" : value, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
+        Text(caret ? value + "|" : value, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
     }
 
-    private static void DrawToggle(Toggle t, Rectangle r)
+    private void DrawToggle(Toggle t, Rectangle r)
     {
         RoundedRect(r, r.Height / 2f, t.IsOn ? new Color(67, 160, 71, 255) : new Color(150, 156, 168, 255));
         var knobRadius = r.Height * 0.4f;
         var x = t.IsOn ? r.X + r.Width - (r.Height / 2f) : r.X + (r.Height / 2f);
+        blending.For(Color.White);
         Raylib.DrawCircleV(new Vector2(x, r.Y + (r.Height / 2f)), knobRadius, Color.White);
     }
 
     private void DrawDropdown(Dropdown d, Rectangle r, float scale)
     {
         RoundedRect(r, 16f * scale, Color.White);
+        blending.For(new Color(27, 36, 64, 140));
         Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 16f * scale), Segments(16f * scale), MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
         var label = d.Options.Count > 0 ? d.Options[d.Value] : "";
         var arrow = r.Height * 0.5f;
-        text.Draw(label, r with { X = r.X + (20f * scale), Width = r.Width - arrow - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
+        Text(label, r with { X = r.X + (20f * scale), Width = r.Width - arrow - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
         var cx = r.X + r.Width - arrow;
         var cy = r.Y + (r.Height / 2f);
         var h = arrow * 0.35f;
+        blending.For(new Color(27, 36, 64, 255));
         Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), new Color(27, 36, 64, 255));
     }
 
@@ -205,10 +216,19 @@ internal sealed class UiPass(TextRenderer text)
         for (var i = 0; i < d.Options.Count; i++)
         {
             var row = r with { Y = r.Y + (r.Height * i) };
-            Raylib.DrawRectangleRec(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
+            var fill = i == d.Value ? new Color(224, 236, 255, 255) : Color.White;
+            blending.For(fill);
+            Raylib.DrawRectangleRec(row, fill);
+            blending.For(new Color(27, 36, 64, 60));
             Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), new Color(27, 36, 64, 60));
-            text.Draw(d.Options[i], row with { X = row.X + (20f * scale), Width = row.Width - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
+            Text(d.Options[i], row with { X = row.X + (20f * scale), Width = row.Width - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
         }
+    }
+
+    private void Text(string value, Rectangle r, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
+    {
+        blending.On();
+        text.Draw(value, r, size, align, wrap, shrink, color, wrapWhenTooLong);
     }
 
     private static Rectangle ToScreen(Vector2 position, Vector2 size, Letterbox box)
@@ -225,12 +245,13 @@ internal sealed class UiPass(TextRenderer text)
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
 
-    private static void RoundedRect(Rectangle r, float radius, Color color)
+    private void RoundedRect(Rectangle r, float radius, Color color)
     {
         if (color.A == 0)
         {
             return;
         }
+        blending.For(color);
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleRec(r, color);
