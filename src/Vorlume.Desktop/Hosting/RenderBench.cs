@@ -49,17 +49,19 @@ internal static class RenderBench
         var sceneFirst = TimeSpan.FromMilliseconds(ready) + afterReady;
         long drawCalls = 0;
         var mostDrawCalls = 0;
+        var bytes = new FrameBytes();
         bool SceneFrame()
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var last = host.Frame();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             drawCalls += host.MeshDrawCalls;
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             return last;
         }
         var scene = Loop(slice, SceneFrame, sceneTimes);
         // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var warmFrames = scene.Frames;
+        bytes = new FrameBytes();
         var windowAlone = default(Tally);
         for (var i = 1; i < Slices; i++)
         {
@@ -67,14 +69,13 @@ internal static class RenderBench
             scene += Loop(slice, SceneFrame, sceneTimes);
             windowAlone += Loop(slice / 2, WindowFrame, windowTimes);
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, scene.Frames - warmFrames);
         var scenePeak = PeakMegabytes(process);
 
         Console.WriteLine($"bench: window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {seconds:F1} s per loop in {Slices} alternating slices, uncapped");
         Console.WriteLine($"bench: bare loop   {bare.Frames,7} frames {bare.Fps,9:F1} fps  first frame {bareFirst.TotalMilliseconds,6:F0} ms after launch  peak {barePeak,6:F1} MB");
         Console.WriteLine($"bench: scene       {scene.Frames,7} frames {scene.Fps,9:F1} fps  first frame {sceneFirst.TotalMilliseconds,6:F0} ms after launch  peak {scenePeak,6:F1} MB");
         Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
-        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {perFrame:F0} bytes each");
+        Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {bytes.PerFrame:F0} bytes each ({bytes.Allocating} of {bytes.Frames} frames allocate, {bytes.Most} bytes at most)");
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vorlume.Engine;
 
 namespace Vorlume.Game;
@@ -16,6 +17,8 @@ internal static partial class MainScene
     /// </summary>
     internal static MainSceneParts Assemble(World world, GameTuning tuning)
     {
+        // The fight's sounds are synthesized with the scene (off the window's thread in a launch), not by the first throw mid-fight.
+        RuntimeHelpers.RunClassConstructor(typeof(CombatSounds).TypeHandle);
         var data = world.CreateObject("DataController").AddComponent<DataController>();
         data.Tune(tuning);
 
