@@ -79,5 +79,5 @@ public class TuningTextTests
     [InlineData(90, "1.5")]
     [InlineData(0, "0")]
     public void A_template_takes_the_value_as_it_is(int seconds, string minutes) =>
-        Assert.Equal($"Up to {minutes} minutes.", TuningTexts.Compose("Up to {0} minutes.", TuningTexts.Minutes(seconds)));
+        Assert.Equal($"Up to {minutes} minutes.", TextTemplate.Fill("Up to {0} minutes.", TuningTexts.Minutes(seconds)));
 }

@@ -34,7 +34,7 @@ public static class AccountPanel
         if (account.TakeRecoveryCode() is { } code)
         {
             var once = UiBuild.Label(body, "recoveryCode", 60, 260, Width - 120, 200,
-                ServiceWords.Of(world, ServiceWords.RecoveryCodeOnce).Replace("{0}", code, StringComparison.Ordinal), 36f, PopupStyle.RowText);
+                ServiceWords.Of(world, ServiceWords.RecoveryCodeOnce, code), 36f, PopupStyle.RowText);
             once.Wrap = true;
         }
         if (name is not null)

@@ -124,8 +124,7 @@ internal static class LeaderboardScreen
         previous.Interactable = page > 0;
         var first = (page * Shown) + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
-        UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf).Replace("{0}", Number(first), StringComparison.Ordinal)
-            .Replace("{1}", Number(last), StringComparison.Ordinal).Replace("{2}", Number(view.Top.Count), StringComparison.Ordinal), 34f, PopupStyle.RowText);
+        UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf, Number(first), Number(last), Number(view.Top.Count)), 34f, PopupStyle.RowText);
         var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
         next.Interactable = page < pages - 1;
     }

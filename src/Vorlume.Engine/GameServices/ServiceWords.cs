@@ -82,4 +82,7 @@ public static class ServiceWords
 
     /// <summary>The words for a key in the game's language, else English.</summary>
     public static string Of(World world, string key) => world.Words(key) ?? English[key];
+
+    /// <summary>The same, with each value in the place of its number ("{0}", "{1}", …).</summary>
+    public static string Of(World world, string key, params ReadOnlySpan<string> values) => TextTemplate.Fill(Of(world, key), values);
 }

@@ -56,11 +56,11 @@ internal sealed class SignInDialog
     /// <summary>What a name may be, in the words that answer this refusal; nothing for a usable or an empty name.</summary>
     private static string Allowed(World world, NameRefusal refusal) => refusal switch
     {
-        NameRefusal.TooLong => ServiceWords.Of(world, ServiceWords.NameTooLong).Replace("{0}", PlayerName.MaxCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        NameRefusal.TooLong => ServiceWords.Of(world, ServiceWords.NameTooLong, PlayerName.MaxCharacters.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         NameRefusal.Character => ServiceWords.Of(world, ServiceWords.NameCharacters),
         NameRefusal.Invisible => ServiceWords.Of(world, ServiceWords.NameInvisible),
         NameRefusal.MixedScripts => ServiceWords.Of(world, ServiceWords.NameOneScript),
-        NameRefusal.Marks => ServiceWords.Of(world, ServiceWords.NameMarks).Replace("{0}", PlayerName.MaxMarksOnLetter.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        NameRefusal.Marks => ServiceWords.Of(world, ServiceWords.NameMarks, PlayerName.MaxMarksOnLetter.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         NameRefusal.NoLetterOrDigit => ServiceWords.Of(world, ServiceWords.NameLetterOrDigit),
         _ => "",
     };

@@ -20,7 +20,7 @@ internal static class SignedInToast
         panel.CornerRadius = 55f;
         panel.Outline = Rgba.Hex(0xFFC93C);
         OverlayKit.Icon(root, "trophyIcon", 30, 15, 80, "trophy", Rgba.Hex(0xFFC93C));
-        UiBuild.Label(root, "text", 130, 0, 540, 110, ServiceWords.Of(world, ServiceWords.SignedInAs).Replace("{0}", name, StringComparison.Ordinal), 40f, Rgba.White, TextAlign.Left);
+        UiBuild.Label(root, "text", 130, 0, 540, 110, ServiceWords.Of(world, ServiceWords.SignedInAs, name), 40f, Rgba.White, TextAlign.Left);
         world.Remove(root, Seconds);
     }
 }

@@ -41,7 +41,7 @@ public static class HouseAdverts
         var values = Values(tuning);
         return new()
         {
-            Adverts = [.. All.Select(a => values.TryGetValue(a.Key, out var shown) ? a with { Text = TuningTexts.Compose(a.Text, shown) } : a)],
+            Adverts = [.. All.Select(a => values.TryGetValue(a.Key, out var shown) ? a with { Text = TextTemplate.Fill(a.Text, shown) } : a)],
             FailLoads = failLoads,
             Rewards = new Dictionary<string, (double, string)> { [BuildSettings.FreeGemAdUnitId] = (tuning.FreeChargeGem, "gems") },
         };

@@ -62,7 +62,7 @@ internal static partial class MainScene
         // The advert's reward adds the boost; the advert component binds this button.
         ui.boostPurchaseButton = UiKit.Button(popup, "boostPurchaseButton", 60, 590, 370, 130, Palette.Orange);
         UiKit.Icon(ui.boostPurchaseButton.SceneObject, "icon", 24, 35, 60, "video", Palette.Text);
-        var adds = TuningTexts.Compose(TuningTexts.BoostAdds, ClockText.MinutesSeconds(game.boostAddTime));
+        var adds = TextTemplate.Fill(TuningTexts.BoostAdds, ClockText.MinutesSeconds(game.boostAddTime));
         UiKit.Label(ui.boostPurchaseButton.SceneObject, "caption", 90, 0, 270, 130, adds, 44f, Palette.Text);
 
         ui.boostPurchaseButtonByGem = UiKit.Button(popup, "boostPurchaseButtonByGem", 470, 590, 370, 130, Palette.Blue, game.PurchaseBoostByGem);

@@ -10,16 +10,6 @@ internal static class TuningTexts
     /// <summary>What one boost purchase adds, on both buttons.</summary>
     public const string BoostAdds = "+{0}";
 
-    /// <summary>Puts each value in the place of its number ("{0}", "{1}", …); a template without them stays as it is.</summary>
-    public static string Compose(string template, params ReadOnlySpan<string> values)
-    {
-        for (var i = 0; i < values.Length; i++)
-        {
-            template = template.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
-        }
-        return template;
-    }
-
     public static string Minutes(int seconds) => NumberText.Format(seconds / 60.0);
 
     public static string Hours(float seconds) => NumberText.Format(seconds / 3600f);

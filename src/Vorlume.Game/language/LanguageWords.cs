@@ -7,7 +7,7 @@ internal static class LanguageWords
 {
     /// <summary>The lookup, with the tuning values of the keys in <paramref name="values"/> put in their words.</summary>
     public static Func<string, string?> For(World world, IReadOnlyDictionary<string, string[]> values) => key =>
-        Lookup(world, key) is not { } words ? null : values.TryGetValue(key, out var shown) ? TuningTexts.Compose(words, shown) : words;
+        Lookup(world, key) is not { } words ? null : values.TryGetValue(key, out var shown) ? TextTemplate.Fill(words, shown) : words;
 
     public static string? Lookup(World world, string key) =>
         LocalizationManager.Of(world) is { localizedText: { } table } && table.TryGetValue(key, out var words) ? words : null;

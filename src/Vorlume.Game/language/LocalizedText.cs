@@ -23,13 +23,13 @@ public sealed class LocalizedText : Component
         }
         var manager = LocalizationManager.Of(World) is { isReady: true } ready ? ready : StartupManager.LoadChosenLanguage(World);
         words = manager.GetLocalizedValue(key);
-        label.Text = value is null ? words : TuningTexts.Compose(words, value);
+        label.Text = value is null ? words : TextTemplate.Fill(words, value);
     }
 
     /// <summary>The same words with another value in the place of "{0}" (a value known only in play).</summary>
     public void Show(string newValue)
     {
         value = newValue;
-        GetComponent<Label>()!.Text = TuningTexts.Compose(words, newValue);
+        GetComponent<Label>()!.Text = TextTemplate.Fill(words, newValue);
     }
 }

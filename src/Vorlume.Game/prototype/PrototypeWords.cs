@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorlume.Engine;
 
 namespace Vorlume.Game.Prototype;
 
@@ -8,9 +9,9 @@ namespace Vorlume.Game.Prototype;
 /// </summary>
 public sealed record PrototypeWords(string Incoming, string LastOnes, string WaveOver, string Fallen, string AllDefeated, string SomeWalked)
 {
-    public string AllDefeatedText(int killed) => TuningTexts.Compose(AllDefeated, Count(killed));
+    public string AllDefeatedText(int killed) => TextTemplate.Fill(AllDefeated, Count(killed));
 
-    public string SomeWalkedText(int killed, int walked) => TuningTexts.Compose(SomeWalked, Count(killed), Count(walked));
+    public string SomeWalkedText(int killed, int walked) => TextTemplate.Fill(SomeWalked, Count(killed), Count(walked));
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
