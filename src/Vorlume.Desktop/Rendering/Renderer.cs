@@ -76,7 +76,7 @@ internal sealed class Renderer : IDisposable
         // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
         var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
         // The kept scenery covers the open rows and opaque panels the rest, so no clear is needed.
-        if (!kept && Layers.HasFlag(RenderLayers.Sky))
+        if (!kept && (Layers & RenderLayers.Sky) != 0)
         {
             Raylib.ClearBackground(background.ToColor());
         }
@@ -90,12 +90,12 @@ internal sealed class Renderer : IDisposable
             {
                 scene.Draw(list, view, top, bottom, pixelsWide, pixelsHigh, Layers, kept);
             }
-            if (Layers.HasFlag(RenderLayers.DamageNumbers))
+            if ((Layers & RenderLayers.DamageNumbers) != 0)
             {
                 DrawLabels(view);
             }
         }
-        if (Layers.HasFlag(RenderLayers.Ui))
+        if ((Layers & RenderLayers.Ui) != 0)
         {
             ui.Draw(list.Ui, box);
         }

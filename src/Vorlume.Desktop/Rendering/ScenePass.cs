@@ -52,17 +52,17 @@ internal sealed class ScenePass : IDisposable
         }
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (layers.HasFlag(RenderLayers.Characters))
+        if ((layers & RenderLayers.Characters) != 0)
         {
             DrawShadows(list.Shadows);
         }
         Rlgl.SetBlendMode(BlendMode.Additive);
-        if (layers.HasFlag(RenderLayers.Glows))
+        if ((layers & RenderLayers.Glows) != 0)
         {
             DrawGlows(list.Shapes, view.Camera);
             DrawBursts(list.Bursts, view.Camera);
         }
-        if (layers.HasFlag(RenderLayers.Trails))
+        if ((layers & RenderLayers.Trails) != 0)
         {
             DrawTrails(list.Trails, view.Camera);
         }
@@ -128,7 +128,8 @@ internal sealed class ScenePass : IDisposable
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            if (!layers.HasFlag(LayerOf(shape, scenery)))
+            // A bit test, not HasFlag: until the method is recompiled optimized, HasFlag boxes both sides, 48 bytes a shape a frame.
+            if ((layers & LayerOf(shape, scenery)) == 0)
             {
                 continue;
             }
