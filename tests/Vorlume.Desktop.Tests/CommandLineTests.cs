@@ -8,6 +8,10 @@ public class CommandLineTests
     [InlineData(new[] { "--bogus" }, "--bogus")]
     [InlineData(new[] { "--fps", "abc" }, "--fps")]
     [InlineData(new[] { "--fps", "0" }, "--fps")]
+    [InlineData(new[] { "--fps", "1.5" }, "--fps")]
+    [InlineData(new[] { "--seed", "x" }, "--seed")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed")]
+    [InlineData(new[] { "--background-fps", "abc" }, "--background-fps")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds")]
     [InlineData(new[] { "--seconds", "1,5" }, "--seconds")]
     [InlineData(new[] { "--seconds", "Infinity" }, "--seconds")]
@@ -38,6 +42,7 @@ public class CommandLineTests
         var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, TextWriter.Null));
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
+        Assert.DoesNotContain("System.", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using Vorlume.Desktop.Platform;
 
 namespace Vorlume.Desktop.Cli;
@@ -11,16 +12,16 @@ internal static class HostCommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S", CustomParser = r => ParseNumber(r) };
-    private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60 };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => ParseWhole<int>(r) ?? 0 };
     private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R", CustomParser = r => ParseNumber(r) ?? 0 };
-    private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+    private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N", CustomParser = ParseWhole<ulong> };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
     private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write the game's sound, mixed as the speakers get it, to a 16-bit WAV file.", HelpName = "FILE" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
     private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
-    private static readonly Option<int?> BackgroundFps = new("--background-fps") { Description = "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", HelpName = "N" };
+    private static readonly Option<int?> BackgroundFps = new("--background-fps") { Description = "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", HelpName = "N", CustomParser = ParseWhole<int> };
     private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls (a list's entries after a tab) and exit." };
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
@@ -139,6 +140,18 @@ internal static class HostCommandLine
             return value;
         }
         result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a number such as 2 or 1.5, not '{text}'");
+        return null;
+    }
+
+    // The parser's own refusal names a CLR type; a player should read what to type instead.
+    private static T? ParseWhole<T>(ArgumentResult result) where T : struct, IBinaryInteger<T>
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a whole number such as 60, not '{text}'");
         return null;
     }
 
