@@ -142,9 +142,9 @@ internal sealed class LeaderboardServiceClient : IDisposable
                     return new Answer<T>(CallResult.Ok, default, "");
                 }
                 var value = JsonSerializer.Deserialize(body, type);
-                if (value is null || problem(value) is { } bad)
+                if ((value is null ? "all" : problem(value)) is { } bad)
                 {
-                    return new Answer<T>(CallResult.Later, default, $"the answer has a missing or unusable field ({(value is null ? "all" : problem(value))})");
+                    return new Answer<T>(CallResult.Later, default, $"the answer has a missing or unusable field ({bad})");
                 }
                 return new Answer<T>(CallResult.Ok, value, "");
             }
