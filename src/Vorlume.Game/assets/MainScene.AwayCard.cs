@@ -13,10 +13,10 @@ internal static partial class MainScene
 
         var popup = PopupFrame(canvas, "awayPopup", 400, "awayTitle", "closeAwayPopupButton", () => ui.SetActiveAwayPopup(false), AwayCard.Width);
         var card = popup.AddComponent<AwayCard>();
-        UiKit.Words(popup, "awayForText", 60, 130, 780, 50, "awayFor", 36f, Palette.RowText);
-        card.awayTimeText = UiKit.Label(popup, "awayTimeText", 60, 180, 780, 84, "", 68f, Palette.PopupTitle);
-        card.timeLeftHeader = UiKit.Words(popup, "timeLeftHeader", 480, 278, 380, 44, "timeLeft", 30f, Palette.RowText, TextAlign.Right);
-        card.nothingRunningText = UiKit.Words(popup, "nothingRunningText", 40, AwayCard.RowsTop, 820, AwayCard.RowHeight, "nothingRunning", 36f, Palette.RowText);
+        UiKit.Words(popup, "awayForText", 60, 130, 780, 50, "awayFor", 36f, PopupStyle.RowText);
+        card.awayTimeText = UiKit.Label(popup, "awayTimeText", 60, 180, 780, 84, "", 68f, PopupStyle.Title);
+        card.timeLeftHeader = UiKit.Words(popup, "timeLeftHeader", 480, 278, 380, 44, "timeLeft", 30f, PopupStyle.RowText, TextAlign.Right);
+        card.nothingRunningText = UiKit.Words(popup, "nothingRunningText", 40, AwayCard.RowsTop, 820, AwayCard.RowHeight, "nothingRunning", 36f, PopupStyle.RowText);
         card.nothingRunningText.SceneObject.SetActive(false);
         card.rows =
         [
@@ -36,11 +36,11 @@ internal static partial class MainScene
     private static AwayRow AwayRow(SceneObject popup, int line, string timer, string titleKey, string glyph, Rgba color, string endedKey, Rgba endedColor, bool hours)
     {
         var at = AwayCard.RowPosition(line);
-        var row = UiKit.Panel(popup, timer + "AwayRow", at.X, at.Y, 820, AwayCard.RowHeight, Palette.Row, 24f);
+        var row = UiKit.Panel(popup, timer + "AwayRow", at.X, at.Y, 820, AwayCard.RowHeight, PopupStyle.Row, 24f);
         var iconBack = UiKit.Panel(row.SceneObject, "iconBack", 14, 10, 76, 76, color, 20f);
         UiKit.Icon(iconBack.SceneObject, "icon", 10, 10, 56, glyph, Palette.Text);
-        UiKit.Words(row.SceneObject, "name", 108, 0, 400, AwayCard.RowHeight, titleKey, 38f, Palette.PopupTitle, TextAlign.Left);
-        var left = UiKit.Label(row.SceneObject, "leftText", 520, 0, 280, AwayCard.RowHeight, "", 44f, Palette.RowText, TextAlign.Right);
+        UiKit.Words(row.SceneObject, "name", 108, 0, 400, AwayCard.RowHeight, titleKey, 38f, PopupStyle.Title, TextAlign.Left);
+        var left = UiKit.Label(row.SceneObject, "leftText", 520, 0, 280, AwayCard.RowHeight, "", 44f, PopupStyle.RowText, TextAlign.Right);
         var endedText = UiKit.Words(row.SceneObject, "endedText", 520, 0, 280, AwayCard.RowHeight, endedKey, 38f, endedColor, TextAlign.Right);
         endedText.SceneObject.SetActive(false);
         return new AwayRow(timer, row, left, endedText, hours);

@@ -36,7 +36,7 @@ internal static partial class MainScene
         UiKit.Icon(game.timerBar, "clockIcon", 0, 0, 44, "clock", Palette.Gold);
         ui.timerSlider = UiKit.Slider(game.timerBar, "timerSlider", 56, 2, 544, 40, Palette.Orange);
         // The seconds sit at the bar's left end, which the fill covers until the very last second.
-        ui.timerText = UiKit.Label(game.timerBar, "timerText", 70, 0, 80, 44, "", 34f, Palette.RowText, TextAlign.Left);
+        ui.timerText = UiKit.Label(game.timerBar, "timerText", 70, 0, 80, 44, "", 34f, PopupStyle.RowText, TextAlign.Left);
         game.timerBar.SetActive(false);
 
         var info = UiKit.Panel(canvas, "stageInfoPanel", 240, 600, 600, 220, Rgba.Hex(0x1B2238, 200), 36f);
@@ -56,7 +56,7 @@ internal static partial class MainScene
 
         var clear = UiKit.Panel(canvas, "stageClear", 140, 620, 800, 180, Rgba.Hex(0xFFB300), 40f);
         clear.Outline = Palette.Text;
-        UiKit.Words(clear.SceneObject, "title", 20, 20, 760, 140, "stageClear", 88f, Palette.RowText);
+        UiKit.Words(clear.SceneObject, "title", 20, 20, 760, 140, "stageClear", 88f, PopupStyle.RowText);
         EffectTemplates.Sound(clear.SceneObject, SoundClips.StageClearJingle);
         ui.stageClear = Hidden(clear);
 
@@ -112,14 +112,14 @@ internal static partial class MainScene
     {
         var bar = UiKit.Panel(canvas, "bottomBar", 0, 1430, 1080, 340, Palette.Bar).SceneObject;
 
-        var row = UiKit.Panel(bar, "fireballRow", 20, 16, 1040, 150, Palette.Row, 28f).SceneObject;
+        var row = UiKit.Panel(bar, "fireballRow", 20, 16, 1040, 150, PopupStyle.Row, 28f).SceneObject;
         var iconBack = UiKit.Panel(row, "iconBack", 16, 16, 118, 118, Palette.Orange, 24f);
         UiKit.Icon(iconBack.SceneObject, "icon", 14, 14, 90, "fire", Palette.Text);
-        UiKit.Words(row, "name", 150, 8, 400, 48, "fireball", 40f, Palette.PopupTitle, TextAlign.Left);
-        var explain = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, Palette.RowText, TextAlign.Left);
-        var level = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, Palette.RowText, TextAlign.Left);
+        UiKit.Words(row, "name", 150, 8, 400, 48, "fireball", 40f, PopupStyle.Title, TextAlign.Left);
+        var explain = UiKit.Label(row, "fireballExplainText", 150, 56, 400, 44, "", 32f, PopupStyle.RowText, TextAlign.Left);
+        var level = UiKit.Label(row, "fireballLevelText", 150, 100, 400, 44, "LV.1", 32f, PopupStyle.RowText, TextAlign.Left);
         UiKit.Icon(row, "currency", 570, 50, 50, "coin", Palette.Gold);
-        var cost = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, Palette.RowText, TextAlign.Left);
+        var cost = UiKit.Label(row, "fireballCostText", 628, 50, 150, 50, "", 36f, PopupStyle.RowText, TextAlign.Left);
         var button = UiKit.Button(row, "fireballUpgradeButton", 790, 24, 230, 102, Palette.Green);
         var caption = UiKit.Label(button.SceneObject, "fireballUpgradeButtonText", 10, 0, 210, 102, "", 40f, Palette.Text);
         ui.SetRow(UpgradeItem.Fireball, new UpgradeRow(explain, level, cost, button, caption));

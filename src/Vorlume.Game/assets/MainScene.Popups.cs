@@ -51,13 +51,13 @@ internal static partial class MainScene
     private static void BuildBoostPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = MenuPopup(canvas, ui, State.Boost, 760, "boostTitle");
-        var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, Palette.RowText, value: TuningTexts.Minutes(game.boostPurchaseMaxCount * game.boostAddTime));
+        var explain = UiKit.Words(popup, "explain", 40, 130, 820, 110, "boostExplain", 34f, PopupStyle.RowText, value: TuningTexts.Minutes(game.boostPurchaseMaxCount * game.boostAddTime));
         explain.Wrap = true;
         ui.boostTimeSlider = UiKit.Slider(popup, "boostTimeSlider", 60, 260, 780, 48, Palette.Orange);
-        ui.boostSliderTimeText = UiKit.Label(popup, "boostSliderTimeText", 60, 320, 780, 70, "", 52f, Palette.PopupTitle);
-        UiKit.Words(popup, "step1", 60, 410, 780, 44, "boostStep1", 32f, Palette.RowText, TextAlign.Left);
-        UiKit.Words(popup, "step2", 60, 456, 780, 44, "boostStep2", 32f, Palette.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostSpeedTime));
-        UiKit.Words(popup, "step3", 60, 502, 780, 44, "boostStep3", 32f, Palette.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostDoubleIncomeTime));
+        ui.boostSliderTimeText = UiKit.Label(popup, "boostSliderTimeText", 60, 320, 780, 70, "", 52f, PopupStyle.Title);
+        UiKit.Words(popup, "step1", 60, 410, 780, 44, "boostStep1", 32f, PopupStyle.RowText, TextAlign.Left);
+        UiKit.Words(popup, "step2", 60, 456, 780, 44, "boostStep2", 32f, PopupStyle.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostSpeedTime));
+        UiKit.Words(popup, "step3", 60, 502, 780, 44, "boostStep3", 32f, PopupStyle.RowText, TextAlign.Left, ClockText.MinutesSeconds(game.boostDoubleIncomeTime));
 
         // The advert's reward adds the boost; the advert component binds this button.
         ui.boostPurchaseButton = UiKit.Button(popup, "boostPurchaseButton", 60, 590, 370, 130, Palette.Orange);
@@ -121,8 +121,8 @@ internal static partial class MainScene
         {
             UiKit.IconButton(popup, "accountButton", 30, 30, 80, "trophy", Palette.Blue, () => AccountPanel.Open(popup.World));
         }
-        UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", Palette.PopupTitle);
-        UiKit.Words(popup, "soundLabel", 150, 170, 400, 80, "sound", 44f, Palette.RowText, TextAlign.Left);
+        UiKit.Icon(popup, "soundIcon", 60, 175, 70, "sound", PopupStyle.Title);
+        UiKit.Words(popup, "soundLabel", 150, 170, 400, 80, "sound", 44f, PopupStyle.RowText, TextAlign.Left);
         ui.soundToggle = UiKit.Add<Toggle>(popup, "soundToggle", 640, 175, 200, 70);
         ui.soundToggle.SetIsOnWithoutNotify(true);
         // The settings component binds these three to the mail and web links.
@@ -130,8 +130,8 @@ internal static partial class MainScene
         var home = UiKit.CaptionButton(popup, "homeButton", 60, 400, 780, 100, Palette.Blue, "homePage");
         var privacy = UiKit.CaptionButton(popup, "privacyButton", 60, 520, 780, 100, Palette.Blue, "privacyPolicy");
         // Last, so its open list draws over everything above it.
-        UiKit.Icon(popup, "languageIcon", 60, 675, 70, "globe", Palette.PopupTitle);
-        UiKit.Words(popup, "languageLabel", 150, 670, 280, 80, "language", 44f, Palette.RowText, TextAlign.Left);
+        UiKit.Icon(popup, "languageIcon", 60, 675, 70, "globe", PopupStyle.Title);
+        UiKit.Words(popup, "languageLabel", 150, 670, 280, 80, "language", 44f, PopupStyle.RowText, TextAlign.Left);
         ui.languageSettings = UiKit.Add<Dropdown>(popup, "languageSettings", 440, 670, 400, 80);
         ui.languageSettings.Options.AddRange(["English", "한국어", "日本語", "简体中文", "繁體中文"]);
         // The list stays on the popup: with no room below the box, it opens upwards.
@@ -144,7 +144,7 @@ internal static partial class MainScene
     {
         var popup = MenuPopup(canvas, ui, State.Gem, 620, "gemChargeTitle");
         UiKit.Icon(popup, "gemIcon", 390, 140, 120, "gem", Palette.GemBlue);
-        var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
+        var explain = UiKit.Words(popup, "explain", 60, 280, 780, 110, "gemChargeExplain", 38f, PopupStyle.RowText, value: NumberText.Format(game.freeChargeGem));
         explain.Wrap = true;
         // The free-gem advert binds this button; its reward opens the confirmation.
         var watch = UiKit.CaptionButton(popup, "freeGemButton", 250, 430, 400, 130, Palette.Blue, "watch");
@@ -164,7 +164,7 @@ internal static partial class MainScene
         var popup = PopupFrame(layer.SceneObject, "purchaseSuccessPanel", 600, "rewardTitle", kind.Closer, () => ui.SetActivePopup(State.GemSuccess, false), PopupWidth - 20f);
         popup.SetActive(true);
         UiKit.Icon(popup, "gemIcon", 380, 150, 120, "gem", Palette.GemBlue);
-        UiKit.Words(popup, "message", 40, 300, 800, 70, "gemsReceived", 44f, Palette.RowText, value: NumberText.Format(game.freeChargeGem));
+        UiKit.Words(popup, "message", 40, 300, 800, 70, "gemsReceived", 44f, PopupStyle.RowText, value: NumberText.Format(game.freeChargeGem));
         UiKit.CaptionButton(popup, "purchaseSuccessOkButton", 290, 420, 300, 110, Palette.Green, "ok", () => ui.SetActivePopup(State.GemSuccess, false));
         ui.AddPopup(State.GemSuccess, Hidden(layer));
     }
@@ -172,7 +172,7 @@ internal static partial class MainScene
     private static void BuildQuitPopup(SceneObject canvas, UIManager ui, GameManager game)
     {
         var popup = MenuPopup(canvas, ui, State.Quit, 480, "quitTitle");
-        UiKit.Words(popup, "message", 60, 150, 780, 90, "quitQuestion", 48f, Palette.RowText);
+        UiKit.Words(popup, "message", 60, 150, 780, 90, "quitQuestion", 48f, PopupStyle.RowText);
         UiKit.CaptionButton(popup, "quitCancelButton", 100, 300, 320, 120, Palette.Grey, "no", () => ui.SetActivePopup(State.Quit, false));
         UiKit.CaptionButton(popup, "quitConfirmButton", 480, 300, 320, 120, Palette.Red, "yes", game.Quit);
     }

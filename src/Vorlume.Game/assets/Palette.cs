@@ -2,16 +2,11 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>The game's colours: a saturated toy palette for the screen and the models.</summary>
+/// <summary>The game's colours: a saturated toy palette for the screen and the models (the popups' are <see cref="PopupStyle"/>).</summary>
 internal static class Palette
 {
     public static readonly Rgba Bar = Rgba.Hex(0x1B2238, 220);
     public static readonly Rgba Backdrop = Rgba.Hex(0x000000, 160);
-    // The popups' colours are the engine's, shared with the platform screens.
-    public static readonly Rgba PopupBody = PopupStyle.Body;
-    public static readonly Rgba PopupTitle = PopupStyle.Title;
-    public static readonly Rgba Row = PopupStyle.Row;
-    public static readonly Rgba RowText = PopupStyle.RowText;
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba Gold = Rgba.Hex(0xFFC93C);
     public static readonly Rgba GemBlue = Rgba.Hex(0x4FC3F7);
@@ -22,6 +17,5 @@ internal static class Palette
     public static readonly Rgba LightRed = Rgba.Hex(0xFF8A80);
     public static readonly Rgba Purple = Rgba.Hex(0x7E57C2);
     public static readonly Rgba Grey = Rgba.Hex(0x78909C);
-    public static readonly Rgba Close = PopupStyle.Close;
     public static readonly Rgba Transparent = Rgba.Clear;
 }

@@ -62,7 +62,7 @@ internal static class UiKit
     /// <summary>The "X" in a popup's corner: a sign, the same in every language.</summary>
     public static Button CloseButton(SceneObject parent, string name, float x, float y, Action onClose)
     {
-        var button = Button(parent, name, x, y, 80, 80, Palette.Close, onClose);
+        var button = Button(parent, name, x, y, 80, 80, PopupStyle.Close, onClose);
         Label(button.SceneObject, "caption", 10, 0, 60, 80, "X", 36f, Palette.Text);
         return button;
     }

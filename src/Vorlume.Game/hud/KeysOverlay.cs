@@ -39,19 +39,19 @@ internal static class KeysOverlay
         cover.BlocksInput = true;
 
         var height = Top + (KeyTable.All.Count * RowHeight) + 40f;
-        var body = UiKit.Panel(root, "keysPanel", (UiElement.ReferenceWidth - Width) / 2f, (UiElement.ReferenceHeight - height) / 2f, Width, height, Palette.PopupBody, 40f);
-        body.Outline = Palette.PopupTitle;
+        var body = UiKit.Panel(root, "keysPanel", (UiElement.ReferenceWidth - Width) / 2f, (UiElement.ReferenceHeight - height) / 2f, Width, height, PopupStyle.Body, 40f);
+        body.Outline = PopupStyle.Title;
         body.BlocksInput = true;
         var panel = body.SceneObject;
-        UiKit.Words(panel, "title", 120, 30, Width - 240, 90, "keysTitle", 60f, Palette.PopupTitle);
+        UiKit.Words(panel, "title", 120, 30, Width - 240, 90, "keysTitle", 60f, PopupStyle.Title);
         UiKit.CloseButton(panel, CloseName, Width - 110, 30, () => Close(root));
         var y = Top;
         foreach (var binding in KeyTable.All)
         {
-            var cap = UiKit.Panel(panel, $"key{binding.Key}", 50, y + 6, 190, RowHeight - 12, Palette.Row, 14f);
-            cap.Outline = Palette.PopupTitle;
-            UiKit.Label(cap.SceneObject, "name", 0, 0, 190, RowHeight - 12, binding.Key, 30f, Palette.PopupTitle);
-            UiKit.Words(panel, $"action{binding.Key}", 270, y, Width - 310, RowHeight, binding.ActionKey, 32f, Palette.RowText, TextAlign.Left);
+            var cap = UiKit.Panel(panel, $"key{binding.Key}", 50, y + 6, 190, RowHeight - 12, PopupStyle.Row, 14f);
+            cap.Outline = PopupStyle.Title;
+            UiKit.Label(cap.SceneObject, "name", 0, 0, 190, RowHeight - 12, binding.Key, 30f, PopupStyle.Title);
+            UiKit.Words(panel, $"action{binding.Key}", 270, y, Width - 310, RowHeight, binding.ActionKey, 32f, PopupStyle.RowText, TextAlign.Left);
             y += RowHeight;
         }
         world.Ui.PushBackHandler(root, () => Close(root));
