@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using StackExchange.Redis;
 
@@ -21,15 +22,29 @@ public static class LeaderboardServer
         services.AddSingleton<JsonBody>();
         services.AddOptions<KestrelServerOptions>().Configure<LeaderboardSettings>((kestrel, settings) =>
             kestrel.Limits.MaxRequestBodySize = settings.Limits.MaxBodyBytes);
+        services.AddOptions<ForwardedHeadersOptions>().Configure<LeaderboardSettings>((forwarded, settings) =>
+        {
+            // Only the listed balancers are believed (the defaults trust loopback: not here). Each
+            // listed hop is stepped over, so the caller is the nearest address no listed proxy holds.
+            forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+            forwarded.ForwardLimit = null;
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var network in settings.ProxyNetworks() ?? [])
+                forwarded.KnownIPNetworks.Add(network);
+        });
         services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, LeaderboardJson.Default));
     }
 
     public static void Use(WebApplication app)
     {
+        var settings = app.Services.GetRequiredService<LeaderboardSettings>();
+        // First, so the limits, the logs and the loopback check of /stats all see the real caller.
+        if (settings.ProxyNetworks() is { Count: > 0 })
+            app.UseForwardedHeaders();
         app.UseMiddleware<StoreOutageMiddleware>();
         LeaderboardEndpoints.Map(app);
         AccountEndpoints.Map(app);
-        var settings = app.Services.GetRequiredService<LeaderboardSettings>();
         var log = app.Logger;
         app.Lifetime.ApplicationStarted.Register(() =>
         {

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Text.RegularExpressions;
 
 namespace Vorlume.Leaderboard;
@@ -14,6 +15,13 @@ public sealed partial class LeaderboardSettings
     /// <summary>Comma-separated names of the boards the service keeps; a report to any other is refused.</summary>
     public string Boards { get; set; } = "stage-ranking";
 
+    /// <summary>
+    /// Comma-separated addresses (or networks, as 10.0.0.0/8) of the load balancers in front of the
+    /// service. Only a call from one of them has its X-Forwarded-For believed; empty, none is, and the
+    /// caller is the socket's peer.
+    /// </summary>
+    public string TrustedProxies { get; set; } = "";
+
     public LimitSettings Limits { get; set; } = new();
 
     public ScoreSettings Scores { get; set; } = new();
@@ -28,6 +36,22 @@ public sealed partial class LeaderboardSettings
 
     private HashSet<string>? boardNames;
 
+    /// <summary><see cref="TrustedProxies"/> read: every entry as a network (a lone address is its own /32 or /128); null when one is unreadable.</summary>
+    public IReadOnlyList<IPNetwork>? ProxyNetworks()
+    {
+        var networks = new List<IPNetwork>();
+        foreach (var entry in TrustedProxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (IPNetwork.TryParse(entry, out var network))
+                networks.Add(network);
+            else if (IPAddress.TryParse(entry, out var address))
+                networks.Add(new IPNetwork(address, address.GetAddressBytes().Length * 8));
+            else
+                return null;
+        }
+        return networks;
+    }
+
     /// <summary>The first setting that cannot work, as one line, or null when all can.</summary>
     public string? Problem()
     {
@@ -39,6 +63,8 @@ public sealed partial class LeaderboardSettings
         var bad = BoardNames.FirstOrDefault(b => !BoardName().IsMatch(b));
         if (bad is not null)
             return $"board name '{bad}' must be 1 to 32 of a-z, 0-9, _ and -";
+        if (ProxyNetworks() is null)
+            return "setting TrustedProxies must be addresses or networks (10.0.0.0/8), comma-separated";
         if (Limits.MaxBodyBytes is < 64 or > 65536)
             return "setting Limits:MaxBodyBytes must be between 64 and 65536";
         if (Limits.ReportsPerMinute < 1 || Limits.ReportsPerAddressPerMinute < 1 || Limits.SignInsPerMinute < 1 || Limits.ReadsPerMinute < 1)
