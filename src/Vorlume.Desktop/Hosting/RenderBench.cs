@@ -49,6 +49,8 @@ internal static class RenderBench
         var sceneFirst = TimeSpan.FromMilliseconds(ready) + afterReady;
         long drawCalls = 0;
         var mostDrawCalls = 0;
+        long uiBands = 0;
+        long uiRedrawn = 0;
         var bytes = new FrameBytes();
         bool SceneFrame()
         {
@@ -57,6 +59,8 @@ internal static class RenderBench
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             drawCalls += host.MeshDrawCalls;
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
+            uiBands += host.Renderer.UiBandsDrawn;
+            uiRedrawn += host.Renderer.UiBandsDrawn > 0 ? 1 : 0;
             return last;
         }
         var scene = Loop(slice, SceneFrame, sceneTimes);
@@ -79,6 +83,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
+        Console.WriteLine($"bench: the kept UI was drawn again in {uiRedrawn} of {scene.Frames} scene frames, {uiBands / (double)Math.Max(1, uiRedrawn):F1} bands of {UiStrips.Rows} rows each time");
         if (options.BenchLayers)
         {
             LayerTable.Measure(host, seconds * 4, BareFrame);

@@ -1,11 +1,11 @@
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// An off-screen framebuffer of 4× multisampled colour and depth. Every such target is made
-/// alike, so that a copy between two of them is a plain copy of their samples, which software GL
-/// does far faster than a copy that must convert, flip or resolve.
+/// An off-screen framebuffer of 4× multisampled colour and depth (or colour alone, for what needs
+/// no depth test). Every such target is made alike, so that a copy between two of them is a plain
+/// copy of their samples, which software GL does far faster than a copy that must convert, flip or resolve.
 /// </summary>
-internal sealed unsafe class MultisampleTarget : IDisposable
+internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposable
 {
     private const int WantedSamples = 4;
 
@@ -31,19 +31,28 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         int most;
         Gl.GetIntegerv(Gl.MaxSamples, &most);
         var samples = Math.Min(WantedSamples, most);
-        uint f, c, d;
+        uint f, c, d = 0;
         Gl.GenFramebuffers(1, &f);
         Gl.GenRenderbuffers(1, &c);
-        Gl.GenRenderbuffers(1, &d);
+        if (withDepth)
+        {
+            Gl.GenRenderbuffers(1, &d);
+        }
         (Framebuffer, color, depth) = (f, c, d);
         Gl.BindRenderbuffer(Gl.Renderbuffer, color);
         Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
-        Gl.BindRenderbuffer(Gl.Renderbuffer, depth);
-        Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Depth24Stencil8, width, height);
+        if (withDepth)
+        {
+            Gl.BindRenderbuffer(Gl.Renderbuffer, depth);
+            Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Depth24Stencil8, width, height);
+        }
         Gl.BindRenderbuffer(Gl.Renderbuffer, 0);
         Gl.BindFramebuffer(Gl.Framebuffer, Framebuffer);
         Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, color);
-        Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, depth);
+        if (withDepth)
+        {
+            Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, depth);
+        }
         var complete = Gl.CheckFramebufferStatus(Gl.Framebuffer) == Gl.FramebufferComplete;
         Gl.BindFramebuffer(Gl.Framebuffer, 0);
         if (!complete)
@@ -75,7 +84,10 @@ internal sealed unsafe class MultisampleTarget : IDisposable
             uint f = Framebuffer, c = color, d = depth;
             Gl.DeleteFramebuffers(1, &f);
             Gl.DeleteRenderbuffers(1, &c);
-            Gl.DeleteRenderbuffers(1, &d);
+            if (d != 0)
+            {
+                Gl.DeleteRenderbuffers(1, &d);
+            }
         }
         (Framebuffer, color, depth, Width, Height) = (0, 0, 0, 0, 0);
     }

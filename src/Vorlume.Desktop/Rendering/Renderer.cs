@@ -16,6 +16,7 @@ internal sealed class Renderer : IDisposable
     private readonly MultisampleTarget frame = new();
     private readonly TextRenderer text;
     private readonly UiPass ui;
+    private readonly UiLayer uiLayer = new();
 
     /// <param name="atlas">The font, packed (<see cref="TextRenderer.LoadAtlas"/>); null draws with Raylib's own.</param>
     public Renderer(DebugLog log, FontAtlas? atlas)
@@ -42,30 +43,39 @@ internal sealed class Renderer : IDisposable
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => scene.MeshDrawCalls;
 
+    /// <summary>How many bands of the kept UI were drawn again in the last frame.</summary>
+    public int UiBandsDrawn => uiLayer.BandsDrawn;
+
     /// <summary>
     /// Draws the frame into a multisampled target of the window's size and resolves it into the
     /// window, whose own buffer has one sample: the kept scenery is then a plain copy of samples.
-    /// Where the target cannot be made, draws straight into the window.
+    /// The UI is then laid over the window from a picture of its own (<see cref="UiLayer"/>).
+    /// Where the targets cannot be made, draws straight into the window.
     /// </summary>
     public void Draw(World world, int width, int height)
     {
         // The window's buffer as it is now: rlgl's own record of its size is not updated on a resize.
         var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
+        var layered = offScreen && uiLayer.Ensure(pixelsWide, pixelsHigh);
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(frame.Framebuffer);
         }
-        DrawFrame(world, width, height, pixelsWide, pixelsHigh, offScreen);
+        var box = DrawFrame(world, width, height, pixelsWide, pixelsHigh, offScreen, drawUi: !layered);
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
             frame.CopyRows(0, frame.Height, 0, 0, 0, Gl.ColorBufferBit);
         }
+        if (layered && (Layers & RenderLayers.Ui) != 0)
+        {
+            uiLayer.Draw(ui, list.Ui, box, text.Version);
+        }
     }
 
-    private void DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen)
+    private Letterbox DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
     {
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
@@ -95,10 +105,11 @@ internal sealed class Renderer : IDisposable
                 DrawLabels(view);
             }
         }
-        if ((Layers & RenderLayers.Ui) != 0)
+        if (drawUi && (Layers & RenderLayers.Ui) != 0)
         {
             ui.Draw(list.Ui, box);
         }
+        return box;
     }
 
     private void DrawLabels(in SceneView view)
@@ -134,6 +145,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         scenery.Dispose();
+        uiLayer.Dispose();
         frame.Dispose();
         scene.Dispose();
         text.Dispose();

@@ -80,6 +80,9 @@ internal sealed unsafe class TextRenderer : IDisposable
         layout = new TextLayout(Advance);
     }
 
+    /// <summary>Counts the changes that alter how the same text draws: the names' fonts coming in.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Draws text laid out in a box; returns nothing, measures nothing twice.</summary>
     /// <param name="wrapWhenTooLong">A line that would shrink below readable wraps instead (labels; not typed text).</param>
     public void Draw(string text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
@@ -88,21 +91,14 @@ internal sealed unsafe class TextRenderer : IDisposable
         {
             return;
         }
-        layout.Decode(text);
-        size = layout.Fit(box.Width, box.Height, size, wrap, shrink, wrapWhenTooLong);
+        var y = Place(text, box, ref size, wrap, shrink, wrapWhenTooLong);
         var lines = layout.Lines;
         var lineHeight = size * LineHeight;
-        var y = box.Y + ((box.Height - (lines.Count * lineHeight)) * 0.5f) + ((lineHeight - size) * 0.5f);
         var shadow = color.R + color.G + color.B > 450 ? new Color(0, 0, 0, color.A / 3) : (Color?)null;
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, end, width) = lines[l];
-            var x = align switch
-            {
-                TextAlign.Left => box.X,
-                TextAlign.Right => box.X + box.Width - width,
-                _ => box.X + ((box.Width - width) * 0.5f),
-            };
+            var x = LineX(box, width, align);
             if (shadow is { } s)
             {
                 DrawRun(start, end, new Vector2(x, y + (size * 0.06f)), size, s);
@@ -111,6 +107,48 @@ internal sealed unsafe class TextRenderer : IDisposable
             y += lineHeight;
         }
     }
+
+    /// <summary>
+    /// Where <see cref="Draw"/> would put ink for these arguments, with a margin for glyphs that
+    /// reach past their line and the shadow; empty when it would draw nothing.
+    /// </summary>
+    public Rectangle Bounds(string text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, bool wrapWhenTooLong = false)
+    {
+        if (text.Length == 0 || size <= 0.5f)
+        {
+            return default;
+        }
+        var y = Place(text, box, ref size, wrap, shrink, wrapWhenTooLong);
+        var lines = layout.Lines;
+        var (left, right) = (float.PositiveInfinity, float.NegativeInfinity);
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var x = LineX(box, lines[l].Width, align);
+            (left, right) = (MathF.Min(left, x), MathF.Max(right, x + lines[l].Width));
+        }
+        if (lines.Count == 0)
+        {
+            return default;
+        }
+        var margin = (size * 0.3f) + 2f;
+        return new Rectangle(left - margin, y - margin, right - left + (2f * margin), (lines.Count * size * LineHeight) + (2f * margin));
+    }
+
+    // Lays the text out in the box, fitting its size; the first line's top.
+    private float Place(string text, Rectangle box, ref float size, bool wrap, bool shrink, bool wrapWhenTooLong)
+    {
+        layout.Decode(text);
+        size = layout.Fit(box.Width, box.Height, size, wrap, shrink, wrapWhenTooLong);
+        var lineHeight = size * LineHeight;
+        return box.Y + ((box.Height - (layout.Lines.Count * lineHeight)) * 0.5f) + ((lineHeight - size) * 0.5f);
+    }
+
+    private static float LineX(Rectangle box, float width, TextAlign align) => align switch
+    {
+        TextAlign.Left => box.X,
+        TextAlign.Right => box.X + box.Width - width,
+        _ => box.X + ((box.Width - width) * 0.5f),
+    };
 
     /// <summary>One line centred on a point (3D labels, badges).</summary>
     public void DrawCentered(string text, Vector2 center, float size, Color color)
@@ -153,6 +191,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                 }
             }
             names = [.. pages];
+            Version++;
         }
         foreach (var page in names)
         {

@@ -19,6 +19,23 @@ internal sealed class UiPass(TextRenderer text)
     private readonly List<UiElement> ordered = new(256);
     private readonly UiBlending blending = new();
 
+    // While set, the pass draws nothing and fingerprints each draw into these bands instead.
+    private UiStrips? signing;
+
+    /// <summary>Fingerprints what drawing these elements would draw, band by band, drawing nothing.</summary>
+    public void Sign(List<UiElement> elements, Letterbox box, UiStrips strips)
+    {
+        signing = strips;
+        try
+        {
+            Draw(elements, box);
+        }
+        finally
+        {
+            signing = null;
+        }
+    }
+
     public void Draw(List<UiElement> elements, Letterbox box)
     {
         InDrawingOrder(elements, ordered);
@@ -90,8 +107,7 @@ internal sealed class UiPass(TextRenderer text)
                 RoundedRect(r, p.CornerRadius * box.Scale, p.Color.ToColor());
                 if (p.Outline is { } outline)
                 {
-                    blending.For(outline.ToColor());
-                    Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.CornerRadius * box.Scale), Segments(p.CornerRadius * box.Scale), MathF.Max(1f, 3f * box.Scale), outline.ToColor());
+                    RoundedLines(r, p.CornerRadius * box.Scale, MathF.Max(1f, 3f * box.Scale), outline.ToColor());
                 }
                 break;
             case Label l:
@@ -118,8 +134,7 @@ internal sealed class UiPass(TextRenderer text)
                 open = d.IsExpanded ? d : open;
                 break;
             case Icon icon:
-                blending.On();
-                IconPainter.Draw(icon, r, text);
+                DrawIcon(icon, r);
                 break;
             case TextField field:
                 DrawTextField(field, r, box.Scale);
@@ -158,14 +173,18 @@ internal sealed class UiPass(TextRenderer text)
         }
         if (f.Mode == FillMode.Horizontal)
         {
-            blending.For(f.Color.ToColor());
-            Raylib.DrawRectangleRec(r with { Width = r.Width * f.FillAmount }, f.Color.ToColor());
+            Rect(r with { Width = r.Width * f.FillAmount }, f.Color.ToColor());
             return;
         }
         // Clockwise from twelve o'clock, like a cool-down clock.
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        blending.For(f.Color.ToColor());
-        Raylib.DrawCircleSector(center, MathF.Min(r.Width, r.Height) / 2f, -90f, -90f + (360f * f.FillAmount), 48, f.Color.ToColor());
+        var radius = MathF.Min(r.Width, r.Height) / 2f;
+        var color = f.Color.ToColor();
+        if (!Signed(Around(center, radius), 2, r, f.FillAmount, 0f, color))
+        {
+            blending.For(color);
+            Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * f.FillAmount), 48, color);
+        }
     }
 
     private void DrawTextField(TextField f, Rectangle r, float scale)
@@ -173,8 +192,7 @@ internal sealed class UiPass(TextRenderer text)
         RoundedRect(r, 20f * scale, Color.White);
         var focused = f.IsFocused;
         var edge = focused ? new Color(30, 136, 229, 255) : new Color(27, 36, 64, 140);
-        blending.For(edge);
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 20f * scale), Segments(20f * scale), MathF.Max(1f, (focused ? 4f : 2f) * scale), edge);
+        RoundedLines(r, 20f * scale, MathF.Max(1f, (focused ? 4f : 2f) * scale), edge);
         var inner = r with { X = r.X + (24f * scale), Width = r.Width - (48f * scale) };
         var value = f.Text;
         if (value.Length == 0 && !focused)
@@ -192,23 +210,30 @@ internal sealed class UiPass(TextRenderer text)
         RoundedRect(r, r.Height / 2f, t.IsOn ? new Color(67, 160, 71, 255) : new Color(150, 156, 168, 255));
         var knobRadius = r.Height * 0.4f;
         var x = t.IsOn ? r.X + r.Width - (r.Height / 2f) : r.X + (r.Height / 2f);
-        blending.For(Color.White);
-        Raylib.DrawCircleV(new Vector2(x, r.Y + (r.Height / 2f)), knobRadius, Color.White);
+        var knob = new Vector2(x, r.Y + (r.Height / 2f));
+        if (!Signed(Around(knob, knobRadius), 3, r, knob.X, knobRadius, Color.White))
+        {
+            blending.For(Color.White);
+            Raylib.DrawCircleV(knob, knobRadius, Color.White);
+        }
     }
 
     private void DrawDropdown(Dropdown d, Rectangle r, float scale)
     {
         RoundedRect(r, 16f * scale, Color.White);
-        blending.For(new Color(27, 36, 64, 140));
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 16f * scale), Segments(16f * scale), MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
+        RoundedLines(r, 16f * scale, MathF.Max(1f, 2f * scale), new Color(27, 36, 64, 140));
         var label = d.Options.Count > 0 ? d.Options[d.Value] : "";
         var arrow = r.Height * 0.5f;
         Text(label, r with { X = r.X + (20f * scale), Width = r.Width - arrow - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
         var cx = r.X + r.Width - arrow;
         var cy = r.Y + (r.Height / 2f);
         var h = arrow * 0.35f;
-        blending.For(new Color(27, 36, 64, 255));
-        Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), new Color(27, 36, 64, 255));
+        var ink = new Color(27, 36, 64, 255);
+        if (!Signed(new Rectangle(cx - h, cy - h, 2f * h, 2f * h), 4, new Rectangle(cx, cy, h, 0f), 0f, 0f, ink))
+        {
+            blending.For(ink);
+            Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), ink);
+        }
     }
 
     private void DrawOptions(Dropdown d, Rectangle r, float scale)
@@ -216,20 +241,95 @@ internal sealed class UiPass(TextRenderer text)
         for (var i = 0; i < d.Options.Count; i++)
         {
             var row = r with { Y = r.Y + (r.Height * i) };
-            var fill = i == d.Value ? new Color(224, 236, 255, 255) : Color.White;
-            blending.For(fill);
-            Raylib.DrawRectangleRec(row, fill);
-            blending.For(new Color(27, 36, 64, 60));
-            Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), new Color(27, 36, 64, 60));
+            Rect(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
+            var line = new Color(27, 36, 64, 60);
+            if (!Signed(row, 5, row, scale, 0f, line))
+            {
+                blending.For(line);
+                Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), line);
+            }
             Text(d.Options[i], row with { X = row.X + (20f * scale), Width = row.Width - (40f * scale) }, r.Height * 0.5f, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
         }
     }
 
     private void Text(string value, Rectangle r, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
     {
+        if (signing is not null)
+        {
+            if (value.Length > 0 && color.A > 0)
+            {
+                var h = Fingerprint(6, r, size, (float)align, color);
+                h.Add(value.GetHashCode(StringComparison.Ordinal));
+                h.Add((wrap ? 1 : 0) | (shrink ? 2 : 0) | (wrapWhenTooLong ? 4 : 0));
+                signing.Add(text.Bounds(value, r, size, align, wrap, shrink, wrapWhenTooLong), h.ToHashCode());
+            }
+            return;
+        }
         blending.On();
         text.Draw(value, r, size, align, wrap, shrink, color, wrapWhenTooLong);
     }
+
+    private void DrawIcon(Icon icon, Rectangle r)
+    {
+        if (signing is not null)
+        {
+            // A glyph's parts may reach a little past its box.
+            var reach = MathF.Min(r.Width, r.Height) * 0.25f;
+            var h = Fingerprint(7, r, 0f, 0f, icon.Color.ToColor());
+            h.Add(icon.Glyph.GetHashCode(StringComparison.Ordinal));
+            signing.Add(new Rectangle(r.X - reach, r.Y - reach, r.Width + (2f * reach), r.Height + (2f * reach)), h.ToHashCode());
+            return;
+        }
+        blending.On();
+        IconPainter.Draw(icon, r, text);
+    }
+
+    private void Rect(Rectangle r, Color color)
+    {
+        if (!Signed(r, 8, r, 0f, 0f, color))
+        {
+            blending.For(color);
+            Raylib.DrawRectangleRec(r, color);
+        }
+    }
+
+    // Raylib draws the line outside the box.
+    private void RoundedLines(Rectangle r, float radius, float thickness, Color color)
+    {
+        var ink = new Rectangle(r.X - thickness, r.Y - thickness, r.Width + (2f * thickness), r.Height + (2f * thickness));
+        if (!Signed(ink, 9, r, radius, thickness, color))
+        {
+            blending.For(color);
+            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, color);
+        }
+    }
+
+    // True while fingerprinting: the draw is recorded instead of made.
+    private bool Signed(Rectangle ink, int kind, Rectangle r, float a, float b, Color color)
+    {
+        if (signing is null)
+        {
+            return false;
+        }
+        signing.Add(ink, Fingerprint(kind, r, a, b, color).ToHashCode());
+        return true;
+    }
+
+    private static HashCode Fingerprint(int kind, Rectangle r, float a, float b, Color color)
+    {
+        var h = new HashCode();
+        h.Add(kind);
+        h.Add(r.X);
+        h.Add(r.Y);
+        h.Add(r.Width);
+        h.Add(r.Height);
+        h.Add(a);
+        h.Add(b);
+        h.Add(color.R | (color.G << 8) | (color.B << 16) | (color.A << 24));
+        return h;
+    }
+
+    private static Rectangle Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, 2f * radius, 2f * radius);
 
     private static Rectangle ToScreen(Vector2 position, Vector2 size, Letterbox box)
     {
@@ -247,7 +347,7 @@ internal sealed class UiPass(TextRenderer text)
 
     private void RoundedRect(Rectangle r, float radius, Color color)
     {
-        if (color.A == 0)
+        if (color.A == 0 || Signed(r, 1, r, radius, 0f, color))
         {
             return;
         }
