@@ -83,12 +83,20 @@ internal sealed class LeaderboardServiceClient : IDisposable
         Call(Post($"boards/{Uri.EscapeDataString(board)}/scores", new ReportCall(account.PlayerId, score), LeaderboardWire.Default.ReportCall, account.Token),
             LeaderboardWire.Default.ReportAnswer, a => a is { Stage: >= 1, Rank: >= 1 } ? null : "stage or rank");
 
-    /// <summary>A page of <paramref name="count"/> entries of a board's period, from the 0-based rank <paramref name="from"/>.</summary>
-    public Answer<TopAnswer> Top(string board, string period, int count, long from = 0)
+    /// <summary>
+    /// A page of <paramref name="count"/> entries of a board's period: the top, or, given the
+    /// <see cref="TopAnswer.Next"/> of the page before, the page after it.
+    /// </summary>
+    public Answer<TopAnswer> Top(string board, string period, int count, string? cursor = null)
     {
-        var query = string.Create(CultureInfo.InvariantCulture, $"count={count}&period={Uri.EscapeDataString(period)}&cursor={from}");
-        var answer = Call(Get($"boards/{Uri.EscapeDataString(board)}/top?{query}"), LeaderboardWire.Default.TopAnswer, a => CheckRows(a.Entries));
-        return answer.Value is { } page && page.Entries.Count > count ? answer with { Value = page with { Entries = Cut(page.Entries, count) } } : answer;
+        var query = string.Create(CultureInfo.InvariantCulture, $"count={count}&period={Uri.EscapeDataString(period)}");
+        if (cursor is not null)
+        {
+            query += $"&cursor={Uri.EscapeDataString(cursor)}";
+        }
+        var answer = Call(Get($"boards/{Uri.EscapeDataString(board)}/top?{query}"), LeaderboardWire.Default.TopAnswer,
+            a => a.Next is not null && !IsCursor(a.Next) ? "next" : CheckRows(a.Entries));
+        return AtMost(answer, count);
     }
 
     /// <summary>The player's rank with <paramref name="around"/> players above and below; Refused when the player has no score there yet.</summary>
@@ -96,8 +104,7 @@ internal sealed class LeaderboardServiceClient : IDisposable
     {
         var path = $"boards/{Uri.EscapeDataString(board)}/players/{Uri.EscapeDataString(playerId)}?around={around.ToString(CultureInfo.InvariantCulture)}&period={Uri.EscapeDataString(period)}";
         var answer = Call(Get(path), LeaderboardWire.Default.AroundAnswer, a => a.Rank < 1 || a.Stage < 0 ? "rank or stage" : CheckRows(a.Entries));
-        var most = 2 * around + 1;
-        return answer.Value is { } near && near.Entries.Count > most ? answer with { Value = near with { Entries = Cut(near.Entries, most) } } : answer;
+        return AtMost(answer, 2 * around + 1);
     }
 
     public void Dispose() => http.Dispose();
@@ -180,10 +187,15 @@ internal sealed class LeaderboardServiceClient : IDisposable
         return length > MaxAnswerBytes ? null : buffer.AsSpan(0, length).ToArray();
     }
 
-    private List<BoardRow> Cut(List<BoardRow> rows, int most)
+    /// <summary>A page with more entries than asked cut to what was asked, with one log line.</summary>
+    private Answer<T> AtMost<T>(Answer<T> answer, int most) where T : class, IBoardPage<T>
     {
-        log.Warning($"{OnlineGameServices.LogName}: the service sent {rows.Count} entries where {most} were asked; kept {most}.");
-        return rows.GetRange(0, most);
+        if (answer.Value is not { } page || page.Entries.Count <= most)
+        {
+            return answer;
+        }
+        log.Warning($"{OnlineGameServices.LogName}: the service sent {page.Entries.Count} entries where {most} were asked; kept {most}.");
+        return answer with { Value = page.WithEntries(page.Entries.GetRange(0, most)) };
     }
 
     private static string? CheckSignUp(SignUpAnswer a) =>
@@ -198,6 +210,9 @@ internal sealed class LeaderboardServiceClient : IDisposable
 
     // The service's ids: 32 hexadecimal digits. Anything else would end up in a path.
     private static bool IsPlayerId(string? id) => id is { Length: 32 } && id.All(char.IsAsciiHexDigitLower);
+
+    // A cursor goes back into a query: short, and nothing that would need more than escaping.
+    private static bool IsCursor(string cursor) => cursor is { Length: > 0 and <= 64 } && cursor.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
 
     private static bool IsName(string? name) => name is { Length: > 0 and <= PlayerName.MaxTypedLength };
 

@@ -20,9 +20,24 @@ internal sealed record ReportAnswer(long Stage, long Rank);
 
 internal sealed record BoardRow(long Rank, string Id, string Name, long Stage);
 
-internal sealed record TopAnswer(List<BoardRow> Entries, string? Next = null);
+/// <summary>An answer made of board rows, which the client cuts to the number it asked for.</summary>
+internal interface IBoardPage<out T>
+{
+    List<BoardRow> Entries { get; }
 
-internal sealed record AroundAnswer(long Rank, long Stage, List<BoardRow> Entries);
+    T WithEntries(List<BoardRow> entries);
+}
+
+/// <summary>A page of a board; <see cref="Next"/> is the cursor of the page after, null at the end.</summary>
+internal sealed record TopAnswer(List<BoardRow> Entries, string? Next = null) : IBoardPage<TopAnswer>
+{
+    public TopAnswer WithEntries(List<BoardRow> entries) => this with { Entries = entries };
+}
+
+internal sealed record AroundAnswer(long Rank, long Stage, List<BoardRow> Entries) : IBoardPage<AroundAnswer>
+{
+    public AroundAnswer WithEntries(List<BoardRow> entries) => this with { Entries = entries };
+}
 
 internal sealed record ErrorAnswer(string? Error);
 

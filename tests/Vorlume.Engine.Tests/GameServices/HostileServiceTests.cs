@@ -27,6 +27,7 @@ public sealed class HostileServiceTests
         "a negative rank",
         "not JSON",
         "a string where a number goes",
+        "a next cursor that is a query",
     };
 
     [Theory]
@@ -44,6 +45,7 @@ public sealed class HostileServiceTests
             "a row with a null name" => stream => WithLength(stream, $$"""{"entries":[{"rank":1,"id":"{{Id}}","name":null,"stage":3}]}"""),
             "a negative rank" => stream => WithLength(stream, $$"""{"entries":[{"rank":-1,"id":"{{Id}}","name":"Ana","stage":3}]}"""),
             "not JSON" => stream => WithLength(stream, "<html>busy</html>"),
+            "a next cursor that is a query" => stream => WithLength(stream, $$"""{"entries":[{"rank":1,"id":"{{Id}}","name":"Ana","stage":3}],"next":"50&count=100"}"""),
             _ => stream => WithLength(stream, $$"""{"entries":[{"rank":"1","id":"{{Id}}","name":"Ana","stage":3}]}"""),
         });
         var log = new DebugLog();
