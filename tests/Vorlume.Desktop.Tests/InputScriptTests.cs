@@ -25,6 +25,9 @@ public class InputScriptTests
     [InlineData("1 pick languageSettings first", "play.txt:2", "'first'")]
     [InlineData("1 pick languageSettings -1", "play.txt:2", "'-1'")]
     [InlineData("1 pick languageSettings 1.5", "play.txt:2", "'1.5'")]
+    [InlineData("1 wheel", "play.txt:2", "notches")]
+    [InlineData("1 wheel 0", "play.txt:2", "notches")]
+    [InlineData("1 wheel down", "play.txt:2", "notches")]
     public void A_bad_line_is_named_by_file_and_line(string line, string where, string what)
     {
         var error = Assert.Throws<UsageException>(() => InputScript.Parse(["# warm-up", line], "play.txt"));
@@ -35,13 +38,14 @@ public class InputScriptTests
     [Fact]
     public void Lines_come_back_in_time_order_keeping_ties_in_file_order()
     {
-        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key space", "1 tap", "1.5 pick language list  3"], "s.txt");
+        var events = InputScript.Parse(["2 back", "", "0.5 click skillButton", "# note", "0.5 key space", "1 tap", "1.5 pick language list  3", "1.7 wheel -2"], "s.txt");
         Assert.Equal(
             [
                 new ScriptEvent(0.5, ScriptAction.Click, "skillButton", "s.txt:3"),
                 new ScriptEvent(0.5, ScriptAction.Key, "Space", "s.txt:5"),
                 new ScriptEvent(1, ScriptAction.Tap, Where: "s.txt:6"),
                 new ScriptEvent(1.5, ScriptAction.Pick, "language list", "s.txt:7", 3),
+                new ScriptEvent(1.7, ScriptAction.Wheel, Where: "s.txt:8", Index: -2),
                 new ScriptEvent(2, ScriptAction.Back, Where: "s.txt:1"),
             ],
             events);

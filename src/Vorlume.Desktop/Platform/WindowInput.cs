@@ -17,6 +17,7 @@ internal sealed class WindowInput
     private bool backDown;
     private bool backHeld;
     private int taps;
+    private float wheel;
     private readonly System.Text.StringBuilder typed = new(16);
     private int erases;
     private bool enterDown;
@@ -39,6 +40,7 @@ internal sealed class WindowInput
         {
             presses.Add(p);
         }
+        wheel += Raylib.GetMouseWheelMove();
         backDown |= Raylib.IsKeyPressed(KeyboardKey.Escape);
         backHeld = Raylib.IsKeyDown(KeyboardKey.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.Space))
@@ -92,6 +94,7 @@ internal sealed class WindowInput
         snapshot.BackDown |= backDown;
         snapshot.BackHeld |= backHeld || backDown;
         snapshot.PlayAreaTaps += taps;
+        snapshot.Wheel += wheel;
         snapshot.Typed.Append(typed);
         snapshot.Erases += erases;
         snapshot.EnterDown |= enterDown;
@@ -99,6 +102,7 @@ internal sealed class WindowInput
         keysDown.Clear();
         backDown = false;
         taps = 0;
+        wheel = 0f;
         typed.Clear();
         erases = 0;
         enterDown = false;

@@ -59,6 +59,9 @@ internal sealed class InputFeed(IReadOnlyList<ScriptEvent> script, double tapRat
             case ScriptAction.Pick:
                 snapshot.ScriptedPicks.Add((e.Argument, e.Index));
                 break;
+            case ScriptAction.Wheel:
+                snapshot.Wheel += e.Index;
+                break;
         }
     }
 

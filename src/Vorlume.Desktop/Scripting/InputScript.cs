@@ -11,7 +11,7 @@ namespace Vorlume.Desktop.Scripting;
 /// Reads a script of timed input, one line each: "&lt;seconds&gt; tap", "&lt;seconds&gt; back",
 /// "&lt;seconds&gt; click &lt;control name&gt;", "&lt;seconds&gt; pick &lt;list name&gt; &lt;index&gt;" (an entry of
 /// a list, from 0), "&lt;seconds&gt; key &lt;key&gt;", "&lt;seconds&gt; type &lt;text&gt;" (into the focused text
-/// field). Blank lines and lines
+/// field), "&lt;seconds&gt; wheel &lt;notches&gt;" (the mouse wheel, negative towards the player). Blank lines and lines
 /// starting with '#' are skipped. The events come back in time order.
 /// </summary>
 internal static class InputScript
@@ -112,8 +112,11 @@ internal static class InputScript
             "type" when argument.Length == 0 => throw new UsageException($"{where}: 'type' needs the text to type"),
             "type" => new ScriptEvent(seconds, ScriptAction.Type, argument, where),
             "pick" => ParsePick(seconds, argument, where),
+            "wheel" => int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches) && notches != 0
+                ? new ScriptEvent(seconds, ScriptAction.Wheel, Where: where, Index: notches)
+                : throw new UsageException($"{where}: 'wheel' needs a whole number of notches other than 0, negative to scroll down"),
             "" => throw new UsageException($"{where}: a command must follow the time"),
-            _ => throw new UsageException($"{where}: unknown command '{Cut(command)}' (commands: tap, back, click, pick, key, type)"),
+            _ => throw new UsageException($"{where}: unknown command '{Cut(command)}' (commands: tap, back, click, pick, key, type, wheel)"),
         };
     }
 

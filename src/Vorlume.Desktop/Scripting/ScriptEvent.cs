@@ -8,6 +8,7 @@ internal enum ScriptAction
     Key,
     Type,
     Pick,
+    Wheel,
 }
 
 /// <summary>

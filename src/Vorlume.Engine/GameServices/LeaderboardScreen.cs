@@ -6,11 +6,13 @@ namespace Vorlume.Engine;
 internal sealed record LeaderboardTabs(string Current, Action<string> Choose);
 
 /// <summary>
-/// A game service's leaderboard: the top of the board ten rows a page (with page buttons when
-/// there are more), medal tints for the first three, the player's own row highlighted, the players
-/// around them in a block of their own, a status line (for a list the service could not refresh),
-/// and, for a service that keeps them, tabs for the all-time, weekly and daily boards. Its close
-/// button or the back key closes it.
+/// A game service's leaderboard: the top of the board ten rows at a time, medal tints for the first
+/// three, the player's own row highlighted, the players around them in a block of their own, a
+/// status line (for a list the service could not refresh or extend), and, for a service that keeps
+/// them, tabs for the all-time, weekly and daily boards. The rows scroll with the mouse wheel, the
+/// page buttons and a scrollbar beside them (a press above or below its thumb turns a page); a
+/// board that goes on past the rows in hand asks for the next ones once the player reaches the
+/// end. Its close button or the back key closes it.
 /// </summary>
 internal static class LeaderboardScreen
 {
@@ -18,40 +20,57 @@ internal static class LeaderboardScreen
     public const string CloseName = "closeLeaderboardButton";
     public const string PreviousName = "leaderboardPreviousButton";
     public const string NextName = "leaderboardNextButton";
+    public const string ScrollUpName = "leaderboardScrollUp";
+    public const string ScrollDownName = "leaderboardScrollDown";
     public const int Shown = 10;
     public const string TabPrefix = "leaderboardTab_";
 
+    /// <summary>Rows a notch of the wheel moves the list.</summary>
+    public const int RowsPerNotch = 3;
+
     private const float RowHeight = 80f;
     private const float Width = 940f;
+    private const float RowWidth = Width - 100f;
+    private const float BarX = Width - 50f;
+    private const float BarWidth = 18f;
 
     private static readonly Rgba[] Medals = [Rgba.Hex(0xFFC93C), Rgba.Hex(0xB0BEC5), Rgba.Hex(0xCD7F32)];
     private static readonly Rgba Own = Rgba.Hex(0xBBDEFB);
     private static readonly Rgba Warning = Rgba.Hex(0xC62828);
+    private static readonly Rgba Track = Rgba.Hex(0xE6D3B0);
 
     public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
 
-    /// <summary>Opens the screen, or redraws it in place (on the same page) when it is open.</summary>
-    public static void Open(World world, LeaderboardView view, int page = -1, LeaderboardTabs? tabs = null)
+    /// <summary>
+    /// Opens the screen from the row <paramref name="first"/> (0-based), or redraws it in place
+    /// (from the same row, with the same tabs and loader) when it is open. <paramref name="more"/>
+    /// asks for the rows after the view's when the player reaches its end and it has
+    /// <see cref="LeaderboardView.More"/>.
+    /// </summary>
+    public static void Open(World world, LeaderboardView view, int first = -1, LeaderboardTabs? tabs = null, Action? more = null)
     {
-        if (world.FindObject(RootName) is { IsRemovalPending: false } old)
+        var wheel = 0f;
+        if (world.FindObject(RootName) is { IsRemovalPending: false } old && old.GetComponent<ScreenMark>() is { } was)
         {
-            page = page < 0 ? old.GetComponent<PageMark>()?.Page ?? 0 : page;
-            tabs ??= old.GetComponent<PageMark>()?.Tabs;
+            first = first < 0 ? was.First : first;
+            tabs ??= was.Tabs;
+            more ??= was.More;
+            wheel = was.Wheel;
             Close(old);
         }
         var tabsHeight = tabs is null ? 0f : 100f;
-        var pages = Math.Max(1, (view.Top.Count + Shown - 1) / Shown);
-        page = Math.Clamp(page, 0, pages - 1);
-        var top = view.Top.Skip(page * Shown).Take(Shown).ToList();
+        first = Math.Clamp(first, 0, Math.Max(0, view.Top.Count - Shown));
+        var top = view.Top.Skip(first).Take(Shown).ToList();
         var ownOnPage = top.Any(e => e.PlayerId == view.OwnId);
+        var scrolls = view.Top.Count > Shown || view.More;
         // A block that would only repeat rows already on the page is left out.
         IReadOnlyList<RankedEntry> around = view.Around.All(e => top.Any(t => t.PlayerId == e.PlayerId)) ? [] : view.Around;
 
-        var height = 220f + tabsHeight + (Math.Max(top.Count, 1) * RowHeight) + (pages > 1 ? 110f : 0f)
+        var height = 220f + tabsHeight + (Math.Max(top.Count, 1) * RowHeight) + (scrolls ? 110f : 0f)
             + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
-        var mark = root.AddComponent<PageMark>();
-        (mark.Page, mark.Tabs) = (page, tabs);
+        var mark = root.AddComponent<ScreenMark>();
+        (mark.View, mark.First, mark.Tabs, mark.More, mark.Wheel) = (view, first, tabs, more, wheel);
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = UiBuild.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
@@ -66,23 +85,27 @@ internal static class LeaderboardScreen
         }
         var head = 140f + tabsHeight;
         UiBuild.Label(body, "rankHeader", 40, head, 120, 50, "#", 32f, PopupStyle.Quiet);
-        UiBuild.Label(body, "nameHeader", 200, head, 420, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, PopupStyle.Quiet, TextAlign.Left);
-        UiBuild.Label(body, "scoreHeader", 640, head, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, PopupStyle.Quiet, TextAlign.Right);
+        UiBuild.Label(body, "nameHeader", 200, head, 380, 50, ServiceWords.Of(world, ServiceWords.Player), 32f, PopupStyle.Quiet, TextAlign.Left);
+        UiBuild.Label(body, "scoreHeader", 610, head, 240, 50, ServiceWords.Of(world, ServiceWords.BestStage), 32f, PopupStyle.Quiet, TextAlign.Right);
         var y = head + 60f;
         if (top.Count == 0)
         {
             UiBuild.Label(body, "empty", 40, y, Width - 80, RowHeight, ServiceWords.Of(world, ServiceWords.NoScores), 40f, PopupStyle.RowText);
             y += RowHeight;
         }
+        else if (scrolls)
+        {
+            Scrollbar(body, mark, y);
+        }
         foreach (var entry in top)
         {
             Row(body, entry.PlayerId == view.OwnId ? "ownRow" : $"row{entry.Rank}", entry, entry.PlayerId == view.OwnId, y);
             y += RowHeight;
         }
-        if (pages > 1)
+        if (scrolls)
         {
             y += 10f;
-            Pager(world, body, view, page, pages, y);
+            Pager(world, body, mark, y);
             y += 100f;
         }
         if (around.Count > 0)
@@ -104,6 +127,25 @@ internal static class LeaderboardScreen
         world.Ui.PushBackHandler(root, () => Close(root));
     }
 
+    /// <summary>
+    /// Moves the list by <paramref name="rows"/> (down the board when positive). Reaching the end of
+    /// the rows in hand, or pushing past it, asks for the next ones when the board goes on.
+    /// </summary>
+    private static void Scroll(ScreenMark mark, int rows)
+    {
+        var view = mark.View;
+        var end = Math.Max(0, view.Top.Count - Shown);
+        var first = Math.Clamp(mark.First + rows, 0, end);
+        if (first != mark.First && IsOpen(mark.World))
+        {
+            Open(mark.World, view, first);
+        }
+        // After the redraw, so the loader's own redraw (its status line) keeps the new place.
+        if (rows > 0 && first == end && view.More)
+        {
+            mark.More?.Invoke();
+        }
+    }
     private static void Tabs(World world, SceneObject body, LeaderboardTabs tabs)
     {
         (string Period, string Words)[] all = [("all", ServiceWords.AllTime), ("week", ServiceWords.ThisWeek), ("day", ServiceWords.Today)];
@@ -118,22 +160,48 @@ internal static class LeaderboardScreen
         }
     }
 
-    private static void Pager(World world, SceneObject body, LeaderboardView view, int page, int pages, float y)
+    private static void Pager(World world, SceneObject body, ScreenMark mark, float y)
     {
-        var previous = OverlayKit.Button(body, PreviousName, 40, y, 200, 80, OverlayKit.Accent, "<", () => Open(world, view, page - 1));
-        previous.Interactable = page > 0;
-        var first = (page * Shown) + 1;
+        var view = mark.View;
+        var previous = OverlayKit.Button(body, PreviousName, 40, y, 200, 80, OverlayKit.Accent, "<", () => Scroll(mark, -Shown));
+        previous.Interactable = mark.First > 0;
+        var first = mark.First + 1;
         var last = Math.Min(view.Top.Count, first + Shown - 1);
-        UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, ServiceWords.PageOf, Number(first), Number(last), Number(view.Top.Count)), 34f, PopupStyle.RowText);
-        var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Open(world, view, page + 1));
-        next.Interactable = page < pages - 1;
+        // While the board goes on past the rows in hand, their count is only a floor.
+        var words = view.More ? ServiceWords.PageOfMore : ServiceWords.PageOf;
+        UiBuild.Label(body, "pageLabel", 260, y, Width - 520, 80, ServiceWords.Of(world, words, Number(first), Number(last), Number(view.Top.Count)), 34f, PopupStyle.RowText);
+        var next = OverlayKit.Button(body, NextName, Width - 240, y, 200, 80, OverlayKit.Accent, ">", () => Scroll(mark, Shown));
+        next.Interactable = last < view.Top.Count || view.More;
+    }
+
+    /// <summary>
+    /// A track beside the rows with a thumb for the rows on show among those in hand (a board that
+    /// goes on counts one page more); a press above the thumb turns a page back, below it one on.
+    /// </summary>
+    private static void Scrollbar(SceneObject body, ScreenMark mark, float y)
+    {
+        var view = mark.View;
+        var length = (Shown * RowHeight) - 10f;
+        var total = view.Top.Count + (view.More ? Shown : 0);
+        var thumbLength = MathF.Max(40f, length * Math.Min(Shown, view.Top.Count) / total);
+        var thumbAt = (length - thumbLength) * mark.First / Math.Max(1, total - Shown);
+        UiBuild.Panel(body, "leaderboardScrollTrack", BarX, y, BarWidth, length, Track, BarWidth / 2f);
+        UiBuild.Panel(body, "leaderboardScrollThumb", BarX, y + thumbAt, BarWidth, thumbLength, PopupStyle.Quiet, BarWidth / 2f);
+        // The press areas are wider than the bar, so it is easy to hit.
+        var up = UiBuild.Add<Button>(body, ScrollUpName, BarX - 11f, y, BarWidth + 22f, thumbAt);
+        up.Invisible = true;
+        up.AddListener(() => Scroll(mark, -Shown));
+        var downAt = thumbAt + thumbLength;
+        var down = UiBuild.Add<Button>(body, ScrollDownName, BarX - 11f, y + downAt, BarWidth + 22f, length - downAt);
+        down.Invisible = true;
+        down.AddListener(() => Scroll(mark, Shown));
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
     {
-        var row = UiBuild.Panel(body, name, 30, y, Width - 60, RowHeight - 10, isOwn ? Own : PopupStyle.Row, 22f);
+        var row = UiBuild.Panel(body, name, 30, y, RowWidth, RowHeight - 10, isOwn ? Own : PopupStyle.Row, 22f);
         if (isOwn)
         {
             row.Outline = OverlayKit.Accent;
@@ -145,8 +213,8 @@ internal static class LeaderboardScreen
             UiBuild.Panel(o, "medal", 35, 5, 60, 60, Medals[entry.Rank - 1], 30f);
         }
         UiBuild.Label(o, "rank", 30, 0, 70, RowHeight - 10, entry.Rank.ToString(CultureInfo.InvariantCulture), 36f, medal ? Rgba.White : PopupStyle.RowText);
-        UiBuild.Label(o, "name", 170, 0, 440, RowHeight - 10, entry.Name, 36f, PopupStyle.RowText, TextAlign.Left);
-        UiBuild.Label(o, "score", 610, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, PopupStyle.Title, TextAlign.Right);
+        UiBuild.Label(o, "name", 170, 0, 410, RowHeight - 10, entry.Name, 36f, PopupStyle.RowText, TextAlign.Left);
+        UiBuild.Label(o, "score", 580, 0, 240, RowHeight - 10, entry.Score.ToString(CultureInfo.InvariantCulture), 40f, PopupStyle.Title, TextAlign.Right);
     }
 
     private static void Close(SceneObject root)
@@ -155,11 +223,37 @@ internal static class LeaderboardScreen
         root.World.Remove(root);
     }
 
-    /// <summary>The page and tabs on show, so a redraw with a fresher list stays on them.</summary>
-    private sealed class PageMark : Component
+    /// <summary>
+    /// What is on show (the view, from which row, the tabs and the loader), so a redraw with a
+    /// fresher list keeps them; it turns the wheel's notches into rows, keeping a part notch (a
+    /// touchpad's) for the next.
+    /// </summary>
+    private sealed class ScreenMark : Component
     {
-        public int Page { get; set; }
+        public LeaderboardView View { get; set; } = LeaderboardView.Empty;
+
+        public int First { get; set; }
 
         public LeaderboardTabs? Tabs { get; set; }
+
+        public Action? More { get; set; }
+
+        public float Wheel { get; set; }
+
+        protected internal override void OnFrame()
+        {
+            if (World.Input.Wheel == 0f || SceneObject.IsRemovalPending)
+            {
+                return;
+            }
+            // The wheel turned away from the player scrolls up the board.
+            Wheel -= World.Input.Wheel * RowsPerNotch;
+            var rows = (int)Wheel;
+            Wheel -= rows;
+            if (rows != 0)
+            {
+                Scroll(this, rows);
+            }
+        }
     }
 }

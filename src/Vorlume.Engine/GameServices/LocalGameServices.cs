@@ -29,7 +29,8 @@ public sealed class LocalGameServices : IOwnedGameServices
 
     /// <summary>The controls of the service's screens, for a script's clicks.</summary>
     public static IReadOnlyList<string> ControlNames { get; } =
-        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName, LeaderboardScreen.PreviousName, LeaderboardScreen.NextName];
+        [SignInDialog.FieldName, SignInDialog.CancelName, SignInDialog.OkName, LeaderboardScreen.CloseName, LeaderboardScreen.PreviousName, LeaderboardScreen.NextName,
+            LeaderboardScreen.ScrollUpName, LeaderboardScreen.ScrollDownName];
 
     public bool DebugLogEnabled { get => setup.DebugLogEnabled; set => setup.DebugLogEnabled = value; }
 

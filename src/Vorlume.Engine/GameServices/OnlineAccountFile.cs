@@ -36,7 +36,8 @@ internal sealed class OnlineAccountFile(string? folder, DebugLog log)
         var account = record.Account is { PlayerId.Length: > 0, Token.Length: > 0, Name: not null } ? record.Account : null;
         var unsent = (record.Unsent ?? []).Where(p => p.Key is { Length: > 0 } && p.Value > 0).ToDictionary();
         var list = record.LastList is { Top: not null, Around: not null } last && last.Top.Concat(last.Around).All(e => e is { PlayerId: not null, Name: not null })
-            ? last with { Status = null }
+            // Its cursor is gone with the run: the list reads on only once the service sends it again.
+            ? last with { Status = null, More = false }
             : null;
         return new OnlineRecord(service.AbsoluteUri, account, unsent, list);
     }

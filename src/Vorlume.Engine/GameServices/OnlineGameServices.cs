@@ -10,6 +10,8 @@ namespace Vorlume.Engine;
 /// Network calls run in order on the service's own thread, each with a time-out; their completions
 /// come back through the main-thread queue in the same order. A report the service could not take
 /// is kept and sent again: on the next report, sign-in or leaderboard, and every minute meanwhile.
+/// The leaderboard screen comes with the top <see cref="TopCount"/>; a player who scrolls to the end
+/// of the rows in hand gets the next page, read by the service's cursor.
 /// </summary>
 public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
 {
@@ -51,6 +53,10 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
     private LeaderboardView? lastView;
     private string period = AllTime;
     private readonly Dictionary<string, LeaderboardView> periodViews = new(StringComparer.Ordinal);
+
+    // By period: the service's cursor of the page after the rows in hand, while the board goes on.
+    private readonly Dictionary<string, string> cursors = new(StringComparer.Ordinal);
+    private bool readingMore;
 
     /// <param name="service">The service's address, http or https.</param>
     /// <param name="folder">The data folder; null keeps the account in memory only.</param>
@@ -139,6 +145,7 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
                     signedIn = false;
                     lastView = null;
                     periodViews.Clear();
+                    cursors.Clear();
                 }
                 completion(deleted);
             });
@@ -202,14 +209,14 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
         {
             return;
         }
-        Show(world, me, page: 0);
+        Show(world, me);
     }
 
-    /// <summary>Opens (or redraws) the screen on the chosen period's list, and asks the service for a fresh one.</summary>
-    private void Show(World world, OnlineAccount me, int page)
+    /// <summary>Opens (or redraws) the screen at the top of the chosen period's list, and asks the service for a fresh one.</summary>
+    private void Show(World world, OnlineAccount me)
     {
         var shown = ViewOf(period) ?? new LeaderboardView([], [], me.PlayerId, ServiceWords.Of(world, ServiceWords.Loading));
-        LeaderboardScreen.Open(world, shown, page, new LeaderboardTabs(period, chosen => Choose(world, chosen)));
+        Draw(world, shown, first: 0);
         if (lastBoard is not { } leaderboardId)
         {
             return;
@@ -229,6 +236,91 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
         });
     }
 
+    private void Draw(World world, LeaderboardView view, int first = -1) =>
+        LeaderboardScreen.Open(world, view, first, new LeaderboardTabs(period, chosen => Choose(world, chosen)), () => ReadMore(world));
+
+    /// <summary>Reads the page after the rows in hand of the period on show, unless one is on its way.</summary>
+    private void ReadMore(World world)
+    {
+        var which = period;
+        if (readingMore || lastBoard is not { } leaderboardId || ViewOf(which) is not { More: true } view || !cursors.TryGetValue(which, out var cursor))
+        {
+            return;
+        }
+        readingMore = true;
+        Keep(world, which, view with { Status = ServiceWords.Of(world, ServiceWords.Loading) });
+        var board = BoardName(leaderboardId);
+        worker.Post(() =>
+        {
+            var page = client.Top(board, which, TopCount, cursor);
+            world.MainThread.Post(() => Extend(world, which, view, page));
+        });
+    }
+
+    /// <summary>Adds a page read by the cursor to the rows it followed, unless a fresher top replaced them meanwhile.</summary>
+    private void Extend(World world, string which, LeaderboardView before, Answer<TopAnswer> page)
+    {
+        readingMore = false;
+        if (ViewOf(which) is not { } now || !ReferenceEquals(now.Top, before.Top))
+        {
+            return;
+        }
+        LeaderboardView view;
+        if (page is { Result: CallResult.Ok, Value: { } read })
+        {
+            // A player who climbed between the two reads would be listed twice: the earlier row stays.
+            var seen = now.Top.Select(e => e.PlayerId).ToHashSet(StringComparer.Ordinal);
+            var added = Ranked(read.Entries).Where(e => seen.Add(e.PlayerId));
+            // An empty page ends the board, whatever cursor came with it.
+            var more = read.Next is not null && read.Entries.Count > 0;
+            SetCursor(which, more ? read.Next : null);
+            view = now with { Top = [.. now.Top, .. added], Status = null, More = more };
+        }
+        else if (page.Result == CallResult.Refused)
+        {
+            // The service will not go further (its cursor has a depth limit): the board ends here.
+            setup.Debug($"no rows past {now.Top.Count} ({page.Message})");
+            SetCursor(which, null);
+            view = now with { Status = null, More = false };
+        }
+        else
+        {
+            setup.Debug($"the next rows not read ({page.Message})");
+            view = now with { Status = ServiceWords.Of(world, ServiceWords.MoreUnreachable) };
+        }
+        Keep(world, which, view);
+    }
+
+    private void SetCursor(string which, string? cursor)
+    {
+        if (cursor is null)
+        {
+            cursors.Remove(which);
+        }
+        else
+        {
+            cursors[which] = cursor;
+        }
+    }
+
+    /// <summary>Holds a period's list, and redraws the screen when it is open on that period.</summary>
+    private void Keep(World world, string which, LeaderboardView view)
+    {
+        if (which == AllTime)
+        {
+            lastView = view;
+        }
+        else
+        {
+            periodViews[which] = view;
+        }
+        // Closed meanwhile, or another tab chosen: the list waits for the next showing.
+        if (LeaderboardScreen.IsOpen(world) && which == period)
+        {
+            Draw(world, view);
+        }
+    }
+
     private void Choose(World world, string chosen)
     {
         if (chosen == period || account is not { } me)
@@ -236,7 +328,7 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
             return;
         }
         period = chosen;
-        Show(world, me, page: 0);
+        Show(world, me);
     }
 
     private LeaderboardView? ViewOf(string which) => which == AllTime ? lastView : periodViews.GetValueOrDefault(which);
@@ -276,7 +368,8 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
         if (top is { Result: CallResult.Ok, Value: { } page })
         {
             var near = around is { Result: CallResult.Ok, Value: { } a } ? Ranked(a.Entries) : [];
-            view = new LeaderboardView(Ranked(page.Entries), near, ownId, null);
+            view = new LeaderboardView(Ranked(page.Entries), near, ownId, null, page.Next is not null);
+            SetCursor(which, page.Next);
             if (which == AllTime)
             {
                 worker.Post(() =>
@@ -290,19 +383,7 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
         {
             view = (ViewOf(which) ?? new LeaderboardView([], [], ownId, null)) with { Status = ServiceWords.Of(world, ServiceWords.Unreachable) };
         }
-        if (which == AllTime)
-        {
-            lastView = view;
-        }
-        else
-        {
-            periodViews[which] = view;
-        }
-        // Closed meanwhile, or another tab chosen: the fresher list waits for the next showing.
-        if (LeaderboardScreen.IsOpen(world) && which == period)
-        {
-            LeaderboardScreen.Open(world, view, tabs: new LeaderboardTabs(period, chosen => Choose(world, chosen)));
-        }
+        Keep(world, which, view);
     }
 
     private static List<RankedEntry> Ranked(List<BoardRow>? rows) =>

@@ -20,7 +20,13 @@ public static class ServiceWords
 
     /// <summary>"{0}" and "{1}" stand for the first and last rank on the page, "{2}" for how many there are.</summary>
     public const string PageOf = "servicePageOf";
+
+    /// <summary>The same, while the board goes on past the rows in hand ("{2}" is then only how many are in hand).</summary>
+    public const string PageOfMore = "servicePageOfMore";
     public const string Unreachable = "serviceUnreachable";
+
+    /// <summary>The next rows of a board could not be read.</summary>
+    public const string MoreUnreachable = "serviceMoreUnreachable";
     public const string Loading = "serviceLoading";
     public const string AllTime = "serviceAllTime";
     public const string ThisWeek = "serviceThisWeek";
@@ -60,7 +66,9 @@ public static class ServiceWords
         [NoScores] = "No scores yet.",
         [AroundYou] = "Around you",
         [PageOf] = "{0}-{1} of {2}",
+        [PageOfMore] = "{0}-{1} of {2}+",
         [Unreachable] = "The leaderboard service cannot be reached; this is the last list it sent.",
+        [MoreUnreachable] = "The next ranks cannot be read now; scroll down again to try once more.",
         [Loading] = "Loading the leaderboard...",
         [AllTime] = "All time",
         [ThisWeek] = "This week",

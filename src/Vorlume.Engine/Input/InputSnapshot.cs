@@ -28,6 +28,9 @@ public sealed class InputSnapshot
     /// <summary>Entries of named lists chosen by a script, by index, as if pressed.</summary>
     public List<(string List, int Index)> ScriptedPicks { get; } = new(1);
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), negative towards them.</summary>
+    public float Wheel { get; set; }
+
     public bool BackDown { get; set; }
     public bool BackHeld { get; set; }
 
@@ -47,6 +50,7 @@ public sealed class InputSnapshot
         ScriptedPicks.Clear();
         KeysDown.Clear();
         PlayAreaTaps = 0;
+        Wheel = 0f;
         BackDown = false;
         BackHeld = false;
         Typed.Clear();

@@ -98,6 +98,7 @@ public class LanguageFileTests
         // The game service's greeting holds the player's name in its place, the leaderboard's page its first and last ranks and their count.
         valued[ServiceWords.SignedInAs] = 1;
         valued[ServiceWords.PageOf] = 3;
+        valued[ServiceWords.PageOfMore] = 3;
         // The sign-in's answers to a name too long, or with too many accents, hold the most allowed.
         valued[ServiceWords.NameTooLong] = 1;
         valued[ServiceWords.NameMarks] = 1;

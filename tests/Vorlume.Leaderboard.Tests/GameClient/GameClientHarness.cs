@@ -39,10 +39,10 @@ public sealed class GameClientHarness : IDisposable
 
     public string AccountFile => Path.Combine(Folder, "online.json");
 
-    /// <summary>One frame, with what a player typed and clicked in it.</summary>
-    public void Frame(string? typed = null, string? click = null)
+    /// <summary>One frame, with what a player typed, clicked and turned the wheel by in it.</summary>
+    public void Frame(string? typed = null, string? click = null, float wheel = 0f)
     {
-        var input = new InputSnapshot();
+        var input = new InputSnapshot { Wheel = wheel };
         input.Typed.Append(typed);
         if (click is not null)
         {
@@ -85,6 +85,17 @@ public sealed class GameClientHarness : IDisposable
 
     /// <summary>The text of a label object, or null when there is none on screen.</summary>
     public string? Line(string objectName) => World.FindObject(objectName)?.GetComponent<Label>()?.Text;
+
+    /// <summary>The ranks of the board's rows on show, top first: those above the page buttons (the block around the player's own row is below them).</summary>
+    public List<long> RanksShown()
+    {
+        var panel = World.FindObject("leaderboardPanel");
+        Assert.NotNull(panel);
+        var pager = panel.FindChild("leaderboardNextButton")?.GetComponent<Button>()?.Position.Y ?? float.MaxValue;
+        return [.. panel.Children
+            .Where(c => (c.Name.StartsWith("row", StringComparison.Ordinal) || c.Name == "ownRow") && c.GetComponent<Panel>()!.Position.Y < pager)
+            .Select(c => long.Parse(c.FindChild("rank")!.GetComponent<Label>()!.Text, System.Globalization.CultureInfo.InvariantCulture))];
+    }
 
     public string? Text(string objectName, string label = "name") =>
         World.FindObject(objectName)?.FindChild(label)?.GetComponent<Label>()?.Text;

@@ -5,8 +5,16 @@ namespace Vorlume.Leaderboard.Tests.GameClient;
 /// <summary>A fixture of its own: these tests stop its Redis.</summary>
 public sealed class OfflineFixture : LeaderboardFixture;
 
-public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<OfflineFixture>
+public sealed class OfflineReportTests : IClassFixture<OfflineFixture>
 {
+    private readonly OfflineFixture service;
+
+    public OfflineReportTests(OfflineFixture service)
+    {
+        this.service = service;
+        service.Reset();
+    }
+
     [Fact]
     public async Task While_the_service_is_down_the_screen_keeps_the_last_list_and_a_best_kept_in_the_folder_arrives_later()
     {
@@ -52,6 +60,46 @@ public sealed class OfflineReportTests(OfflineFixture service) : IClassFixture<O
             Assert.Empty(next.Unsent());
         }
         Assert.Equal([("Ana", 9L)], await service.Client.StandingsAsync());
+    }
+
+    [Fact]
+    public async Task A_service_down_mid_scroll_keeps_the_rows_in_hand_says_so_and_the_next_scroll_reads_on_once_it_is_back()
+    {
+        for (var i = 1; i <= 60; i++)
+        {
+            await service.Client.ReportOkAsync(await service.Client.SignInAsync($"Rival {i}"), i);
+        }
+        using var game = new GameClientHarness(service);
+        game.SignIn("Ana");
+        game.Report(70);
+        game.ShowLeaderboard();
+
+        service.Redis.Kill();
+        try
+        {
+            game.Frame(wheel: -20f);
+            game.Settle();
+            Assert.Equal("41-50 of 50+", game.Line("pageLabel"));
+            Assert.Equal(Vorlume.Engine.ServiceWords.English[Vorlume.Engine.ServiceWords.MoreUnreachable], game.Line("statusLine"));
+            Assert.Equal("Rival 12", game.Text("row50"));
+        }
+        finally
+        {
+            service.Redis.Start();
+        }
+        await WaitHealthyAsync();
+
+        // Pushing at the end asks again; the rows read stand below until the next scroll.
+        game.Frame(wheel: -1f);
+        game.Settle();
+        Assert.Equal("41-50 of 61", game.Line("pageLabel"));
+        Assert.Null(game.Line("statusLine"));
+        game.Frame(click: "leaderboardNextButton");
+        Assert.Equal("51-60 of 61", game.Line("pageLabel"));
+        game.Frame(wheel: -1f);
+        Assert.Equal("52-61 of 61", game.Line("pageLabel"));
+        Assert.Equal("Rival 1", game.Text("row61"));
+        Assert.Null(game.Line("statusLine"));
     }
 
     private async Task WaitHealthyAsync()
