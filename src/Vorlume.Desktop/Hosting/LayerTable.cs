@@ -9,7 +9,8 @@ namespace Vorlume.Desktop.Hosting;
 /// turn (every layer, each layer left out, the bare loop), so every case sees the same load of a
 /// shared machine; the run is cut into blocks, and each block's figures give the range. The sky,
 /// ground and props are priced as drawn in each frame, as before the scenery was kept, and the
-/// kept scenery by its copy. Two floors close the table: a frame of the copy alone, and of the UI alone.
+/// kept scenery by its copy (back over where the last frame drew). Two floors close the table: a
+/// frame of the copy alone, and of the UI alone.
 /// </summary>
 internal static class LayerTable
 {
@@ -62,6 +63,13 @@ internal static class LayerTable
                     ticks[block, c] += clock.ElapsedTicks - before;
                     cpu[block, c] += ProcessCpu.Nanoseconds() - cpuBefore;
                     frames[block, c]++;
+                    if (Cases[c].DrawsOverKept)
+                    {
+                        // Unmeasured: a kept frame after one drawn without the kept scenery copies all of it back, which steady play never does.
+                        renderer.Layers = RenderLayers.All;
+                        renderer.KeepScenery = true;
+                        host.Frame();
+                    }
                 }
             }
         }
@@ -109,5 +117,8 @@ internal static class LayerTable
         return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private readonly record struct Case(string Name, RenderLayers Layers, bool Keep, int Reference, bool Ratio = false, bool Bare = false);
+    private readonly record struct Case(string Name, RenderLayers Layers, bool Keep, int Reference, bool Ratio = false, bool Bare = false)
+    {
+        public bool DrawsOverKept => !Bare && (!Keep || (Layers & Scenery) != Scenery) && (Layers & ~RenderLayers.Ui) != 0;
+    }
 }

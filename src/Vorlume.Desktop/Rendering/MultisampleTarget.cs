@@ -69,11 +69,14 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
     /// bottom) of this target into another framebuffer at <paramref name="x"/>, <paramref name="y"/>;
     /// <paramref name="into"/> stays bound afterwards. The scissor test must be off: a copy obeys it.
     /// </summary>
-    public void CopyRows(int from, int to, uint into, int x, int y, uint buffers)
+    public void CopyRows(int from, int to, uint into, int x, int y, uint buffers) => Copy(0, from, Width, to - from, into, x, y, buffers);
+
+    /// <summary>Copies a box of this target (GL's coordinates, rows from the bottom) into another framebuffer at <paramref name="x"/>, <paramref name="y"/>; as <see cref="CopyRows"/>.</summary>
+    public void Copy(int left, int bottom, int width, int height, uint into, int x, int y, uint buffers)
     {
         Gl.BindFramebuffer(Gl.ReadFramebuffer, Framebuffer);
         Gl.BindFramebuffer(Gl.DrawFramebuffer, into);
-        Gl.BlitFramebuffer(0, from, Width, to, x, y, x + Width, y + (to - from), buffers, Gl.Nearest);
+        Gl.BlitFramebuffer(left, bottom, left + width, bottom + height, x, y, x + width, y + height, buffers, Gl.Nearest);
         Gl.BindFramebuffer(Gl.Framebuffer, into);
     }
 

@@ -18,6 +18,14 @@ internal sealed class Renderer : IDisposable
     private readonly UiPass ui;
     private readonly UiLayer uiLayer = new();
 
+    // Where the last frame drew over the kept scenery, and this frame. The last is good only when
+    // that frame started from the same kept picture, in the same open rows.
+    private DrawnArea drawnBefore = new();
+    private DrawnArea drawnNow = new();
+    private bool drawnBeforeKnown;
+    private int sceneryDrawsBefore;
+    private (int Top, int Bottom) openBefore;
+
     /// <param name="atlas">The font, packed (<see cref="TextRenderer.LoadAtlas"/>); null draws with Raylib's own.</param>
     public Renderer(DebugLog log, FontAtlas? atlas)
     {
@@ -82,6 +90,7 @@ internal sealed class Renderer : IDisposable
         var background = list.Camera?.Background ?? DefaultSky;
         var view = SceneView.From(list.Camera, box);
         var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
+        drawnNow.Clear(pixelsWide, pixelsHigh);
         var open = list.Camera is not null && bottom > top;
         // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
         var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
@@ -94,22 +103,46 @@ internal sealed class Renderer : IDisposable
         {
             if (kept)
             {
-                scenery.CopyInto(frame.Framebuffer, view, top, bottom, pixelsHigh);
+                CopyScenery(view, top, bottom, pixelsWide, pixelsHigh);
             }
             if (open)
             {
-                scene.Draw(list, view, top, bottom, pixelsWide, pixelsHigh, Layers, kept);
+                scene.Draw(list, view, top, bottom, pixelsWide, pixelsHigh, Layers, kept, drawnNow);
             }
             if ((Layers & RenderLayers.DamageNumbers) != 0)
             {
                 DrawLabels(view);
             }
         }
+        if (kept)
+        {
+            (drawnBefore, drawnNow) = (drawnNow, drawnBefore);
+            (drawnBeforeKnown, sceneryDrawsBefore, openBefore) = (true, scenery.Draws, (top, bottom));
+        }
+        else if ((Layers & ~RenderLayers.Ui) != 0)
+        {
+            // Drawn over without the kept picture: the next kept frame copies it all.
+            drawnBeforeKnown = false;
+        }
         if (drawUi && (Layers & RenderLayers.Ui) != 0)
         {
             ui.Draw(list.Ui, box);
         }
         return box;
+    }
+
+    // The frame's target still holds the last frame: the scenery needs copying back only where that frame drew over it.
+    private void CopyScenery(in SceneView view, int top, int bottom, int pixelsWide, int pixelsHigh)
+    {
+        if (!drawnBeforeKnown || sceneryDrawsBefore != scenery.Draws || openBefore != (top, bottom))
+        {
+            scenery.CopyInto(frame.Framebuffer, view, 0, top, pixelsWide, bottom - top, top, bottom, pixelsHigh);
+            return;
+        }
+        foreach (var (x, y, w, h) in drawnBefore.Rectangles())
+        {
+            scenery.CopyInto(frame.Framebuffer, view, x, y, w, h, top, bottom, pixelsHigh);
+        }
     }
 
     private void DrawLabels(in SceneView view)
@@ -119,10 +152,14 @@ internal sealed class Renderer : IDisposable
             if (label.Text.Length > 0 && view.ToScreen(label.Transform.Position + label.Offset) is var (point, pixelsPerUnit))
             {
                 var size = label.Size * pixelsPerUnit;
+                var ink = text.CenteredBounds(label.Text, point, size);
                 if (label.Outline.A > 0)
                 {
                     DrawOutline(label, point, size);
+                    var ring = OutlineRing(size);
+                    ink = new Rectangle(ink.X - ring, ink.Y - ring, ink.Width + (2f * ring), ink.Height + (2f * ring));
                 }
+                drawnNow.Add(ink);
                 text.DrawCentered(label.Text, point, size, label.Color.ToColor());
             }
         }
@@ -132,7 +169,7 @@ internal sealed class Renderer : IDisposable
     // alpha squared): a see-through text over a dark ring would turn muddy rather than pale.
     private void DrawOutline(Label3D label, Vector2 point, float size)
     {
-        var ring = MathF.Max(1f, size * 0.07f);
+        var ring = OutlineRing(size);
         var color = label.Outline.ToColor();
         color.A = (byte)(label.Outline.A * label.Color.A * label.Color.A / (255 * 255));
         for (var i = 0; i < 8; i++)
@@ -141,6 +178,8 @@ internal sealed class Renderer : IDisposable
             text.DrawCentered(label.Text, point + new Vector2(cos * ring, sin * ring), size, color);
         }
     }
+
+    private static float OutlineRing(float size) => MathF.Max(1f, size * 0.07f);
 
     public void Dispose()
     {

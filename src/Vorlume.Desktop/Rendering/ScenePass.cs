@@ -11,6 +11,9 @@ internal sealed class ScenePass : IDisposable
     private const int CullBack = 1;
     private const float ShadowHeight = 0.02f;
 
+    // Half a square's diagonal over half its side: the ball round a square.
+    private const float Diagonal = 1.4143f;
+
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly ShapeBatch batch;
@@ -33,8 +36,9 @@ internal sealed class ScenePass : IDisposable
     /// <summary>
     /// Draws the scene into the window rows from <paramref name="top"/> to before <paramref name="bottom"/>;
     /// the rest stays as it was. With <paramref name="sceneryKept"/> the scenery is already there, colour and depth.
+    /// Where what moves is drawn is marked in <paramref name="drawn"/>.
     /// </summary>
-    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferWidth, int framebufferHeight, RenderLayers layers, bool sceneryKept)
+    public void Draw(DrawList list, in SceneView view, int top, int bottom, int framebufferWidth, int framebufferHeight, RenderLayers layers, bool sceneryKept, DrawnArea drawn)
     {
         var vp = view.Viewport;
         Rlgl.DrawRenderBatchActive();
@@ -45,26 +49,26 @@ internal sealed class ScenePass : IDisposable
         {
             if (!sceneryKept)
             {
-                AddShapes(list.Scenery, scenery: true, view, layers);
+                AddShapes(list.Scenery, scenery: true, view, layers, null);
             }
-            AddShapes(list.Shapes, scenery: false, view, layers);
+            AddShapes(list.Shapes, scenery: false, view, layers, drawn);
             DrawShapes(list.Light, view);
         }
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         if ((layers & RenderLayers.Characters) != 0)
         {
-            DrawShadows(list.Shadows);
+            DrawShadows(list.Shadows, view, drawn);
         }
         Rlgl.SetBlendMode(BlendMode.Additive);
         if ((layers & RenderLayers.Glows) != 0)
         {
-            DrawGlows(list.Shapes, view.Camera);
-            DrawBursts(list.Bursts, view.Camera);
+            DrawGlows(list.Shapes, view, drawn);
+            DrawBursts(list.Bursts, view, drawn);
         }
         if ((layers & RenderLayers.Trails) != 0)
         {
-            DrawTrails(list.Trails, view.Camera);
+            DrawTrails(list.Trails, view, drawn);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -81,7 +85,7 @@ internal sealed class ScenePass : IDisposable
         Begin(view, 0, 0, width, height);
         if (shader.IsValid)
         {
-            AddShapes(list.Scenery, scenery: true, view, RenderLayers.All);
+            AddShapes(list.Scenery, scenery: true, view, RenderLayers.All, null);
             DrawShapes(list.Light, view);
         }
         End();
@@ -123,7 +127,7 @@ internal sealed class ScenePass : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers)
+    private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers, DrawnArea? drawn)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
@@ -136,10 +140,12 @@ internal sealed class ScenePass : IDisposable
             var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
             var center = model.Translation;
             var reach = meshes.Radius(shape.Primitive);
-            if (!view.MayShow(center, reach * Stretch.Bound(model)))
+            var bound = reach * Stretch.Bound(model);
+            if (!view.MayShow(center, bound))
             {
                 continue;
             }
+            drawn?.Add(view.Bounds(center, bound));
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
             batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive, view.Depth(center));
         }
@@ -152,7 +158,7 @@ internal sealed class ScenePass : IDisposable
     private static bool IsGlowing(MeshShape shape) => shape.Emissive >= 0.5f;
 
     // Soft dark discs on the ground, all in one batched draw.
-    private void DrawShadows(List<BlobShadow> shadows)
+    private void DrawShadows(List<BlobShadow> shadows, in SceneView view, DrawnArea drawn)
     {
         Rlgl.SetTexture(softDot.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -162,6 +168,7 @@ internal sealed class ScenePass : IDisposable
             var shadow = shadows[i];
             var p = shadow.Transform.Position;
             var r = shadow.Radius;
+            drawn.Add(view.Bounds(new Vector3(p.X, ShadowHeight, p.Z), r * Diagonal));
             Rlgl.TexCoord2f(0, 0);
             Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z - r);
             Rlgl.TexCoord2f(1, 0);
@@ -176,7 +183,7 @@ internal sealed class ScenePass : IDisposable
     }
 
     // A soft halo around glowing shapes (projectiles, orbs), so they read as light, not paint.
-    private void DrawGlows(List<MeshShape> shapes, Camera3D camera)
+    private void DrawGlows(List<MeshShape> shapes, in SceneView view, DrawnArea drawn)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
@@ -185,12 +192,12 @@ internal sealed class ScenePass : IDisposable
             {
                 var scale = shape.Transform.LossyScale;
                 var size = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2.4f;
-                Raylib.DrawBillboard(camera, softDot, shape.Transform.Position, size, shape.Color.ToColor().WithAlpha(0.45f * shape.Emissive));
+                Billboard(view, drawn, shape.Transform.Position, size, shape.Color.ToColor().WithAlpha(0.45f * shape.Emissive));
             }
         }
     }
 
-    private void DrawBursts(List<ParticleBurst> bursts, Camera3D camera)
+    private void DrawBursts(List<ParticleBurst> bursts, in SceneView view, DrawnArea drawn)
     {
         for (var i = 0; i < bursts.Count; i++)
         {
@@ -201,13 +208,13 @@ internal sealed class ScenePass : IDisposable
             {
                 if (burst.ParticlePosition(k) is { } p)
                 {
-                    Raylib.DrawBillboard(camera, softDot, p, burst.ParticleSize * 3f, color);
+                    Billboard(view, drawn, p, burst.ParticleSize * 3f, color);
                 }
             }
         }
     }
 
-    private void DrawTrails(List<Trail> trails, Camera3D camera)
+    private void DrawTrails(List<Trail> trails, in SceneView view, DrawnArea drawn)
     {
         for (var i = 0; i < trails.Count; i++)
         {
@@ -216,9 +223,16 @@ internal sealed class ScenePass : IDisposable
             for (var k = 0; k < count; k++)
             {
                 var t = 1f - (k / (float)count);
-                Raylib.DrawBillboard(camera, softDot, trail.Point(k), trail.Width * 2.5f * t, trail.Color.ToColor().WithAlpha(t));
+                Billboard(view, drawn, trail.Point(k), trail.Width * 2.5f * t, trail.Color.ToColor().WithAlpha(t));
             }
         }
+    }
+
+    // A square facing the camera, this wide, centred on the point.
+    private void Billboard(in SceneView view, DrawnArea drawn, Vector3 position, float size, Color color)
+    {
+        drawn.Add(view.Bounds(position, size * 0.5f * Diagonal));
+        Raylib.DrawBillboard(view.Camera, softDot, position, size, color);
     }
 
     private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);

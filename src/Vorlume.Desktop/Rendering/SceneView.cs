@@ -78,6 +78,27 @@ internal readonly struct SceneView
         return Vector3.Dot(normal, center) + plane.W >= -radius * normal.Length();
     }
 
+    /// <summary>
+    /// A window box holding all a ball of this radius may cover: the projected corners of the cube
+    /// round it; null when part of it lies behind the camera.
+    /// </summary>
+    public Rectangle? Bounds(Vector3 center, float radius)
+    {
+        var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
+            var clip = Vector4.Transform(new Vector4(center + offset, 1f), ViewProjection);
+            if (clip.W <= Near)
+            {
+                return null;
+            }
+            var point = new Vector2(Viewport.X + ((clip.X / clip.W + 1f) * 0.5f * Viewport.Width), Viewport.Y + ((1f - (clip.Y / clip.W)) * 0.5f * Viewport.Height));
+            (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
+        }
+        return new Rectangle(min, max - min);
+    }
+
     /// <summary>How far ahead of the camera a world point lies, along the view.</summary>
     public float Depth(Vector3 world) => Vector4.Transform(new Vector4(world, 1f), ViewProjection).W;
 

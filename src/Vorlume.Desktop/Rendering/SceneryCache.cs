@@ -66,20 +66,28 @@ internal sealed class SceneryCache : IDisposable
         return true;
     }
 
-    /// <summary>Copies the picture, colour and depth, into the rows from <paramref name="top"/> to before <paramref name="bottom"/> of the view in <paramref name="frame"/>.</summary>
-    public void CopyInto(uint frame, in SceneView view, int top, int bottom, int framebufferHeight)
+    /// <summary>
+    /// Copies the picture, colour and depth, into the box of <paramref name="frame"/> at
+    /// <paramref name="x"/>, <paramref name="y"/> (window pixels from the top left), as far as it
+    /// lies inside the view and the rows from <paramref name="top"/> to before <paramref name="bottom"/>.
+    /// </summary>
+    public void CopyInto(uint frame, in SceneView view, int x, int y, int width, int height, int top, int bottom, int framebufferHeight)
     {
         var vp = view.Viewport;
-        var viewBottom = framebufferHeight - (int)(vp.Y + vp.Height);
-        // GL counts rows from the bottom; only the open rows inside the view are copied.
-        var from = Math.Max(viewBottom, framebufferHeight - bottom);
-        var to = Math.Min(viewBottom + target.Height, framebufferHeight - top);
-        if (to <= from)
+        var (viewLeft, viewTop) = ((int)vp.X, (int)vp.Y);
+        var left = Math.Max(x, viewLeft);
+        var right = Math.Min(x + width, viewLeft + target.Width);
+        var upper = Math.Max(Math.Max(y, top), viewTop);
+        var lower = Math.Min(Math.Min(y + height, bottom), viewTop + target.Height);
+        if (right <= left || lower <= upper)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        target.CopyRows(from - viewBottom, to - viewBottom, frame, (int)vp.X, from, Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
+        // GL counts rows from the bottom, of the frame and of the picture alike.
+        var viewBottom = framebufferHeight - (viewTop + target.Height);
+        var from = framebufferHeight - lower;
+        target.Copy(left - viewLeft, from - viewBottom, right - left, lower - upper, frame, left, from, Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
     }
 
     private bool SameRoots(List<SceneObject> now)

@@ -151,11 +151,14 @@ internal sealed unsafe class TextRenderer : IDisposable
     };
 
     /// <summary>One line centred on a point (3D labels, badges).</summary>
-    public void DrawCentered(string text, Vector2 center, float size, Color color)
-    {
-        var box = new Rectangle(center.X - 4096f, center.Y - size, 8192f, size * 2f);
-        Draw(text, box, size, TextAlign.Center, wrap: false, shrink: false, color);
-    }
+    public void DrawCentered(string text, Vector2 center, float size, Color color) =>
+        Draw(text, CenteredBox(center, size), size, TextAlign.Center, wrap: false, shrink: false, color);
+
+    /// <summary>Where <see cref="DrawCentered"/> would put ink, as <see cref="Bounds"/>.</summary>
+    public Rectangle CenteredBounds(string text, Vector2 center, float size) =>
+        Bounds(text, CenteredBox(center, size), size, TextAlign.Center, wrap: false, shrink: false);
+
+    private static Rectangle CenteredBox(Vector2 center, float size) => new(center.X - 4096f, center.Y - size, 8192f, size * 2f);
 
     private float Advance(int codepoint)
     {

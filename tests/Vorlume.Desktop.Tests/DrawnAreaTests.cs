@@ -1,0 +1,71 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorlume.Desktop.Rendering;
+
+namespace Vorlume.Desktop.Tests;
+
+/// <summary>The scenery is copied back over all a frame drew, in few rectangles.</summary>
+public class DrawnAreaTests
+{
+    // Boxes as (x, y, width, height) in window pixels of a 540 × 960 window; rectangles as x,y,w,h.
+    [Theory]
+    [InlineData("nothing drawn", new float[0], "")]
+    [InlineData("one small shape", new[] { 40f, 40, 10, 10 }, "32,32,32,32")]
+    [InlineData("a shape across tiles", new[] { 20f, 20, 60, 30 }, "0,0,96,64")]
+    [InlineData("two apart", new[] { 40f, 40, 10, 10, 300, 490, 10, 10 }, "32,32,32,32 288,480,32,32")]
+    [InlineData("a column of the same width, one rectangle", new[] { 40f, 40, 10, 100 }, "32,32,32,128")]
+    [InlineData("clipped at the window's edge", new[] { 530f, 950, 40, 40 }, "512,928,28,32")]
+    public void The_rectangles_cover_the_tiles_the_boxes_touch(string _, float[] boxes, string expected)
+    {
+        var area = new DrawnArea();
+        area.Clear(540, 960);
+        for (var i = 0; i < boxes.Length; i += 4)
+        {
+            area.Add(new Rectangle(boxes[i], boxes[i + 1], boxes[i + 2], boxes[i + 3]));
+        }
+
+        var rects = area.Rectangles().OrderBy(r => (r.Y, r.X)).Select(r => $"{r.X},{r.Y},{r.Width},{r.Height}");
+
+        Assert.Equal(expected, string.Join(" ", rects));
+    }
+
+    [Fact]
+    public void Not_knowing_where_something_drew_marks_the_whole_window_and_clearing_forgets_it()
+    {
+        var area = new DrawnArea();
+        area.Clear(540, 960);
+
+        area.Add(null);
+        Assert.Equal([(0, 0, 540, 960)], area.Rectangles());
+
+        area.Clear(540, 960);
+        Assert.True(area.IsEmpty);
+        Assert.Empty(area.Rectangles());
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f, 0.5f)]
+    [InlineData(2.5f, 0.2f, 6f, 1.2f)]
+    [InlineData(-1f, 3f, -6f, 0.3f)]
+    public void A_ball_s_box_holds_every_point_of_it_on_screen(float x, float y, float z, float radius)
+    {
+        var view = SceneView.From(null, Letterbox.Fit(540, 960));
+        var center = new Vector3(x, y, z);
+
+        var box = view.Bounds(center, radius) ?? throw new InvalidOperationException("in front of the camera");
+
+        for (var i = 0; i < 200; i++)
+        {
+            var (sinA, cosA) = MathF.SinCos(i * 0.7f);
+            var (sinB, cosB) = MathF.SinCos(i * 0.31f);
+            var point = center + (radius * new Vector3(cosA * cosB, sinB, sinA * cosB));
+            var (screen, _) = view.ToScreen(point) ?? throw new InvalidOperationException("behind the camera");
+            Assert.InRange(screen.X, box.X - 0.01f, box.X + box.Width + 0.01f);
+            Assert.InRange(screen.Y, box.Y - 0.01f, box.Y + box.Height + 0.01f);
+        }
+    }
+
+    [Fact]
+    public void A_ball_reaching_behind_the_camera_has_no_box() =>
+        Assert.Null(SceneView.From(null, Letterbox.Fit(540, 960)).Bounds(new Vector3(0, 3, -8), 1f));
+}
