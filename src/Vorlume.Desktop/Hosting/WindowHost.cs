@@ -128,9 +128,7 @@ internal sealed class WindowHost : IDisposable
         {
             session.World.Log.Warning("No audio device: sound plays silently.");
         }
-        var atlas = TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory);
-        atlas?.Expand();
-        return new Parts(session, audio, atlas);
+        return new Parts(session, audio, TextRenderer.LoadAtlas(session.World.Log, session.CacheDirectory));
     }
 
     /// <summary>On the window's thread: the world runs here from now on.</summary>

@@ -9,16 +9,13 @@ internal readonly record struct AtlasGlyph(int Codepoint, int OffsetX, int Offse
 
 /// <summary>
 /// The font's glyphs packed into one picture, kept on the CPU side: the glyph table and the
-/// picture's coverage, one byte a pixel (the colour is white throughout). Built once from the
+/// picture's coverage, one byte a pixel (the colour is white throughout), uploaded so. Built once from the
 /// font file; <see cref="FontAtlasCache"/> keeps it between runs.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
     /// <summary>The empty border around each glyph, so that filtering never bleeds a neighbour in.</summary>
     public const int Padding = 4;
-
-    // The texture's pixels, made ahead of the upload and let go after it.
-    private ushort[]? pixels;
 
     public FontAtlas(int width, int height, AtlasGlyph[] glyphs, ReadOnlyMemory<byte> levels)
     {
@@ -47,10 +44,11 @@ internal sealed unsafe class FontAtlas
     private static int LevelsOf(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
     /// <summary>How many coverage bytes all levels of a <paramref name="width"/> × <paramref name="height"/> atlas hold.</summary>
-    public static long ChainLength(int width, int height)
+    public static long ChainLength(int width, int height) => ChainLength(width, height, LevelsOf(width, height));
+
+    private static long ChainLength(int width, int height, int levels)
     {
         long total = 0;
-        var levels = LevelsOf(width, height);
         for (var level = 0; level < levels; level++)
         {
             total += (long)width * height;
@@ -137,41 +135,58 @@ internal sealed unsafe class FontAtlas
     // Across, then down, halves rounded up: the very bytes Mesa's own mipmaps hold, so text looks as it did.
     private static int Midpoint(int a, int b) => a + ((b - a + 1) >> 1);
 
-    /// <summary>
-    /// Makes the texture's pixels ahead of <see cref="Upload"/>, on any thread: white with the
-    /// coverage as alpha, two bytes a pixel, as the text shader expects.
-    /// </summary>
-    public void Expand()
-    {
-        if (pixels is null)
-        {
-            var expanded = new ushort[Levels.Length];
-            Expand(Levels.Span, expanded);
-            pixels = expanded;
-        }
-    }
-
     /// <summary>The atlas as a trilinear-filtered texture, every level uploaded; a texture with id 0 when the driver refuses it.</summary>
     public Texture2D Upload()
     {
-        Expand();
-        uint id;
-        fixed (ushort* data = pixels)
+        Texture2D texture;
+        fixed (byte* data = Levels.Span)
         {
-            id = Rlgl.LoadTexture(data, Width, Height, PixelFormat.UncompressedGrayAlpha, LevelCount);
+            texture = LoadCoverage(data, Width, Height, LevelCount);
         }
-        // The driver has its own copy now.
-        pixels = null;
-        var texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
-        if (id != 0)
+        if (texture.Id != 0)
         {
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         return texture;
     }
 
+    /// <summary>
+    /// A texture of coverage bytes (<paramref name="levels"/> mipmap levels, one after the other)
+    /// that the text shader samples as white with the coverage as alpha: one byte a pixel, its red
+    /// read as alpha and the colour as white. Where that reading cannot be set, the pixels are
+    /// widened to white plus alpha, two bytes each (<see cref="PixelFormat.UncompressedGrayAlpha"/>).
+    /// </summary>
+    public static Texture2D LoadCoverage(byte* coverage, int width, int height, int levels)
+    {
+        var format = Gl.TexParameteriv != null ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        uint id;
+        if (format == PixelFormat.UncompressedGrayscale)
+        {
+            id = Rlgl.LoadTexture(coverage, width, height, format, levels);
+            if (id != 0)
+            {
+                int* white = stackalloc int[] { Gl.One, Gl.One, Gl.One, Gl.Red };
+                Rlgl.EnableTexture(id);
+                Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, white);
+                Rlgl.DisableTexture();
+            }
+        }
+        else
+        {
+            var length = (int)ChainLength(width, height, levels);
+            var pixels = new ushort[length];
+            Widen(new ReadOnlySpan<byte>(coverage, length), pixels);
+            fixed (ushort* data = pixels)
+            {
+                id = Rlgl.LoadTexture(data, width, height, format, levels);
+            }
+        }
+        return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
+    }
+
+    /// <summary>Coverage as white plus alpha, two bytes a pixel, into the start of <paramref name="pixels"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Expand(ReadOnlySpan<byte> coverage, Span<ushort> pixels)
+    internal static void Widen(ReadOnlySpan<byte> coverage, Span<ushort> pixels)
     {
         var i = 0;
         var white = new Vector<ushort>(0xFF);

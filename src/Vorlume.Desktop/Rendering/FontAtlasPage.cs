@@ -15,7 +15,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
 {
     private const int Padding = 2;
 
-    private readonly byte[] font;
+    private readonly ReadOnlyMemory<byte> font;
     private readonly IReadOnlySet<int>? characters;
     private readonly int width;
     private readonly int height;
@@ -26,7 +26,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
 
     /// <param name="size">The pixel size glyphs are rasterized at.</param>
     /// <param name="characters">The characters the font holds (<see cref="FontCharset"/>); null when the caller asks only for those.</param>
-    public FontAtlasPage(byte[] font, int size, IReadOnlySet<int>? characters = null, int width = 2048, int height = 1024)
+    public FontAtlasPage(ReadOnlyMemory<byte> font, int size, IReadOnlySet<int>? characters = null, int width = 2048, int height = 1024)
     {
         this.font = font;
         this.characters = characters;
@@ -49,14 +49,14 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         if (!glyphs.TryGetValue(codepoint, out var glyph))
         {
             // A character the font lacks would come back as its "missing" box.
-            glyph = Holds(codepoint) && Rasterize(font, Size, codepoint) is { } raster && packer.Place(raster.Width, raster.Height) is { } spot ? Upload(raster, spot.X, spot.Y) : null;
+            glyph = Holds(codepoint) && Rasterize(font.Span, Size, codepoint) is { } raster && packer.Place(raster.Width, raster.Height) is { } spot ? Upload(raster, spot.X, spot.Y) : null;
             glyphs[codepoint] = glyph;
         }
         return glyph;
     }
 
     /// <summary>The font's glyph for a character at a pixel size (needs no window); ask only for characters the font holds.</summary>
-    public static RasterGlyph? Rasterize(byte[] font, int size, int codepoint)
+    public static RasterGlyph? Rasterize(ReadOnlySpan<byte> font, int size, int codepoint)
     {
         GlyphInfo* info;
         fixed (byte* data = font)
@@ -83,7 +83,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         }
     }
 
-    // White with the coverage as alpha, as the packed atlas is.
+    // White with the coverage as alpha, two bytes a pixel; the blank between glyphs is black, as their filtered edges have always had it.
     private AtlasGlyph Upload(RasterGlyph glyph, int x, int y)
     {
         if (texture.Id == 0)
@@ -101,10 +101,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         {
             rowPixels = new ushort[count];
         }
-        for (var i = 0; i < count; i++)
-        {
-            rowPixels[i] = (ushort)(0xFF | (glyph.Coverage[i] << 8));
-        }
+        FontAtlas.Widen(glyph.Coverage, rowPixels);
         fixed (ushort* data = rowPixels)
         {
             Raylib.UpdateTextureRec(texture, new Rectangle(x, y, glyph.Width, glyph.Height), data);

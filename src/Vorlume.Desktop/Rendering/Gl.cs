@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap: multisampled renderbuffers and framebuffer copies.
+/// The few OpenGL calls rlgl does not wrap: multisampled renderbuffers, framebuffer copies and
+/// a texture's channel swizzle.
 /// Looked up once in the system's OpenGL library, through its
 /// function lookup where the library does not export them.
 /// </summary>
@@ -23,6 +24,10 @@ internal static unsafe class Gl
     public const uint MaxSamples = 0x8D57;
     public const uint StencilBufferBit = 0x0400;
     public const uint FramebufferComplete = 0x8CD5;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureSwizzleRgba = 0x8E46;
+    public const int One = 1;
+    public const int Red = 0x1903;
 
     private static readonly nint Library = Open();
 
@@ -36,6 +41,7 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, uint, void> BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer");
     public static readonly delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample");
     public static readonly delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Find("glFramebufferRenderbuffer");
+    public static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Find("glTexParameteriv");
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
 
     /// <summary>False where some call could not be found; what needs them is then done without.</summary>

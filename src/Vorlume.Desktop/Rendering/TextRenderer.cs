@@ -206,15 +206,16 @@ internal sealed unsafe class TextRenderer : IDisposable
         return null;
     }
 
-    private sealed record NamesFont(string Path, byte[]? Font, SortedSet<int>? Characters, string? Error);
+    private sealed record NamesFont(string Path, ReadOnlyMemory<byte>? Font, SortedSet<int>? Characters, string? Error);
 
     private static NamesFont LoadNamesFont(string file)
     {
         var path = NamesFontPath(file);
         try
         {
-            var font = File.ReadAllBytes(path);
-            return new NamesFont(path, font, FontCharset.Read(font), null);
+            // Mapped, not read: of the ideographs' 12 MB only the glyphs ever drawn are touched.
+            var font = MappedFont.Open(path);
+            return new NamesFont(path, font, FontCharset.Read(font.Span), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -81,25 +81,31 @@ public static class BoundedFile
         }
     }
 
-    // The file may grow while it is read: never past the limit.
+    // Sized as the file was when opened, so the common read is one buffer, not a copy; the file may
+    // grow while it is read: one byte more is read then (and never past the limit).
     private static byte[] ReadUpTo(SafeFileHandle handle, long size, int maxBytes)
     {
-        var buffer = new byte[Math.Min(size, maxBytes) + 1];
+        var buffer = new byte[Math.Min(size, maxBytes)];
         var total = 0;
         int read;
+        Span<byte> more = stackalloc byte[1];
         try
         {
             while (total < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(total), total)) > 0)
             {
                 total += read;
             }
+            if (total == buffer.Length && RandomAccess.Read(handle, more, total) > 0)
+            {
+                Check(total + 1L, maxBytes);
+                return [.. buffer, more[0]];
+            }
         }
         catch (IOException e)
         {
             throw new UnreadableFileException($"cannot be read ({e.Message})");
         }
-        Check(total, maxBytes);
-        return buffer[..total];
+        return total == buffer.Length ? buffer : buffer[..total];
     }
 
     internal static string TypeName(int type) => type switch
