@@ -10,34 +10,26 @@ internal sealed record LeaderboardTabs(string Current, Action<string> Choose);
 /// three, the player's own row highlighted, the players around them in a block of their own, a
 /// status line (for a list the service could not refresh or extend), and, for a service that keeps
 /// them, tabs for the all-time, weekly and daily boards. The rows scroll with the mouse wheel, the
-/// page buttons and a scrollbar beside them (a press above or below its thumb turns a page); a
+/// page buttons and a scrollbar beside them (its thumb drags; a press above or below it turns a page); a
 /// board that goes on past the rows in hand asks for the next ones once the player reaches the
 /// end. Its close button or the back key closes it.
 /// </summary>
-internal static class LeaderboardScreen
+internal static partial class LeaderboardScreen
 {
     public const string RootName = "leaderboardScreen";
     public const string CloseName = "closeLeaderboardButton";
     public const string PreviousName = "leaderboardPreviousButton";
     public const string NextName = "leaderboardNextButton";
-    public const string ScrollUpName = "leaderboardScrollUp";
-    public const string ScrollDownName = "leaderboardScrollDown";
     public const int Shown = 10;
     public const string TabPrefix = "leaderboardTab_";
-
-    /// <summary>Rows a notch of the wheel moves the list.</summary>
-    public const int RowsPerNotch = 3;
 
     private const float RowHeight = 80f;
     private const float Width = 940f;
     private const float RowWidth = Width - 100f;
-    private const float BarX = Width - 50f;
-    private const float BarWidth = 18f;
 
     private static readonly Rgba[] Medals = [Rgba.Hex(0xFFC93C), Rgba.Hex(0xB0BEC5), Rgba.Hex(0xCD7F32)];
     private static readonly Rgba Own = Rgba.Hex(0xBBDEFB);
     private static readonly Rgba Warning = Rgba.Hex(0xC62828);
-    private static readonly Rgba Track = Rgba.Hex(0xE6D3B0);
 
     public static bool IsOpen(World world) => world.FindObject(RootName) is { IsRemoved: false, IsRemovalPending: false };
 
@@ -49,13 +41,12 @@ internal static class LeaderboardScreen
     /// </summary>
     public static void Open(World world, LeaderboardView view, int first = -1, LeaderboardTabs? tabs = null, Action? more = null)
     {
-        var wheel = 0f;
-        if (world.FindObject(RootName) is { IsRemovalPending: false } old && old.GetComponent<ScreenMark>() is { } was)
+        ScreenMark? was = null;
+        if (world.FindObject(RootName) is { IsRemovalPending: false } old && (was = old.GetComponent<ScreenMark>()) is not null)
         {
             first = first < 0 ? was.First : first;
             tabs ??= was.Tabs;
             more ??= was.More;
-            wheel = was.Wheel;
             Close(old);
         }
         var tabsHeight = tabs is null ? 0f : 100f;
@@ -70,7 +61,8 @@ internal static class LeaderboardScreen
             + (around.Count > 0 ? 70f + (around.Count * RowHeight) : 0f) + (view.Status is null ? 0f : 90f) + 30f;
         var root = OverlayKit.Cover(world, RootName, Rgba.Hex(0x000000, 170));
         var mark = root.AddComponent<ScreenMark>();
-        (mark.View, mark.First, mark.Tabs, mark.More, mark.Wheel) = (view, first, tabs, more, wheel);
+        (mark.View, mark.First, mark.Tabs, mark.More) = (view, first, tabs, more);
+        mark.KeepMotion(was);
         var body = OverlayKit.PopupBody(root, "leaderboardPanel", Width, height, ServiceWords.Of(world, ServiceWords.LeaderboardTitle));
         OverlayKit.Icon(body, "trophyIcon", 40, 35, 80, "trophy", Medals[0]);
         var close = UiBuild.Add<Button>(body, CloseName, Width - 110, 30, 80, 80);
@@ -127,25 +119,6 @@ internal static class LeaderboardScreen
         world.Ui.PushBackHandler(root, () => Close(root));
     }
 
-    /// <summary>
-    /// Moves the list by <paramref name="rows"/> (down the board when positive). Reaching the end of
-    /// the rows in hand, or pushing past it, asks for the next ones when the board goes on.
-    /// </summary>
-    private static void Scroll(ScreenMark mark, int rows)
-    {
-        var view = mark.View;
-        var end = Math.Max(0, view.Top.Count - Shown);
-        var first = Math.Clamp(mark.First + rows, 0, end);
-        if (first != mark.First && IsOpen(mark.World))
-        {
-            Open(mark.World, view, first);
-        }
-        // After the redraw, so the loader's own redraw (its status line) keeps the new place.
-        if (rows > 0 && first == end && view.More)
-        {
-            mark.More?.Invoke();
-        }
-    }
     private static void Tabs(World world, SceneObject body, LeaderboardTabs tabs)
     {
         (string Period, string Words)[] all = [("all", ServiceWords.AllTime), ("week", ServiceWords.ThisWeek), ("day", ServiceWords.Today)];
@@ -174,29 +147,6 @@ internal static class LeaderboardScreen
         next.Interactable = last < view.Top.Count || view.More;
     }
 
-    /// <summary>
-    /// A track beside the rows with a thumb for the rows on show among those in hand (a board that
-    /// goes on counts one page more); a press above the thumb turns a page back, below it one on.
-    /// </summary>
-    private static void Scrollbar(SceneObject body, ScreenMark mark, float y)
-    {
-        var view = mark.View;
-        var length = (Shown * RowHeight) - 10f;
-        var total = view.Top.Count + (view.More ? Shown : 0);
-        var thumbLength = MathF.Max(40f, length * Math.Min(Shown, view.Top.Count) / total);
-        var thumbAt = (length - thumbLength) * mark.First / Math.Max(1, total - Shown);
-        UiBuild.Panel(body, "leaderboardScrollTrack", BarX, y, BarWidth, length, Track, BarWidth / 2f);
-        UiBuild.Panel(body, "leaderboardScrollThumb", BarX, y + thumbAt, BarWidth, thumbLength, PopupStyle.Quiet, BarWidth / 2f);
-        // The press areas are wider than the bar, so it is easy to hit.
-        var up = UiBuild.Add<Button>(body, ScrollUpName, BarX - 11f, y, BarWidth + 22f, thumbAt);
-        up.Invisible = true;
-        up.AddListener(() => Scroll(mark, -Shown));
-        var downAt = thumbAt + thumbLength;
-        var down = UiBuild.Add<Button>(body, ScrollDownName, BarX - 11f, y + downAt, BarWidth + 22f, length - downAt);
-        down.Invisible = true;
-        down.AddListener(() => Scroll(mark, Shown));
-    }
-
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void Row(SceneObject body, string name, RankedEntry entry, bool isOwn, float y)
@@ -221,39 +171,5 @@ internal static class LeaderboardScreen
     {
         root.World.Ui.RemoveBackHandler(root);
         root.World.Remove(root);
-    }
-
-    /// <summary>
-    /// What is on show (the view, from which row, the tabs and the loader), so a redraw with a
-    /// fresher list keeps them; it turns the wheel's notches into rows, keeping a part notch (a
-    /// touchpad's) for the next.
-    /// </summary>
-    private sealed class ScreenMark : Component
-    {
-        public LeaderboardView View { get; set; } = LeaderboardView.Empty;
-
-        public int First { get; set; }
-
-        public LeaderboardTabs? Tabs { get; set; }
-
-        public Action? More { get; set; }
-
-        public float Wheel { get; set; }
-
-        protected internal override void OnFrame()
-        {
-            if (World.Input.Wheel == 0f || SceneObject.IsRemovalPending)
-            {
-                return;
-            }
-            // The wheel turned away from the player scrolls up the board.
-            Wheel -= World.Input.Wheel * RowsPerNotch;
-            var rows = (int)Wheel;
-            Wheel -= rows;
-            if (rows != 0)
-            {
-                Scroll(this, rows);
-            }
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Numerics;
 using Vorlume.Engine;
 using Vorlume.Leaderboard.Tests.Support;
 
@@ -22,10 +23,7 @@ public sealed class BoardScrollTests : IClassFixture<LeaderboardFixture>
     public async Task The_wheel_and_the_scrollbar_read_a_board_of_131_players_to_its_end_and_the_wheel_goes_back_up()
     {
         await FillAsync(130);
-        using var game = new GameClientHarness(service);
-        game.SignIn("Ana");
-        game.Report(40);
-        game.ShowLeaderboard();
+        using var game = Ana(stage: 40);
 
         Assert.Equal("1-10 of 50+", game.Line("pageLabel"));
         // Ana's 40 comes after the 50 rivals above it and the two who reached 40 first; her row stands below the page.
@@ -57,10 +55,7 @@ public sealed class BoardScrollTests : IClassFixture<LeaderboardFixture>
     public async Task A_next_page_that_comes_back_empty_ends_the_board_where_the_rows_in_hand_end()
     {
         var rivals = await FillAsync(55);
-        using var game = new GameClientHarness(service);
-        game.SignIn("Ana");
-        game.Report(100);
-        game.ShowLeaderboard();
+        using var game = Ana(stage: 100);
         Assert.Equal("1-10 of 50+", game.Line("pageLabel"));
 
         // The six last leave the board between the two reads: the cursor the service sent now points past its end.
@@ -80,8 +75,39 @@ public sealed class BoardScrollTests : IClassFixture<LeaderboardFixture>
         Assert.Null(game.Line("statusLine"));
     }
 
+    [Fact]
+    public async Task The_thumb_drags_the_list_reads_on_at_the_end_and_lets_go_when_the_button_is_up()
+    {
+        await FillAsync(70);
+        using var game = Ana(stage: 50);
+        var grip = game.World.FindObject("leaderboardScrollGrip")!.GetComponent<Button>()!;
+        var at = grip.ScreenPosition + (grip.Size / 2f);
+
+        game.PointAt(at, held: true, press: true);
+        // 50 rows in hand and a page to come: the thumb travels 790 × 5/6 points for 50 rows.
+        game.PointAt(at + new Vector2(0f, 330f), held: true);
+        Assert.Equal("26-35 of 50+", game.Line("pageLabel"));
+        game.PointAt(at + new Vector2(0f, 2000f), held: true);
+        game.Settle();
+        Assert.Equal("41-50 of 71", game.Line("pageLabel"));
+
+        game.PointAt(at + new Vector2(0f, 2000f), held: false);
+        game.PointAt(at, held: false);
+        Assert.Equal("41-50 of 71", game.Line("pageLabel"));
+    }
+
     private static bool NextEnabled(GameClientHarness game) =>
         game.World.FindObject("leaderboardNextButton")?.GetComponent<Button>() is { Interactable: true };
+
+    /// <summary>Ana's game, her best reported, on the leaderboard screen.</summary>
+    private GameClientHarness Ana(long stage)
+    {
+        var game = new GameClientHarness(service);
+        game.SignIn("Ana");
+        game.Report(stage);
+        game.ShowLeaderboard();
+        return game;
+    }
 
     /// <summary>Rivals 1 to <paramref name="count"/>, two a stage from stage 1 up, reported in that order.</summary>
     private async Task<List<Player>> FillAsync(int count)

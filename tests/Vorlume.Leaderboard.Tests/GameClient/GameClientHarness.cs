@@ -51,6 +51,17 @@ public sealed class GameClientHarness : IDisposable
         World.Step(1f / 60f, input);
     }
 
+    /// <summary>One frame with the pointer at <paramref name="at"/> (reference units), held or not, pressed down in it or not.</summary>
+    public void PointAt(System.Numerics.Vector2 at, bool held, bool press = false)
+    {
+        var input = new InputSnapshot { Pointer = at, PointerHeld = held };
+        if (press)
+        {
+            input.Presses.Add(at);
+        }
+        World.Step(1f / 60f, input);
+    }
+
     /// <summary>Lets the calls in hand finish and their completions run on this thread.</summary>
     public void Settle()
     {
