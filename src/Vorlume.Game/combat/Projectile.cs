@@ -10,7 +10,9 @@ namespace Vorlume.Game;
 /// </summary>
 public abstract class Projectile : Component, IRecyclable
 {
-    private const float ExplosionLifetime = 5f;
+    // Just past what an explosion shows: its flash is gone at 0.35 s, its sparks at 0.6 s. A copy
+    // that lingers unseen still costs every frame its step, its contacts and its draw walk.
+    internal const float ExplosionLifetime = 1f;
 
     public ObjectTemplate explosionFireball = null!;
     public float lifeTime = 10f;
