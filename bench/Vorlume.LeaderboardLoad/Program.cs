@@ -6,16 +6,25 @@ using StackExchange.Redis;
 using Vorlume.Leaderboard;
 using Vorlume.Leaderboard.Tests.Support;
 using Vorlume.LeaderboardLoad;
+using Vorlume.Tests.Shared;
 
 // Load on the real service and a Redis of its own over the loopback. The board is filled first,
 // straight through the service's own store code (fast enough for a million players), and Redis's
 // memory per player is read then. Then, each round and at each number of connections,
 // redis-benchmark's ZADD on the same Redis, and the service's report, top-50 and ±5 reads, each
 // after a warm-up, for a fixed time: every ratio compares figures of one run.
+if (OptionText("--bare-server") is { } bareAt)
+{
+    await BareServer.RunAsync(bareAt);
+    return 0;
+}
+
 var players = Option("--players", 10_000);
 var rounds = Option("--rounds", 3);
 var seconds = Option("--seconds", 10);
 var warmUp = TimeSpan.FromSeconds(Option("--warmup", 3));
+// wrk beside the tool's own callers, at 16 connections and more: whether the tool is the limit.
+var wrk = !args.Contains("--no-wrk");
 var connectionCounts = (OptionText("--connections") ?? "1,16,64").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
 if (seconds < 10)
 {
@@ -29,6 +38,8 @@ using var redis = new RedisServer(durable: false);
 using var service = new ServiceProcess(redis.Address, "--Limits:SignInsPerMinute", "1000000000", "--Limits:ReportsPerMinute", "1000000000",
     "--Limits:ReportsPerAddressPerMinute", "1000000000", "--Limits:ReadsPerMinute", "1000000000", "--Logging:LogLevel:Default", "Warning");
 await service.WaitReadyAsync();
+var bareUrl = $"http://127.0.0.1:{RedisServer.FreePort()}";
+using var bare = new ChildProcess("dotnet", [typeof(BareServer).Assembly.Location, "--bare-server", bareUrl]);
 using var admin = await ConnectionMultiplexer.ConnectAsync(redis.Address + ",allowAdmin=true");
 
 // Filling the board: sign-ups a day ago (so reports up to stage 2,980 are believable), one best each.
@@ -74,6 +85,19 @@ using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer
     Timeout = TimeSpan.FromSeconds(30),
 };
 var length = TimeSpan.FromSeconds(seconds);
+for (var tries = 0; ; tries++)
+{
+    try
+    {
+        using var up = await http.GetAsync(bareUrl + BareServer.Path);
+        if (up.IsSuccessStatusCode)
+            break;
+    }
+    catch (HttpRequestException) when (tries < 200 && !bare.HasExited)
+    {
+        await Task.Delay(50);
+    }
+}
 var failed = false;
 for (var round = 1; round <= rounds; round++)
 {
@@ -111,6 +135,19 @@ for (var round = 1; round <= rounds; round++)
                 await response.Content.ReadAsByteArrayAsync();
                 return response.StatusCode == HttpStatusCode.OK;
             }),
+            // The floor: what any ASP.NET Core service costs these callers (its "service cores" are the bare server's).
+            await LoadPhase.RunAsync("bare 20-byte JSON", connections, warmUp, length, (bare.Id, redis.ProcessId), async _ =>
+            {
+                using var response = await http.GetAsync(bareUrl + BareServer.Path);
+                await response.Content.ReadAsByteArrayAsync();
+                return response.StatusCode == HttpStatusCode.OK;
+            }),
+            .. connections >= 16 && wrk
+                ? [
+                    WrkPhase.Run("top 50", $"{service.Url}/boards/{Board}/top?count=50", connections, length, (service.ProcessId, redis.ProcessId)),
+                    WrkPhase.Run("bare 20-byte JSON", bareUrl + BareServer.Path, connections, length, (bare.Id, redis.ProcessId)),
+                ]
+                : Array.Empty<LoadPhase>(),
         ];
         foreach (var phase in phases)
         {

@@ -16,6 +16,9 @@ public static class Errors
     public static IResult WrongToken(Refusals refusals) =>
         Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token is missing or wrong");
 
+    public static IResult Expired(Refusals refusals) =>
+        Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token has expired; sign in again with the recovery code");
+
     public static IResult UnknownBoard(Refusals refusals) =>
         Refuse(refusals, Refusal.UnknownBoard, StatusCodes.Status404NotFound, "there is no such board");
 }

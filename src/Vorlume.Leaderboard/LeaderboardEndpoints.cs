@@ -15,7 +15,8 @@ public static class LeaderboardEndpoints
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapPost("/boards/{board}/scores", ReportAsync).LimitedPerAddress(RateLimits.Report);
+        // A report counts its address's window in its one script (ScoreReports).
+        app.MapPost("/boards/{board}/scores", ReportAsync);
         app.MapGet("/boards/{board}/top", TopAsync).LimitedPerAddress(RateLimits.Read);
         app.MapGet("/boards/{board}/players/{id}", RankAsync).LimitedPerAddress(RateLimits.Read);
         app.MapGet("/health", HealthAsync);
@@ -24,33 +25,38 @@ public static class LeaderboardEndpoints
             : Errors.Refuse(refusals, Refusal.NotOperator, StatusCodes.Status403Forbidden, "the counts are for the operator"));
     }
 
-    private static async Task<IResult> ReportAsync(string board, HttpContext http, JsonBody body, PlayerAuth auth, RankingStore store,
-        Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+    private static async Task<IResult> ReportAsync(string board, HttpContext http, JsonBody body, ScoreReports reports, TopPageCache pages,
+        RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!settings.BoardNames.Contains(board))
             return Errors.UnknownBoard(refusals);
-        if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out _, out _))
+        if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out var secret))
             return Errors.WrongToken(refusals);
         var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.ReportRequest);
         if (refused is not null)
             return refused;
-        var caller = await auth.PlayerAsync(http, RateLimits.Report);
-        if (caller.Refused is not null)
-            return caller.Refused;
-        if (sent!.Player != caller.Id)
-            return Errors.Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token reports only its own player's scores");
 
         var now = clock.GetUtcNow();
-        var reachable = settings.Scores.StageAllowance + (long)Math.Floor((now - caller.Player!.SignedInAt).TotalSeconds / settings.Scores.SecondsPerStage);
-        if (sent.Score < 1 || sent.Score > Math.Min(reachable, settings.Scores.MaxStage))
-            return Errors.Refuse(refusals, Refusal.BadScore, StatusCodes.Status422UnprocessableEntity, "that stage cannot have been reached");
-
-        var standings = await store.RaiseAsync(board, caller.Id, sent.Score, now);
-        return Results.Json(new ReportResponse(standings[0].Stage, standings[0].Rank), LeaderboardJson.Default.ReportResponse);
+        var answer = await reports.ReportAsync(board, RateLimits.AddressWindow(RateLimits.Report, http), id, PlayerToken.SecretHash(secret), sent!.Player, sent.Score, now);
+        switch (answer.Outcome)
+        {
+            case ScoreReports.Outcome.AddressLimited or ScoreReports.Outcome.PlayerLimited:
+                return limits.Limited(http, answer.Left);
+            case ScoreReports.Outcome.WrongToken:
+                return Errors.WrongToken(refusals);
+            case ScoreReports.Outcome.Expired:
+                return Errors.Expired(refusals);
+            case ScoreReports.Outcome.OtherPlayer:
+                return Errors.Refuse(refusals, Refusal.OtherPlayer, StatusCodes.Status403Forbidden, "a token reports only its own player's scores");
+            case ScoreReports.Outcome.BadScore:
+                return Errors.Refuse(refusals, Refusal.BadScore, StatusCodes.Status422UnprocessableEntity, "that stage cannot have been reached");
+        }
+        pages.Reported(board, now, answer);
+        return Results.Json(new ReportResponse(answer.Stage, answer.Rank), LeaderboardJson.Default.ReportResponse);
     }
 
     private static async Task<IResult> TopAsync(string board, string? count, string? period, string? cursor, RankingStore store,
-        Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+        TopPageCache pages, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!settings.BoardNames.Contains(board))
             return Errors.UnknownBoard(refusals);
@@ -60,7 +66,14 @@ public static class LeaderboardEndpoints
             return Malformed(refusals, $"period must be {BoardPeriod.Choices}");
         if (!TryCount(cursor, 0, 0, MaxCursor, out var from))
             return Malformed(refusals, $"cursor must be a whole number from 0 to {MaxCursor}, as the page before answered");
-        var (entries, more) = await store.PageAsync(board, which, from, (int)n);
+        var key = which.KeyOf(board);
+        if (from > 0 || !pages.TryGet(key, (int)n, out var entries, out var more))
+        {
+            var readAt = pages.Version;
+            (entries, more) = await store.PageAsync(board, which, from, (int)n);
+            if (from == 0)
+                pages.Keep(key, (int)n, entries, more, readAt);
+        }
         var next = more && from + n <= MaxCursor ? (from + n).ToString(CultureInfo.InvariantCulture) : null;
         return Results.Json(new TopResponse(board, which.Name, which.StartText, entries, next), LeaderboardJson.Default.TopResponse);
     }

@@ -14,6 +14,8 @@ public static class LeaderboardServer
         services.AddSingleton<IConnectionMultiplexer>(sp => Connect(sp.GetRequiredService<LeaderboardSettings>().Redis));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<RankingStore>();
+        services.AddSingleton<ScoreReports>();
+        services.AddSingleton<TopPageCache>();
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<PlayerAuth>();
         services.AddSingleton<RateLimits>();

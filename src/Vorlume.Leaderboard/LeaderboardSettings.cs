@@ -30,6 +30,8 @@ public sealed partial class LeaderboardSettings
 
     public OperatorSettings Operator { get; set; } = new();
 
+    public CacheSettings Cache { get; set; } = new();
+
     public IReadOnlySet<string> BoardNames => boardNames ??= Boards
         .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
         .ToHashSet(StringComparer.Ordinal);
@@ -73,6 +75,8 @@ public sealed partial class LeaderboardSettings
             return "setting Accounts:TokenDays must be above 0 and at most 3650";
         if (Operator.Key.Length is > 0 and < 16)
             return "setting Operator:Key must be empty (no operator) or at least 16 characters";
+        if (Cache.TopPageSeconds is < 0 or > 60)
+            return "setting Cache:TopPageSeconds must be from 0 (not kept) to 60";
         if (Scores.SecondsPerStage <= 0)
             return "setting Scores:SecondsPerStage must be above 0";
         if (Scores.StageAllowance < 1)
@@ -132,4 +136,10 @@ public sealed class OperatorSettings
     /// never on a command line others can list. It is never logged.
     /// </summary>
     public string Key { get; set; } = "";
+}
+
+public sealed class CacheSettings
+{
+    /// <summary>How long an instance keeps a board's first page; a change through another instance shows up at most this late. 0: every read goes to Redis.</summary>
+    public double TopPageSeconds { get; set; } = 1;
 }

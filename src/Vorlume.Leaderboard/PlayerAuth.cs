@@ -24,7 +24,7 @@ public sealed class PlayerAuth(PlayerStore players, RateLimits limits, Refusals 
         if (check == PlayerStore.Check.Wrong)
             return Refused(Errors.WrongToken(refusals));
         if (check == PlayerStore.Check.Expired)
-            return Refused(Errors.Refuse(refusals, Refusal.WrongToken, StatusCodes.Status401Unauthorized, "the token has expired; sign in again with the recovery code"));
+            return Refused(Errors.Expired(refusals));
         if (limits.Verdict(http, count, limits.PlayerPermits(policy), left) is { } limited)
             return Refused(limited);
         if (expectedId is not null && expectedId != id)

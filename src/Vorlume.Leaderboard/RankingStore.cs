@@ -6,39 +6,47 @@ namespace Vorlume.Leaderboard;
 /// The boards in Redis. Each board of each period is a sorted set <c>lb:board:{KEY}</c> of player
 /// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
-/// report is one script over the three periods of one board, which share a cluster slot, so a
-/// cluster spreads the boards.
-/// Reads may go to a replica.
+/// report is one script (<see cref="ScoreReports"/>); reads are plain commands, which may go to a replica.
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis)
 {
-    // For each of the three boards (all-time, day, week): raises the entry when the stage is higher,
-    // counting the arrival at that stage; answers the best stage and the 0-based rank on each.
-    // Scores are written with %.0f: Redis turns a Lua number into text with 14 digits, which would
-    // lose the arrival bits.
-    private static readonly LuaScript Raise = LuaScript.Prepare("""
-        local span = 4294967296
-        local stage = tonumber(@stage)
-        local boards = {@all, @day, @week}
-        local arrivals = {@allArrivals, @dayArrivals, @weekArrivals}
-        local lifetimes = {0, tonumber(@dayLifetime), tonumber(@weekLifetime)}
-        local answer = {}
-        for i = 1, 3 do
-            local old = redis.call('ZSCORE', boards[i], @id)
-            local best = old and math.floor(tonumber(old) / span) or 0
-            if best < stage then
-                local n = redis.call('HINCRBY', arrivals[i], @stage, 1)
-                redis.call('ZADD', boards[i], string.format('%.0f', stage * span + (span - 1 - n)), @id)
-                if lifetimes[i] > 0 then
-                    redis.call('PEXPIRE', boards[i], lifetimes[i])
-                    redis.call('PEXPIRE', arrivals[i], lifetimes[i])
+    /// <summary>
+    /// Lua: <c>raise(stage, id, boards, arrivals, lifetimes)</c> raises the entry on each board when
+    /// the stage is higher, counting the arrival at that stage; answers the best stage and the 0-based
+    /// rank on the first board, then for each other board whether the entry rose. Scores are written with %.0f: Redis turns a Lua number into text with 14
+    /// digits, which would lose the arrival bits.
+    /// </summary>
+    public const string RaiseLua = """
+        local function raise(stage, id, boards, arrivals, lifetimes)
+            local span = 4294967296
+            local answer = {}
+            for i = 1, #boards do
+                local old = redis.call('ZSCORE', boards[i], id)
+                local best = old and math.floor(tonumber(old) / span) or 0
+                local rose = best < stage
+                if rose then
+                    local n = redis.call('HINCRBY', arrivals[i], stage, 1)
+                    redis.call('ZADD', boards[i], string.format('%.0f', stage * span + (span - 1 - n)), id)
+                    if lifetimes[i] > 0 then
+                        redis.call('PEXPIRE', boards[i], lifetimes[i])
+                        redis.call('PEXPIRE', arrivals[i], lifetimes[i])
+                    end
+                    best = stage
                 end
-                best = stage
+                if i == 1 then
+                    answer = {best, redis.call('ZREVRANK', boards[i], id)}
+                else
+                    answer[i + 1] = rose and 1 or 0
+                end
             end
-            answer[2 * i - 1] = best
-            answer[2 * i] = redis.call('ZREVRANK', boards[i], @id)
+            return answer
         end
-        return answer
+
+        """;
+
+    private static readonly LuaScript Raise = LuaScript.Prepare(RaiseLua + """
+        return raise(tonumber(@stage), @id, {@all, @day, @week}, {@allArrivals, @dayArrivals, @weekArrivals},
+            {0, tonumber(@dayLifetime), tonumber(@weekLifetime)})
         """);
 
     private IDatabase Db => redis.GetDatabase();
@@ -47,32 +55,40 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
 
     private static RedisKey ArrivalsKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board) + ":arrivals";
 
-    /// <summary>Raises the player's entry on the all-time, daily and weekly boards; the best and 1-based rank of each, all-time first.</summary>
-    public async Task<(long Stage, long Rank)[]> RaiseAsync(string board, string id, long stage, DateTimeOffset now)
+    /// <summary>The keys and lifetimes a raise of <paramref name="board"/> at <paramref name="now"/> touches: all-time, day, week.</summary>
+    public static (RedisKey[] Boards, RedisKey[] Arrivals, long DayLifetime, long WeekLifetime) RaiseKeys(string board, DateTimeOffset now)
     {
         var day = BoardPeriod.Current(PeriodKind.Day, now);
         var week = BoardPeriod.Current(PeriodKind.Week, now);
-        var answer = (RedisResult[])(await Db.ScriptEvaluateAsync(Raise, new
+        BoardPeriod[] periods = [BoardPeriod.AllTime, day, week];
+        return (Array.ConvertAll(periods, p => BoardKey(board, p)), Array.ConvertAll(periods, p => ArrivalsKey(board, p)),
+            (long)day.LifetimeAt(now)!.Value.TotalMilliseconds, (long)week.LifetimeAt(now)!.Value.TotalMilliseconds);
+    }
+
+    /// <summary>Raises the player's entry on the all-time, daily and weekly boards, unchecked (the service's reports go through <see cref="ScoreReports"/>).</summary>
+    public async Task RaiseAsync(string board, string id, long stage, DateTimeOffset now)
+    {
+        var (boards, arrivals, dayLifetime, weekLifetime) = RaiseKeys(board, now);
+        await Db.ScriptEvaluateAsync(Raise, new
         {
-            all = BoardKey(board, BoardPeriod.AllTime),
-            day = BoardKey(board, day),
-            week = BoardKey(board, week),
-            allArrivals = ArrivalsKey(board, BoardPeriod.AllTime),
-            dayArrivals = ArrivalsKey(board, day),
-            weekArrivals = ArrivalsKey(board, week),
+            all = boards[0],
+            day = boards[1],
+            week = boards[2],
+            allArrivals = arrivals[0],
+            dayArrivals = arrivals[1],
+            weekArrivals = arrivals[2],
             id,
             stage,
-            dayLifetime = (long)day.LifetimeAt(now)!.Value.TotalMilliseconds,
-            weekLifetime = (long)week.LifetimeAt(now)!.Value.TotalMilliseconds,
-        }))!;
-        return [.. Enumerable.Range(0, 3).Select(i => ((long)answer[2 * i], (long)answer[2 * i + 1] + 1))];
+            dayLifetime,
+            weekLifetime,
+        });
     }
 
     /// <summary>Up to <paramref name="count"/> entries from the 0-based rank <paramref name="from"/>, and whether more follow.</summary>
     public async Task<(IReadOnlyList<BoardEntry> Entries, bool More)> PageAsync(string board, BoardPeriod period, long from, int count)
     {
         var entries = await ReadAsync(BoardKey(board, period), from, from + count);
-        return entries.Count > count ? (entries.Take(count).ToArray(), true) : (entries, false);
+        return entries.Length > count ? (entries[..count], true) : (entries, false);
     }
 
     /// <summary>The player's rank and the entries from <paramref name="around"/> above to as many below, or null when unranked.</summary>
@@ -83,7 +99,7 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
         if (rank is not { } r)
             return null;
         var entries = await ReadAsync(key, Math.Max(0, r - around), r + around);
-        var own = entries.FirstOrDefault(e => e.Id == id);
+        var own = Array.Find(entries, e => e.Id == id);
         // The entry may have moved between the two reads; the page is still the neighbourhood.
         return new PlayerRankResponse(board, period.Name, period.StartText, own?.Rank ?? r + 1, own?.Stage ?? 0, entries);
     }
@@ -108,7 +124,9 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
         }
     }
 
-    private async Task<IReadOnlyList<BoardEntry>> ReadAsync(RedisKey key, long start, long stop)
+    // Plain commands, not a script: Redis answers a range and a lookup for about half the CPU of a
+    // script doing both (a script converts every reply into Lua and back).
+    private async Task<BoardEntry[]> ReadAsync(RedisKey key, long start, long stop)
     {
         var page = await Db.SortedSetRangeByRankWithScoresAsync(key, start, stop, Order.Descending, CommandFlags.PreferReplica);
         if (page.Length == 0)

@@ -20,20 +20,39 @@ public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings
 
     private static readonly TimeSpan Window = TimeSpan.FromMinutes(1);
 
-    private static readonly LuaScript Take = LuaScript.Prepare("""
-        local n = redis.call('INCR', @key)
-        if n == 1 then redis.call('PEXPIRE', @key, @window) end
-        return {n, redis.call('PTTL', @key)}
-        """);
+    /// <summary>Lua: <c>count(key, ms)</c> counts one call in a window that starts with its first call and lasts <c>ms</c>.</summary>
+    public const string CountLua = """
+        local function count(key, ms)
+            local n = redis.call('INCR', key)
+            if n == 1 then redis.call('PEXPIRE', key, ms) end
+            return n
+        end
+
+        """;
 
     /// <summary>Counts one call of <paramref name="policy"/> for the caller's address; a 429 when past the limit.</summary>
-    public Task<IResult?> PerAddressAsync(HttpContext http, string policy) =>
-        TakeAsync(http, policy, "addr:" + Address(http), policy switch
-        {
-            SignIn or Account => settings.Limits.SignInsPerMinute,
-            Report => settings.Limits.ReportsPerAddressPerMinute,
-            _ => settings.Limits.ReadsPerMinute,
-        });
+    public async Task<IResult?> PerAddressAsync(HttpContext http, string policy)
+    {
+        // Two plain commands sent together, cheaper for Redis than a script: the first makes the
+        // window with its lifetime (a lost second command cannot leave a window that never ends).
+        var key = AddressWindow(policy, http);
+        var db = redis.GetDatabase();
+        var opened = db.StringSetAsync(key, 0, Window, When.NotExists);
+        var counted = db.StringIncrementAsync(key);
+        await opened;
+        var count = await counted;
+        return count <= AddressPermits(policy) ? null : Limited(http, await db.KeyTimeToLiveAsync(key) ?? Window);
+    }
+
+    /// <summary>The window of an address's calls of <paramref name="policy"/>.</summary>
+    public static RedisKey AddressWindow(string policy, HttpContext http) => $"lb:limit:{policy}:addr:{Address(http)}";
+
+    public int AddressPermits(string policy) => policy switch
+    {
+        SignIn or Account => settings.Limits.SignInsPerMinute,
+        Report => settings.Limits.ReportsPerAddressPerMinute,
+        _ => settings.Limits.ReadsPerMinute,
+    };
 
     /// <summary>The window of a player's calls of <paramref name="policy"/>, in the player's cluster slot; counted by <see cref="PlayerStore.AuthorizeAsync"/> once the token checks out.</summary>
     public static RedisKey PlayerWindow(string policy, string id) => $"lb:limit:{policy}:player:{{{id}}}";
@@ -57,17 +76,12 @@ public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings
         return new IPAddress(bytes) + "/64";
     }
 
-    private async Task<IResult?> TakeAsync(HttpContext http, string policy, string subject, int permits)
-    {
-        var answer = await redis.GetDatabase().ScriptEvaluateAsync(Take, new { key = (RedisKey)$"lb:limit:{policy}:{subject}", window = (long)Window.TotalMilliseconds });
-        return Verdict(http, (long)answer[0], permits, TimeSpan.FromMilliseconds((long)answer[1]));
-    }
-
     /// <summary>Null while <paramref name="count"/> is within <paramref name="permits"/>; else a 429 saying when to come back.</summary>
-    public IResult? Verdict(HttpContext http, long count, int permits, TimeSpan left)
+    public IResult? Verdict(HttpContext http, long count, int permits, TimeSpan left) => count <= permits ? null : Limited(http, left);
+
+    /// <summary>A 429 saying when to come back: when the window ends, <paramref name="left"/> from now.</summary>
+    public IResult Limited(HttpContext http, TimeSpan left)
     {
-        if (count <= permits)
-            return null;
         refusals.Count(Refusal.RateLimited);
         http.Response.Headers.RetryAfter = Math.Max(1, (long)Math.Ceiling(left.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return Errors.Result(StatusCodes.Status429TooManyRequests, "too many requests; try again in a minute");

@@ -32,6 +32,38 @@ public sealed class RankingTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
+    public async Task A_kept_top_page_is_fresh_after_changes_through_its_instance_and_at_most_a_second_old_after_others()
+    {
+        using var other = service.SecondInstance();
+        var ana = await client.SignInAsync("Ana");
+        await client.ReportOkAsync(ana, 5);
+        Assert.Equal([("Ana", 5L)], await client.StandingsAsync());
+        Assert.Equal([("Ana", 5L)], await other.StandingsAsync());
+
+        await client.ReportOkAsync(ana, 9);
+        Assert.Equal([("Ana", 9L)], await client.StandingsAsync());
+        Assert.Equal([("Ana", 5L)], await other.StandingsAsync());
+        service.Clock.Advance(TimeSpan.FromMilliseconds(999));
+        Assert.Equal([("Ana", 5L)], await other.StandingsAsync());
+        service.Clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.Equal([("Ana", 9L)], await other.StandingsAsync());
+
+        // A rename shows at once through the instance that took it; so does a report past the page.
+        using (var renamed = await client.Http.SendAsync(new HttpRequestMessage(HttpMethod.Put, $"/players/{ana.Id}/name")
+        {
+            Content = new StringContent("""{"name":"Anya"}""", System.Text.Encoding.UTF8, "application/json"),
+            Headers = { Authorization = new("Bearer", ana.Token) },
+        }))
+        {
+            Assert.Equal(System.Net.HttpStatusCode.OK, renamed.StatusCode);
+        }
+        Assert.Equal([("Anya", 9L)], await client.StandingsAsync());
+        var bo = await client.SignInAsync("Bo");
+        await client.ReportOkAsync(bo, 3);
+        Assert.Equal([("Anya", 9L), ("Bo", 3L)], await client.StandingsAsync());
+    }
+
+    [Fact]
     public async Task A_lower_score_never_lowers_the_best()
     {
         var ana = await client.SignInAsync("Ana");

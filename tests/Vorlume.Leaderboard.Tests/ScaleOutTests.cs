@@ -24,12 +24,14 @@ public sealed class ScaleOutTests(ReplicaFixture service) : IClassFixture<Replic
         Assert.True(replicaServer.IsReplica);
         var readsBefore = RangeCalls(replicaServer);
 
-        // The replica follows the primary a moment later.
+        // The replica follows the primary a moment later; the other instance keeps the page it read
+        // for a second of the service's clock.
         var clock = Stopwatch.StartNew();
         while ((await other.TopAsync()).Entries.Count == 0)
         {
             Assert.True(clock.Elapsed < Replication, "the replica never showed the report");
             await Task.Delay(50);
+            service.Clock.Advance(TimeSpan.FromSeconds(1));
         }
         Assert.Equal([("Ana", 12L)], await other.StandingsAsync());
         Assert.True(RangeCalls(replicaServer) > readsBefore, "the board was not read from the replica");

@@ -69,10 +69,12 @@ public class LeaderboardFixture : IDisposable
     /// <summary>Redis as the tests see it, beside the service.</summary>
     public IDatabase Store => admin.GetDatabase();
 
-    /// <summary>Empties the store, so each test starts from no players (the clock only moves on).</summary>
+    /// <summary>Empties the store and the instances' kept pages, so each test starts from no players (the clock only moves on).</summary>
     public void Reset()
     {
         admin.GetServer(admin.GetEndPoints()[0]).FlushAllDatabases();
+        foreach (var instance in new[] { factory, second })
+            instance?.Services.GetRequiredService<TopPageCache>().Clear();
     }
 
     public void Dispose()
