@@ -129,7 +129,7 @@ public class InputScriptTests
     [InlineData(60, 0.5, 30)]
     public void Each_event_lands_in_the_step_that_reaches_its_time(int fps, double tapRate, int tapsInOneMinute)
     {
-        var feed = new InputFeed(InputScript.Parse(["0 tap", "1 back", "1 click shopButton", "1.5 key escape"], "s.txt"), tapRate);
+        var feed = new InputFeed(InputScript.Parse(["0 tap", "1 back", "1 click shopButton", "1.2 wheel -2", "1.5 key escape"], "s.txt"), tapRate);
         var dt = 1f / fps;
         var seen = new List<(int Step, string What)>();
         var taps = 0;
@@ -145,8 +145,12 @@ public class InputScriptTests
             {
                 seen.Add((step, click));
             }
+            if (input.Wheel != 0f)
+            {
+                seen.Add((step, $"wheel {input.Wheel}"));
+            }
         }
         Assert.Equal(tapsInOneMinute + 1, taps);
-        Assert.Equal([(fps - 1, "back"), (fps - 1, "shopButton"), ((fps * 3 / 2) - 1, "back")], seen);
+        Assert.Equal([(fps - 1, "back"), (fps - 1, "shopButton"), ((fps * 6 / 5) - 1, "wheel -2"), ((fps * 3 / 2) - 1, "back")], seen);
     }
 }

@@ -247,8 +247,8 @@ public sealed class OnlineGameServices : IOwnedGameServices, IPlayerAccount
         {
             return;
         }
+        // No "loading" line meanwhile: the popup would grow and shrink around the list under the pointer.
         readingMore = true;
-        Keep(world, which, view with { Status = ServiceWords.Of(world, ServiceWords.Loading) });
         var board = BoardName(leaderboardId);
         worker.Post(() =>
         {
