@@ -47,25 +47,42 @@ public class DrawnAreaTests
     [InlineData(0f, 1f, 0f, 0.5f)]
     [InlineData(2.5f, 0.2f, 6f, 1.2f)]
     [InlineData(-1f, 3f, -6f, 0.3f)]
-    public void A_ball_s_box_holds_every_point_of_it_on_screen(float x, float y, float z, float radius)
+    public void A_box_s_corners_hold_every_point_of_it_on_screen(float x, float y, float z, float half)
     {
         var view = SceneView.From(null, Letterbox.Fit(540, 960));
         var center = new Vector3(x, y, z);
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            corners[i] = center + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
+        }
 
-        var box = view.Bounds(center, radius) ?? throw new InvalidOperationException("in front of the camera");
+        var box = view.Bounds(corners) ?? throw new InvalidOperationException("in front of the camera");
 
         for (var i = 0; i < 200; i++)
         {
-            var (sinA, cosA) = MathF.SinCos(i * 0.7f);
-            var (sinB, cosB) = MathF.SinCos(i * 0.31f);
-            var point = center + (radius * new Vector3(cosA * cosB, sinB, sinA * cosB));
-            var (screen, _) = view.ToScreen(point) ?? throw new InvalidOperationException("behind the camera");
+            var inside = center + (half * new Vector3(MathF.Sin(i * 0.7f), MathF.Cos(i * 1.3f), MathF.Sin(i * 0.31f)));
+            var (screen, _) = view.ToScreen(inside) ?? throw new InvalidOperationException("behind the camera");
             Assert.InRange(screen.X, box.X - 0.01f, box.X + box.Width + 0.01f);
             Assert.InRange(screen.Y, box.Y - 0.01f, box.Y + box.Height + 0.01f);
         }
     }
 
     [Fact]
-    public void A_ball_reaching_behind_the_camera_has_no_box() =>
-        Assert.Null(SceneView.From(null, Letterbox.Fit(540, 960)).Bounds(new Vector3(0, 3, -8), 1f));
+    public void A_billboard_s_box_is_its_square_on_screen()
+    {
+        var view = SceneView.From(null, Letterbox.Fit(540, 960));
+        var center = new Vector3(0.5f, 1f, 2f);
+        var (point, pixelsPerUnit) = view.ToScreen(center) ?? throw new InvalidOperationException("behind the camera");
+
+        var box = view.BillboardBounds(center, 0.5f) ?? throw new InvalidOperationException("in front of the camera");
+
+        Assert.InRange(box.Width, pixelsPerUnit * 0.99f, pixelsPerUnit * 1.05f);
+        Assert.InRange(point.X, box.X, box.X + box.Width);
+        Assert.InRange(point.Y, box.Y, box.Y + box.Height);
+    }
+
+    [Fact]
+    public void A_shape_reaching_behind_the_camera_has_no_box() =>
+        Assert.Null(SceneView.From(null, Letterbox.Fit(540, 960)).Bounds([new Vector3(0, 3, -8), new Vector3(0, 3, 2)]));
 }

@@ -50,6 +50,7 @@ internal static class RenderBench
         long drawCalls = 0;
         var mostDrawCalls = 0;
         long uiBands = 0;
+        long sceneryCopied = 0;
         long uiRedrawn = 0;
         var bytes = new FrameBytes();
         bool SceneFrame()
@@ -60,6 +61,7 @@ internal static class RenderBench
             drawCalls += host.MeshDrawCalls;
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             uiBands += host.Renderer.UiBandsDrawn;
+            sceneryCopied += host.Renderer.SceneryPixelsCopied;
             uiRedrawn += host.Renderer.UiBandsDrawn > 0 ? 1 : 0;
             return last;
         }
@@ -83,6 +85,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
+        Console.WriteLine($"bench: the kept scenery copied back over {sceneryCopied / (double)Math.Max(1, scene.Frames):F0} pixels per scene frame, of {Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} in the window");
         Console.WriteLine($"bench: the kept UI was drawn again in {uiRedrawn} of {scene.Frames} scene frames, {uiBands / (double)Math.Max(1, uiRedrawn):F1} bands of {UiStrips.Rows} rows each time");
         if (options.BenchLayers)
         {

@@ -5,7 +5,7 @@ namespace Vorlume.Desktop.Rendering;
 /// <summary>
 /// Where a frame drew over the kept scenery, in tiles of the window: the next frame copies the
 /// scenery back only there, instead of over the whole view. Marks are conservative (a shape marks
-/// the box round its bounding ball); marking the whole window stands for "not known".
+/// the box round its corners on screen); marking the whole window stands for "not known".
 /// </summary>
 internal sealed class DrawnArea
 {

@@ -40,6 +40,9 @@ internal sealed unsafe class MeshLibrary : IDisposable
     /// <summary>The radius around the placed primitive's centre that holds all of it.</summary>
     public float Radius(Primitive p) => entries[(int)p].Radius;
 
+    /// <summary>The box round the placed primitive, in its own axes.</summary>
+    public (Vector3 Min, Vector3 Max) Box(Primitive p) => (entries[(int)p].Min, entries[(int)p].Max);
+
     /// <summary>How many meshes there are, primitives and levels of detail together.</summary>
     public int SlotCount => slots.Count;
 
@@ -79,18 +82,22 @@ internal sealed unsafe class MeshLibrary : IDisposable
             slots.Add(MeshWeld.Indexed(levels[i].Mesh));
             welded[i] = new Level(slots.Count - 1, levels[i].Slices);
         }
-        entries[(int)p] = new Entry(welded, fix, Reach(slots[welded[^1].Slot], fix));
+        // The coarser meshes' corners lie on the round one's outline, so its reach and box hold them too.
+        var (reach, min, max) = Reach(slots[welded[^1].Slot], fix);
+        entries[(int)p] = new Entry(welded, fix, reach, min, max);
     }
 
-    private static float Reach(Mesh mesh, Matrix4x4 fix)
+    private static (float Reach, Vector3 Min, Vector3 Max) Reach(Mesh mesh, Matrix4x4 fix)
     {
         var reach = 0f;
+        var (min, max) = (new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var v = new Vector3(mesh.Vertices[i * 3], mesh.Vertices[(i * 3) + 1], mesh.Vertices[(i * 3) + 2]);
-            reach = MathF.Max(reach, Vector3.Transform(v, fix).Length());
+            var v = Vector3.Transform(new Vector3(mesh.Vertices[i * 3], mesh.Vertices[(i * 3) + 1], mesh.Vertices[(i * 3) + 2]), fix);
+            reach = MathF.Max(reach, v.Length());
+            (min, max) = (Vector3.Min(min, v), Vector3.Max(max, v));
         }
-        return reach;
+        return (reach, min, max);
     }
 
     public void Dispose()
@@ -103,5 +110,5 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private readonly record struct Level(int Slot, int Slices);
 
-    private readonly record struct Entry(Level[] Levels, Matrix4x4 Fix, float Radius);
+    private readonly record struct Entry(Level[] Levels, Matrix4x4 Fix, float Radius, Vector3 Min, Vector3 Max);
 }

@@ -51,6 +51,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => scene.MeshDrawCalls;
 
+    /// <summary>How many pixels of the kept scenery the last frame copied back.</summary>
+    public int SceneryPixelsCopied { get; private set; }
+
     /// <summary>How many bands of the kept UI were drawn again in the last frame.</summary>
     public int UiBandsDrawn => uiLayer.BandsDrawn;
 
@@ -91,6 +94,7 @@ internal sealed class Renderer : IDisposable
         var view = SceneView.From(list.Camera, box);
         var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
         drawnNow.Clear(pixelsWide, pixelsHigh);
+        SceneryPixelsCopied = 0;
         var open = list.Camera is not null && bottom > top;
         // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
         var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
@@ -136,12 +140,13 @@ internal sealed class Renderer : IDisposable
     {
         if (!drawnBeforeKnown || sceneryDrawsBefore != scenery.Draws || openBefore != (top, bottom))
         {
-            scenery.CopyInto(frame.Framebuffer, view, 0, top, pixelsWide, bottom - top, top, bottom, pixelsHigh);
+            SceneryPixelsCopied = scenery.CopyInto(frame.Framebuffer, view, 0, top, pixelsWide, bottom - top, top, bottom, pixelsHigh);
             return;
         }
+        SceneryPixelsCopied = 0;
         foreach (var (x, y, w, h) in drawnBefore.Rectangles())
         {
-            scenery.CopyInto(frame.Framebuffer, view, x, y, w, h, top, bottom, pixelsHigh);
+            SceneryPixelsCopied += scenery.CopyInto(frame.Framebuffer, view, x, y, w, h, top, bottom, pixelsHigh);
         }
     }
 

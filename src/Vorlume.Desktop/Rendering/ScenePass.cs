@@ -11,9 +11,6 @@ internal sealed class ScenePass : IDisposable
     private const int CullBack = 1;
     private const float ShadowHeight = 0.02f;
 
-    // Half a square's diagonal over half its side: the ball round a square.
-    private const float Diagonal = 1.4143f;
-
     private readonly MeshLibrary meshes = new();
     private readonly LitShader shader = new();
     private readonly ShapeBatch batch;
@@ -129,6 +126,7 @@ internal sealed class ScenePass : IDisposable
 
     private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers, DrawnArea? drawn)
     {
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
@@ -137,18 +135,29 @@ internal sealed class ScenePass : IDisposable
             {
                 continue;
             }
-            var model = meshes.Fix(shape.Primitive) * shape.Transform.WorldMatrix;
-            var center = model.Translation;
+            var world = shape.Transform.WorldMatrix;
+            var model = meshes.Fix(shape.Primitive) * world;
+            // The reach is measured from the placed primitive's centre, where the fix moves the mesh to.
+            var center = world.Translation;
             var reach = meshes.Radius(shape.Primitive);
-            var bound = reach * Stretch.Bound(model);
-            if (!view.MayShow(center, bound))
+            if (!view.MayShow(center, reach * Stretch.Bound(model)))
             {
                 continue;
             }
-            drawn?.Add(view.Bounds(center, bound));
+            drawn?.Add(view.Bounds(BoxCorners(meshes.Box(shape.Primitive), world, corners)));
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
             batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive, view.Depth(center));
         }
+    }
+
+    private static ReadOnlySpan<Vector3> BoxCorners((Vector3 Min, Vector3 Max) box, in Matrix4x4 world, Span<Vector3> corners)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            corners[i] = Vector3.Transform(corner, world);
+        }
+        return corners;
     }
 
     private static RenderLayers LayerOf(MeshShape shape, bool scenery) => scenery
@@ -168,7 +177,8 @@ internal sealed class ScenePass : IDisposable
             var shadow = shadows[i];
             var p = shadow.Transform.Position;
             var r = shadow.Radius;
-            drawn.Add(view.Bounds(new Vector3(p.X, ShadowHeight, p.Z), r * Diagonal));
+            ReadOnlySpan<Vector3> corners = [new(p.X - r, ShadowHeight, p.Z - r), new(p.X + r, ShadowHeight, p.Z - r), new(p.X + r, ShadowHeight, p.Z + r), new(p.X - r, ShadowHeight, p.Z + r)];
+            drawn.Add(view.Bounds(corners));
             Rlgl.TexCoord2f(0, 0);
             Rlgl.Vertex3f(p.X - r, ShadowHeight, p.Z - r);
             Rlgl.TexCoord2f(1, 0);
@@ -231,7 +241,7 @@ internal sealed class ScenePass : IDisposable
     // A square facing the camera, this wide, centred on the point.
     private void Billboard(in SceneView view, DrawnArea drawn, Vector3 position, float size, Color color)
     {
-        drawn.Add(view.Bounds(position, size * 0.5f * Diagonal));
+        drawn.Add(view.BillboardBounds(position, size * 0.5f));
         Raylib.DrawBillboard(view.Camera, softDot, position, size, color);
     }
 

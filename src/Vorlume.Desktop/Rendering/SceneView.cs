@@ -79,16 +79,15 @@ internal readonly struct SceneView
     }
 
     /// <summary>
-    /// A window box holding all a ball of this radius may cover: the projected corners of the cube
-    /// round it; null when part of it lies behind the camera.
+    /// The window box round these world points, which holds all of a flat or solid shape whose
+    /// corners they are; null when one lies behind the camera.
     /// </summary>
-    public Rectangle? Bounds(Vector3 center, float radius)
+    public Rectangle? Bounds(ReadOnlySpan<Vector3> corners)
     {
         var (min, max) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
-        for (var corner = 0; corner < 8; corner++)
+        foreach (var corner in corners)
         {
-            var offset = new Vector3((corner & 1) == 0 ? -radius : radius, (corner & 2) == 0 ? -radius : radius, (corner & 4) == 0 ? -radius : radius);
-            var clip = Vector4.Transform(new Vector4(center + offset, 1f), ViewProjection);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), ViewProjection);
             if (clip.W <= Near)
             {
                 return null;
@@ -97,6 +96,16 @@ internal readonly struct SceneView
             (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
         }
         return new Rectangle(min, max - min);
+    }
+
+    /// <summary>The window box round a square facing the camera, as a billboard is drawn: <paramref name="half"/> from its centre to each side.</summary>
+    public Rectangle? BillboardBounds(Vector3 center, float half)
+    {
+        var forward = Vector3.Normalize(Camera.Target - Camera.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Camera.Up)) * half;
+        var up = Vector3.Normalize(Vector3.Cross(right, forward)) * half;
+        ReadOnlySpan<Vector3> corners = [center - right - up, center + right - up, center + right + up, center - right + up];
+        return Bounds(corners);
     }
 
     /// <summary>How far ahead of the camera a world point lies, along the view.</summary>

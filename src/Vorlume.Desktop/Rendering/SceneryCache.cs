@@ -69,9 +69,10 @@ internal sealed class SceneryCache : IDisposable
     /// <summary>
     /// Copies the picture, colour and depth, into the box of <paramref name="frame"/> at
     /// <paramref name="x"/>, <paramref name="y"/> (window pixels from the top left), as far as it
-    /// lies inside the view and the rows from <paramref name="top"/> to before <paramref name="bottom"/>.
+    /// lies inside the view and the rows from <paramref name="top"/> to before <paramref name="bottom"/>;
+    /// the pixels copied.
     /// </summary>
-    public void CopyInto(uint frame, in SceneView view, int x, int y, int width, int height, int top, int bottom, int framebufferHeight)
+    public int CopyInto(uint frame, in SceneView view, int x, int y, int width, int height, int top, int bottom, int framebufferHeight)
     {
         var vp = view.Viewport;
         var (viewLeft, viewTop) = ((int)vp.X, (int)vp.Y);
@@ -81,13 +82,14 @@ internal sealed class SceneryCache : IDisposable
         var lower = Math.Min(Math.Min(y + height, bottom), viewTop + target.Height);
         if (right <= left || lower <= upper)
         {
-            return;
+            return 0;
         }
         Rlgl.DrawRenderBatchActive();
         // GL counts rows from the bottom, of the frame and of the picture alike.
         var viewBottom = framebufferHeight - (viewTop + target.Height);
         var from = framebufferHeight - lower;
         target.Copy(left - viewLeft, from - viewBottom, right - left, lower - upper, frame, left, from, Gl.ColorBufferBit | Gl.DepthBufferBit | Gl.StencilBufferBit);
+        return (right - left) * (lower - upper);
     }
 
     private bool SameRoots(List<SceneObject> now)
