@@ -17,6 +17,9 @@ public sealed class AnimationController : Component, IRecyclable
     private HashSet<string>? reported;
     private RestPose[] rest = [];
 
+    // The definition whose parts the rest poses were found for.
+    private AnimatorDefinition? restOf;
+
     // For each rest pose, the index of the current state's track that moves it, or -1; set on entering a state.
     private int[] trackOf = [];
     private AnimationState? state;
@@ -91,7 +94,17 @@ public sealed class AnimationController : Component, IRecyclable
         {
             World.Log.Error($"AnimationController on '{Name}': its animation leads to states it does not have: '{unknown}'.");
         }
-        var parts = Definition.PartNames;
+        if (restOf != Definition)
+        {
+            FindRestPoses(Definition);
+        }
+        Play(Definition.DefaultState);
+    }
+
+    private void FindRestPoses(AnimatorDefinition definition)
+    {
+        restOf = definition;
+        var parts = definition.PartNames;
         rest = new RestPose[parts.Length];
         var found = 0;
         foreach (var name in parts)
@@ -102,10 +115,26 @@ public sealed class AnimationController : Component, IRecyclable
             }
         }
         trackOf = new int[found];
-        Play(Definition.DefaultState);
     }
 
-    void IRecyclable.KeepBuilt() => built = (Definition, Speed);
+    /// <summary>
+    /// A recycled copy's parts stand now as they will at every activation (its placements are put
+    /// back first), so its rest poses, and the trigger set an enemy's hits use, are made here, with
+    /// the copy, rather than on the frame that first hands it out.
+    /// </summary>
+    void IRecyclable.KeepBuilt()
+    {
+        built = (Definition, Speed);
+        // A part that is the root itself stands where the copy is handed out: found at creation then.
+        if (Definition is { } d && Array.IndexOf(d.PartNames, Name) < 0)
+        {
+            FindRestPoses(d);
+            if (d.Transitions.Exists(static t => t.Trigger is not null))
+            {
+                triggers ??= new(StringComparer.Ordinal);
+            }
+        }
+    }
 
     /// <summary>The parts' rest poses stay (the copy's placements are put back first); the machine starts over.</summary>
     void IRecyclable.RestoreBuilt()

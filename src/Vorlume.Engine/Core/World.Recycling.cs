@@ -9,6 +9,40 @@ public sealed partial class World
     // Removed this frame; parked only once the component list no longer holds their components.
     private readonly List<RecycledCopy> parking = new(16);
 
+    // Set while Prepare builds: the components of its copies join the frame's lists when handed out.
+    private bool preparing;
+
+    /// <summary>
+    /// Builds <paramref name="copies"/> copies of a recycled template now and keeps them as removed
+    /// ones are kept, so that a fight's first throws are handed copies instead of building them on
+    /// the frame. Play is the same as without: a copy takes its ids and frame orders when handed
+    /// out, as a new one would then, and its creation hooks run on that first activation.
+    /// </summary>
+    public void Prepare(ObjectTemplate template, int copies)
+    {
+        if (!template.Recycled)
+        {
+            throw new ArgumentException($"Template '{template.Name}' is not recycled; only its copies are kept.", nameof(template));
+        }
+        var stack = Parked(template);
+        for (var i = 0; i < copies; i++)
+        {
+            var root = new SceneObject(this, template.Name);
+            preparing = true;
+            buildDepth++;
+            try
+            {
+                template.BuildInto(root);
+                stack.Push(RecycledCopy.Record(template, root));
+            }
+            finally
+            {
+                buildDepth--;
+                preparing = false;
+            }
+        }
+    }
+
     /// <summary>After its removal hooks ran: a whole, unchanged recycled copy waits to be handed out again.</summary>
     private void KeepForRecycling(SceneObject obj)
     {
@@ -37,13 +71,18 @@ public sealed partial class World
     {
         foreach (var copy in parking)
         {
-            if (!parked.TryGetValue(copy.Template, out var stack))
-            {
-                parked.Add(copy.Template, stack = new Stack<RecycledCopy>());
-            }
-            stack.Push(copy);
+            Parked(copy.Template).Push(copy);
         }
         parking.Clear();
+    }
+
+    private Stack<RecycledCopy> Parked(ObjectTemplate template)
+    {
+        if (!parked.TryGetValue(template, out var stack))
+        {
+            parked.Add(template, stack = new Stack<RecycledCopy>());
+        }
+        return stack;
     }
 
     private void ForgetRecycledCopies()

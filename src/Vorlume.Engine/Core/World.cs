@@ -249,6 +249,10 @@ public sealed partial class World
         component.AttachTo(owner);
         component.Order = ++nextComponentOrder;
         component.SteppedEachFrame = HasFrameStep(component.GetType());
+        if (preparing)
+        {
+            return;
+        }
         Enlist(component);
         if (buildDepth == 0 && owner.ActiveInHierarchy && IsInScene(owner))
         {

@@ -19,6 +19,7 @@ internal static partial class MainScene
     {
         // The fight's sounds are synthesized with the scene (off the window's thread in a launch), not by the first throw mid-fight.
         RuntimeHelpers.RunClassConstructor(typeof(CombatSounds).TypeHandle);
+        PreparedCopies.Build(world);
         var data = world.CreateObject("DataController").AddComponent<DataController>();
         data.Tune(tuning);
 

@@ -34,6 +34,9 @@ public sealed class DamageText : Component, IRecyclable
         Invoke(destroy ??= DestroyObject, destroyTime);
     }
 
+    // Made with the copy, so that a number's first frame makes nothing.
+    void IRecyclable.KeepBuilt() => destroy = DestroyObject;
+
     // Everything else is set again on the first frame.
     void IRecyclable.RestoreBuilt() => damage = 0;
 

@@ -4,7 +4,7 @@ using Vorlume.Engine;
 namespace Vorlume.Game;
 
 /// <summary>The wave's one enemy: flinches and shows a number on every accepted hit; its death ends the wave.</summary>
-public sealed class Enemy : LivingEntity
+public sealed class Enemy : LivingEntity, IRecyclable
 {
     public AnimationController animator = null!;
     public ObjectTemplate hudDamageText = null!;
@@ -15,6 +15,11 @@ public sealed class Enemy : LivingEntity
 
     // Hits in quick succession take turns in the lanes, so each number stays readable as it rises.
     private int numbersShown;
+
+    private (ObjectTemplate, Transform, SceneObject, float) built;
+
+    /// <summary>What the spawner does at this enemy's death; made with the copy, so a wave's spawn makes none.</summary>
+    internal EnemyDeathRecord? DeathRecord { get; set; }
 
     private GameManager Game { get; set; } = null!;
 
@@ -31,6 +36,20 @@ public sealed class Enemy : LivingEntity
     }
 
     public void Setup(float newHealth) => health = newHealth;
+
+    void IRecyclable.KeepBuilt()
+    {
+        built = (hudDamageText, hudPos, bossCrown, startHealth);
+        DeathRecord = new EnemyDeathRecord(this);
+    }
+
+    /// <summary>A new wave's enemy: its numbers start in the first lane and no handler of the last wave's stays.</summary>
+    void IRecyclable.RestoreBuilt()
+    {
+        (hudDamageText, hudPos, bossCrown, startHealth) = built;
+        numbersShown = 0;
+        ForgetDeathHandlers();
+    }
 
     /// <summary>Hits outside a wave, the ones after the killing blow included, are dropped whole.</summary>
     public override void OnDamage(float attack, Vector3 hitPoint, Vector3 hitNormal)

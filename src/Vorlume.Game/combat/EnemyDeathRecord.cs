@@ -1,14 +1,33 @@
 namespace Vorlume.Game;
 
-/// <summary>What one enemy's three death handlers share: the spawner, the enemy and the gold it pays, fixed at its creation.</summary>
-internal sealed class EnemyDeathRecord(EnemySpawner spawner, Enemy enemy, long monsterGold)
+/// <summary>
+/// What the spawner does at one enemy's death, in this order: takes it off the list, leaves the
+/// body lying while its fall plays, pays its gold. Made with the enemy's copy and kept with it;
+/// the spawner and the wave's gold are set at each spawn. One handler, made once, so a wave's
+/// spawn allocates nothing.
+/// </summary>
+internal sealed class EnemyDeathRecord
 {
     private const float BodyLifetime = 2f;
 
-    public void TakeOffList() => spawner.enemies.Remove(enemy);
+    private readonly Enemy enemy;
 
-    /// <summary>The body lies there while its fall plays.</summary>
-    public void ScheduleRemoval() => Engine.Component.Remove(enemy.SceneObject, BodyLifetime);
+    public EnemyDeathRecord(Enemy enemy)
+    {
+        this.enemy = enemy;
+        Died = OnDied;
+    }
 
-    public void PayGold() => spawner.Game.AddGold(monsterGold);
+    public EnemySpawner Spawner { get; set; } = null!;
+
+    public long MonsterGold { get; set; }
+
+    public Action Died { get; }
+
+    private void OnDied()
+    {
+        Spawner.enemies.Remove(enemy);
+        Engine.Component.Remove(enemy.SceneObject, BodyLifetime);
+        Spawner.Game.AddGold(MonsterGold);
+    }
 }

@@ -51,10 +51,10 @@ public sealed class EnemySpawner : Component
         }
         enemy.Setup(finalHealth);
         enemies.Add(enemy);
-        var record = new EnemyDeathRecord(this, enemy, monsterGold);
-        enemy.onDeath += record.TakeOffList;
-        enemy.onDeath += record.ScheduleRemoval;
-        enemy.onDeath += record.PayGold;
+        var record = enemy.DeathRecord ??= new EnemyDeathRecord(enemy);
+        record.Spawner = this;
+        record.MonsterGold = monsterGold;
+        enemy.onDeath += record.Died;
 
         UI.healthSlider.MaxValue = enemy.health;
         UI.healthSlider.Value = enemy.health;

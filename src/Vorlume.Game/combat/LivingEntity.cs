@@ -15,6 +15,8 @@ public class LivingEntity : Component, IDamageable
     /// <summary>Handlers run in the order added; an invocation under way keeps the list it began with.</summary>
     public event Action? onDeath;
 
+    protected void ForgetDeathHandlers() => onDeath = null;
+
     /// <summary>Every activation, a copy from a template included, starts alive at full health.</summary>
     protected override void OnActivated()
     {

@@ -14,6 +14,10 @@ public sealed partial class GameManager
     private const float NextWaveSeconds = 2f;
     private const float DefeatSeconds = 3f;
 
+    // The waves' two pauses never change length: one of each serves every wave.
+    private static readonly WaitSeconds Intro = new(IntroSeconds);
+    private static readonly WaitSeconds BeforeNextWave = new(NextWaveSeconds);
+
     /// <summary>One wave: intro panel, fight until the enemy dies, then the next wave two seconds later.</summary>
     private IEnumerator RoundRoutine()
     {
@@ -30,7 +34,7 @@ public sealed partial class GameManager
         {
             UI.stageInfoPanel.SetActive(true);
         }
-        yield return new WaitSeconds(IntroSeconds);
+        yield return Intro;
 
         UI.bossStageInfoPanel.SetActive(false);
         UI.stageInfoPanel.SetActive(false);
@@ -63,7 +67,7 @@ public sealed partial class GameManager
         {
             LevelSetup();
         }
-        yield return new WaitSeconds(NextWaveSeconds);
+        yield return BeforeNextWave;
         Reset();
     }
 

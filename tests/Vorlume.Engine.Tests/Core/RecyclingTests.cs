@@ -33,6 +33,17 @@ public class RecyclingTests
 
     private sealed class Plain : Component;
 
+    private sealed class Marker : Component, IRecyclable
+    {
+        public List<string>? Steps { get; set; }
+
+        protected internal override void OnFrame() => Steps?.Add(Name);
+
+        void IRecyclable.RestoreBuilt()
+        {
+        }
+    }
+
     private static readonly ObjectTemplate Spark = new("Spark", root =>
     {
         root.AddComponent<Flyer>().Charge = 3;
@@ -173,5 +184,41 @@ public class RecyclingTests
         var e = Assert.Throws<InvalidOperationException>(() => new World().Instantiate(careless, Vector3.Zero, Quaternion.Identity));
         Assert.Contains("'Careless'", e.Message);
         Assert.Contains(nameof(Plain), e.Message);
+    }
+
+    [Fact]
+    public void Prepared_copies_are_handed_out_unbuilt_and_live_as_copies_built_then_would()
+    {
+        var builds = 0;
+        var counted = new ObjectTemplate("Counted", root =>
+        {
+            builds++;
+            root.AddComponent<Flyer>().Charge = 3;
+            root.AddComponent<Marker>();
+        }, recycled: true);
+        var world = new World();
+        world.Prepare(counted, 2);
+        var steps = new List<string>();
+        var early = world.CreateObject("early");
+        early.AddComponent<Marker>().Steps = steps;
+
+        var first = world.Instantiate(counted, new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        first.GetComponent<Marker>()!.Steps = steps;
+        var second = world.Instantiate(counted, Vector3.Zero, Quaternion.Identity);
+        world.Step(0.1f);
+
+        Assert.Equal(2, builds);
+        Assert.NotSame(first, second);
+        Assert.True(first.Id > early.Id && second.Id > first.Id);
+        Assert.Equal([early, first, second], world.Roots);
+        Assert.Equal(new Vector3(2f, 0f, 0f), first.Transform.Position);
+        Assert.Equal(3, first.GetComponent<Flyer>()!.Charge);
+        Assert.Equal(["created", "activated", "first", "frame1"], first.GetComponent<Flyer>()!.Log);
+        // Stepped after what was made before it was handed out, as a copy built then would be.
+        Assert.Equal(["early", "Counted"], steps);
+
+        world.Instantiate(counted, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, builds);
+        Assert.Throws<ArgumentException>(() => world.Prepare(new ObjectTemplate("Once", static _ => { }), 1));
     }
 }

@@ -80,8 +80,11 @@ public class EnemySpawnerTests
         Assert.InRange(paid, 200, 250);
         h.Seconds(1.95);
         Assert.False(enemy.SceneObject.IsRemoved);
+        Assert.Contains(h.World.Roots, r => r.GetComponent<Enemy>() is { dead: true });
         h.Seconds(0.1);
-        Assert.True(enemy.SceneObject.IsRemoved);
+        // The body's copy is recycled: gone, or already back as the next wave's live enemy.
+        Assert.DoesNotContain(h.World.Roots, r => !r.IsRemoved && r.GetComponent<Enemy>() is { dead: true });
+        Assert.True(enemy.SceneObject.IsRemoved || h.Spawner().enemies.Contains(enemy));
         Assert.Equal(paid, h.Data.gold);
     }
 

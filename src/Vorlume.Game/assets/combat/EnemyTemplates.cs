@@ -3,7 +3,10 @@ using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
-/// <summary>The four enemy models. Each has eyes, a shadow, a point above its head for numbers and a hidden boss crown.</summary>
+/// <summary>
+/// The four enemy models. Each has eyes, a shadow, a point above its head for numbers and a hidden
+/// boss crown. Recycled: a wave's enemy is the copy of one that lay dead before, not a new build.
+/// </summary>
 internal static class EnemyTemplates
 {
     private static readonly Rgba EyeWhite = Rgba.White;
@@ -16,7 +19,7 @@ internal static class EnemyTemplates
         ModelKit.Part(body, "Blob", Primitive.Sphere, green, new(0f, 0.6f, 0f), new(1.9f, 1.25f, 1.9f));
         ModelKit.Part(body, "Drop", Primitive.Cone, green, new(0f, 1.3f, 0f), new(0.5f, 0.5f, 0.5f));
         Eyes(body, 0.85f, 0.3f, 0.82f, 0.3f);
-    });
+    }, recycled: true);
 
     public static readonly ObjectTemplate Mushroom = new("Mushroom", root =>
     {
@@ -26,7 +29,7 @@ internal static class EnemyTemplates
         ModelKit.Part(body, "SpotLeft", Primitive.Sphere, Rgba.White, new(-0.5f, 1.75f, -0.45f), new(0.32f, 0.18f, 0.32f));
         ModelKit.Part(body, "SpotRight", Primitive.Sphere, Rgba.White, new(0.45f, 1.8f, -0.35f), new(0.26f, 0.16f, 0.26f));
         Eyes(body, 0.8f, 0.2f, 0.42f, 0.22f);
-    });
+    }, recycled: true);
 
     public static readonly ObjectTemplate RockGolem = new("RockGolem", root =>
     {
@@ -39,7 +42,7 @@ internal static class EnemyTemplates
         ModelKit.Part(body, "LeftFist", Primitive.Sphere, dark, new(-1.1f, 0.9f, 0f), new(0.6f, 0.7f, 0.6f));
         ModelKit.Part(body, "RightFist", Primitive.Sphere, dark, new(1.1f, 0.9f, 0f), new(0.6f, 0.7f, 0.6f));
         Eyes(body, 2.2f, 0.2f, 0.36f, 0.16f, glow: Rgba.Hex(0xFFAB00));
-    });
+    }, recycled: true);
 
     public static readonly ObjectTemplate Bat = new("Bat", root =>
     {
@@ -51,7 +54,7 @@ internal static class EnemyTemplates
         ModelKit.Part(body, "LeftEar", Primitive.Cone, fur, new(-0.28f, 2.1f, 0f), new(0.22f, 0.4f, 0.22f));
         ModelKit.Part(body, "RightEar", Primitive.Cone, fur, new(0.28f, 2.1f, 0f), new(0.22f, 0.4f, 0.22f));
         Eyes(body, 1.65f, 0.2f, 0.45f, 0.2f, glow: Rgba.Hex(0xFFEB3B));
-    });
+    }, recycled: true);
 
     public static readonly ObjectTemplate[] All = [Slime, Mushroom, RockGolem, Bat];
 
