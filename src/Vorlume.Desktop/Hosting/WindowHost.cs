@@ -1,3 +1,4 @@
+using System.Runtime;
 using Raylib_cs;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Platform;
@@ -209,6 +210,11 @@ internal sealed class WindowHost : IDisposable
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         World.Log.Info($"First frame drawn {(drawn - process.StartTime).TotalMilliseconds:F0} ms after launch.");
         watch = X11WindowWatch.Open(World.Log);
+        // The start's garbage (the atlas file's bytes, the files read and parsed) handed back at
+        // once, in one collection of a small heap: else it stays in memory until the heap grows
+        // enough to collect, which a game that allocates little may never do.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // The seconds a frame is expected to take, from what can be seen of the window.
