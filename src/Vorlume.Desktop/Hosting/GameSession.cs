@@ -41,7 +41,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>The data folder's cache: what the game can make again, kept to start faster.</summary>
     public string CacheDirectory => Path.Combine(dataDir, CacheFolderName);
 
-    private const string CacheFolderName = "cache";
+    public const string CacheFolderName = "cache";
 
     // How often the lock file is looked at: a deleted one is made anew within this.
     private static readonly TimeSpan LockRecheck = TimeSpan.FromSeconds(2);
