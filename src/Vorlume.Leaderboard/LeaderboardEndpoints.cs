@@ -18,7 +18,8 @@ public static class LeaderboardEndpoints
         // A report counts its address's window in its one script (ScoreReports).
         app.MapPost("/boards/{board}/scores", ReportAsync);
         app.MapGet("/boards/{board}/top", TopAsync).LimitedPerAddress(RateLimits.Read);
-        app.MapGet("/boards/{board}/players/{id}", RankAsync).LimitedPerAddress(RateLimits.Read);
+        // A neighbourhood counts its address's window itself, sending the rank read behind it.
+        app.MapGet("/boards/{board}/players/{id}", RankAsync);
         app.MapGet("/health", HealthAsync);
         app.MapGet("/stats", (HttpRequest request, PlayerAuth auth, Refusals refusals) => auth.IsOperatorOrLocal(request)
             ? Results.Json(new StatsResponse(refusals.Snapshot()), LeaderboardJson.Default.StatsResponse)
@@ -78,19 +79,26 @@ public static class LeaderboardEndpoints
         return Results.Json(new TopResponse(board, which.Name, which.StartText, entries, next), LeaderboardJson.Default.TopResponse);
     }
 
-    private static async Task<IResult> RankAsync(string board, string id, string? around, string? period, RankingStore store,
-        Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+    private static async Task<IResult> RankAsync(string board, string id, string? around, string? period, HttpContext http, RankingStore store,
+        RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
+        var counted = limits.CountAsync(http, RateLimits.Read);
         if (!settings.BoardNames.Contains(board))
-            return Errors.UnknownBoard(refusals);
+            return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Errors.UnknownBoard(refusals);
         if (!TryCount(around, DefaultAround, 0, MaxAround, out var n))
-            return Malformed(refusals, $"around must be a whole number from 0 to {MaxAround}");
+            return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"around must be a whole number from 0 to {MaxAround}");
         if (!TryPeriod(period, clock, out var which))
-            return Malformed(refusals, $"period must be {BoardPeriod.Choices}");
-        var found = PlayerToken.IsPlayerId(id) ? await store.AroundAsync(board, which, id, (int)n) : null;
-        return found is null
-            ? Errors.Result(StatusCodes.Status404NotFound, "that player has no score on this board")
-            : Results.Json(found, LeaderboardJson.Default.PlayerRankResponse);
+            return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"period must be {BoardPeriod.Choices}");
+        // The rank goes in the same round trip as the count; a refused call wasted one rank look-up.
+        var ranked = PlayerToken.IsPlayerId(id) ? store.RankAsync(board, which, id) : Task.FromResult<long?>(null);
+        if (await limits.VerdictAsync(http, RateLimits.Read, counted) is { } limited)
+        {
+            _ = ranked.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            return limited;
+        }
+        return await ranked is { } rank
+            ? Results.Json(await store.AroundAsync(board, which, id, rank, (int)n), LeaderboardJson.Default.PlayerRankResponse)
+            : Errors.Result(StatusCodes.Status404NotFound, "that player has no score on this board");
     }
 
     private static async Task<IResult> HealthAsync(RankingStore store, StoreHealth health)

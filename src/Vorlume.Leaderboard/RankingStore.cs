@@ -91,17 +91,17 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
         return entries.Length > count ? (entries[..count], true) : (entries, false);
     }
 
-    /// <summary>The player's rank and the entries from <paramref name="around"/> above to as many below, or null when unranked.</summary>
-    public async Task<PlayerRankResponse?> AroundAsync(string board, BoardPeriod period, string id, int around)
+    /// <summary>The player's 0-based rank, or null when unranked.</summary>
+    public Task<long?> RankAsync(string board, BoardPeriod period, string id) =>
+        Db.SortedSetRankAsync(BoardKey(board, period), id, Order.Descending, CommandFlags.PreferReplica);
+
+    /// <summary>The entries from <paramref name="around"/> above the player's <paramref name="rank"/> to as many below.</summary>
+    public async Task<PlayerRankResponse> AroundAsync(string board, BoardPeriod period, string id, long rank, int around)
     {
-        var key = BoardKey(board, period);
-        var rank = await Db.SortedSetRankAsync(key, id, Order.Descending, CommandFlags.PreferReplica);
-        if (rank is not { } r)
-            return null;
-        var entries = await ReadAsync(key, Math.Max(0, r - around), r + around);
+        var entries = await ReadAsync(BoardKey(board, period), Math.Max(0, rank - around), rank + around);
         var own = Array.Find(entries, e => e.Id == id);
         // The entry may have moved between the two reads; the page is still the neighbourhood.
-        return new PlayerRankResponse(board, period.Name, period.StartText, own?.Rank ?? r + 1, own?.Stage ?? 0, entries);
+        return new PlayerRankResponse(board, period.Name, period.StartText, own?.Rank ?? rank + 1, own?.Stage ?? 0, entries);
     }
 
     /// <summary>Takes the player off every board that can still be read.</summary>

@@ -31,18 +31,25 @@ public sealed class RateLimits(IConnectionMultiplexer redis, LeaderboardSettings
         """;
 
     /// <summary>Counts one call of <paramref name="policy"/> for the caller's address; a 429 when past the limit.</summary>
-    public async Task<IResult?> PerAddressAsync(HttpContext http, string policy)
+    public Task<IResult?> PerAddressAsync(HttpContext http, string policy) => VerdictAsync(http, policy, CountAsync(http, policy));
+
+    /// <summary>
+    /// Sends the count of one call of <paramref name="policy"/> for the caller's address: a call can
+    /// send its first read behind it, in the same round trip, before <see cref="VerdictAsync"/>.
+    /// </summary>
+    public Task<long> CountAsync(HttpContext http, string policy)
     {
-        // Two plain commands sent together, cheaper for Redis than a script: the first makes the
-        // window with its lifetime (a lost second command cannot leave a window that never ends).
-        var key = AddressWindow(policy, http);
+        // Two plain commands, cheaper for Redis than a script: the first makes the window with its
+        // lifetime, so a lost second command cannot leave a window that never ends.
         var db = redis.GetDatabase();
-        var opened = db.StringSetAsync(key, 0, Window, When.NotExists);
-        var counted = db.StringIncrementAsync(key);
-        await opened;
-        var count = await counted;
-        return count <= AddressPermits(policy) ? null : Limited(http, await db.KeyTimeToLiveAsync(key) ?? Window);
+        var key = AddressWindow(policy, http);
+        db.StringSet(key, 0, Window, When.NotExists, CommandFlags.FireAndForget);
+        return db.StringIncrementAsync(key);
     }
+
+    /// <summary>Null while the count <see cref="CountAsync"/> sent is within the limit; else a 429.</summary>
+    public async Task<IResult?> VerdictAsync(HttpContext http, string policy, Task<long> counted) =>
+        await counted <= AddressPermits(policy) ? null : Limited(http, await redis.GetDatabase().KeyTimeToLiveAsync(AddressWindow(policy, http)) ?? Window);
 
     /// <summary>The window of an address's calls of <paramref name="policy"/>.</summary>
     public static RedisKey AddressWindow(string policy, HttpContext http) => $"lb:limit:{policy}:addr:{Address(http)}";
