@@ -9,6 +9,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Looked for while the flags are read; only a run that opens a window waits for the answer.
+        var display = DisplayProbe.Begin();
         try
         {
             if (HostCommandLine.Parse(args, Console.Out) is not { } options)
@@ -31,9 +33,9 @@ internal static class Program
             using var stop = StopSignal.Listen();
             if (options.BenchRender)
             {
-                return RenderBench.Run(options, content);
+                return RenderBench.Run(options, content, display);
             }
-            return options.Headless ? HeadlessHost.Run(options, content, stop) : WindowHost.Run(options, content, stop);
+            return options.Headless ? HeadlessHost.Run(options, content, stop) : WindowHost.Run(options, content, stop, display);
         }
         catch (UsageException e)
         {

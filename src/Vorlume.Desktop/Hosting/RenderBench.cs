@@ -17,13 +17,13 @@ internal static class RenderBench
     private const double DefaultSeconds = 5;
     private const int Slices = 8;
 
-    public static int Run(HostOptions options, SceneContent content)
+    public static int Run(HostOptions options, SceneContent content, DisplayProbe.Look display)
     {
         var seconds = options.Seconds ?? DefaultSeconds;
         var slice = seconds / Slices;
         var process = Process.GetCurrentProcess();
         var launched = process.StartTime;
-        DisplayProbe.EnsureReachable();
+        display.Result();
         // Begun as a launch begins it, so that it runs beside the window's opening as it does then.
         var sinceLaunch = DateTime.Now - launched;
         var launch = WindowLaunch.Begin(options with { Seconds = null, Screenshot = null }, content, sound: false);

@@ -72,15 +72,17 @@ internal sealed class WindowHost : IDisposable
     /// <summary>The frames' drawing, for the render benchmark to price its parts.</summary>
     internal Renderer Renderer => renderer;
 
-    public static int Run(HostOptions options, SceneContent content, StopSignal stop)
+    /// <param name="display">The look for the display begun at launch (<see cref="DisplayProbe.Begin"/>).</param>
+    public static int Run(HostOptions options, SceneContent content, StopSignal stop, DisplayProbe.Look display)
     {
-        var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
-        // No display ends the run before the game touches its data folder. Looked for only here:
-        // the probe's own X connection, made while the start-up thread runs, broke the window's
-        // start now and then (a refused display, or a crash in the window library) under load.
-        var screen = DisplayProbe.EnsureReachable();
-        var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight), screen);
+        // No display ends the run before the game touches its data folder. Waited for before the
+        // start-up thread begins: the probe's own X connection, made while that thread ran, broke
+        // the window's start now and then (a refused display, or a crash in the window library) under load.
+        var screen = display.Result();
         var launch = WindowLaunch.Begin(options, content, sound: true);
+        // Read beside the start-up thread, which does not touch the window's file.
+        var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
+        var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight), screen);
         using var window = OpenWindow(launch, width, height, options.Uncapped);
         using var host = launch.Finish(remembered);
         var started = Raylib.GetTime();

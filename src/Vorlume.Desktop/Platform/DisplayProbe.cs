@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.ExceptionServices;
 using Vorlume.Desktop.Hosting;
 
 namespace Vorlume.Desktop.Platform;
@@ -14,6 +15,9 @@ internal static class DisplayProbe
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(3);
 
     private enum Answer { Unreachable, Refused, Accepted }
+
+    /// <summary>Starts <see cref="EnsureReachable"/> on a thread of its own, so that it overlaps the reading of the flags.</summary>
+    public static Look Begin() => new();
 
     /// <summary>Throws <see cref="StartupException"/> when no window can open; the first screen's size when the display said it.</summary>
     public static (int Width, int Height)? EnsureReachable()
@@ -98,6 +102,40 @@ internal static class DisplayProbe
         {
             // Only a clear refusal stops the start; a slow or odd answer is left to the window library.
             return (Answer.Accepted, null);
+        }
+    }
+
+    /// <summary>A look for the display under way; only a run that opens a window waits for it.</summary>
+    internal sealed class Look
+    {
+        private readonly Thread thread;
+        private (int Width, int Height)? screen;
+        private ExceptionDispatchInfo? failure;
+
+        public Look()
+        {
+            thread = new Thread(Ask) { Name = "display probe", IsBackground = true };
+            thread.Start();
+        }
+
+        /// <summary>As <see cref="EnsureReachable"/>, once the look has ended.</summary>
+        public (int Width, int Height)? Result()
+        {
+            thread.Join();
+            failure?.Throw();
+            return screen;
+        }
+
+        private void Ask()
+        {
+            try
+            {
+                screen = EnsureReachable();
+            }
+            catch (StartupException e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
         }
     }
 }
