@@ -9,8 +9,8 @@ namespace Vorlume.Desktop.Hosting;
 /// turn (every layer, each layer left out, the bare loop), so every case sees the same load of a
 /// shared machine; the run is cut into blocks, and each block's figures give the range. The sky,
 /// ground and props are priced as drawn in each frame, as before the scenery was kept, and the
-/// kept scenery by its copy (back over where the last frame drew). Two floors close the table: a
-/// frame of the copy alone, and of the UI alone.
+/// kept scenery by its copy (back over where the last frame drew). Three floors close the table: a
+/// frame of the copy alone, of the UI alone, and of the characters alone.
 /// </summary>
 internal static class LayerTable
 {
@@ -36,9 +36,10 @@ internal static class LayerTable
         new("damage numbers", RenderLayers.All & ~RenderLayers.DamageNumbers, Keep: true, Whole),
         new("UI", RenderLayers.All & ~RenderLayers.Ui, Keep: true, Whole),
 
-        // Floors: a frame of only the kept scenery's copy, or only the UI over the last frame, against the bare loop.
+        // Floors: a frame of only the kept scenery's copy, only the UI, or only the characters over the last frame, against the bare loop.
         new("copy alone ÷ bare loop", Scenery, Keep: true, BareLoop, Ratio: true),
         new("UI alone ÷ bare loop", RenderLayers.Ui, Keep: true, BareLoop, Ratio: true),
+        new("characters alone ÷ bare loop", RenderLayers.Characters, Keep: true, BareLoop, Ratio: true),
     ];
 
     public static void Measure(WindowHost host, double seconds, Func<bool> bareFrame)
