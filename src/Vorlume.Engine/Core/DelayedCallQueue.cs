@@ -47,9 +47,15 @@ internal sealed class DelayedCallQueue(World world)
     public void Step()
     {
         due.Clear();
+        // Most frames nothing is due and nothing was cancelled: then the list needs no sweep.
+        var cancelled = false;
         foreach (var c in calls)
         {
-            if (!c.IsCancelled && world.Time.HasCome(c.Due))
+            if (c.IsCancelled)
+            {
+                cancelled = true;
+            }
+            else if (world.Time.HasCome(c.Due))
             {
                 due.Add(c);
             }
@@ -90,7 +96,10 @@ internal sealed class DelayedCallQueue(World world)
                 c.IsCancelled = true;
             }
         }
-        DropFinished();
+        if (cancelled || due.Count > 0)
+        {
+            DropFinished();
+        }
     }
 
     // Compacts in one pass, handing the reusable records back.

@@ -31,16 +31,22 @@ internal sealed class RoutineRunner(World world)
     public void Step()
     {
         var count = routines.Count;
+        // Swept only on a frame that finds a routine done; one started and ended within this
+        // step is found on the next.
+        var anyDone = false;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (r.IsDone || world.Time.Frame < r.ResumeFrame || !world.Time.HasCome(r.ResumeAt))
+            if (!r.IsDone && world.Time.Frame >= r.ResumeFrame && world.Time.HasCome(r.ResumeAt))
             {
-                continue;
+                Advance(r);
             }
-            Advance(r);
+            anyDone |= r.IsDone;
         }
-        routines.RemoveAll(static r => r.IsDone);
+        if (anyDone)
+        {
+            routines.RemoveAll(static r => r.IsDone);
+        }
     }
 
     private void Advance(Routine r)
