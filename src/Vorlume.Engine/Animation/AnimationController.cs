@@ -10,7 +10,8 @@ public sealed class AnimationController : Component, IRecyclable
 {
     private (AnimatorDefinition?, float) built;
 
-    // Made on first use: most copies (a fireball, a burst) never set a trigger or bind an event.
+    // Made on first use, or with the controller when its definition has triggers: most copies (a
+    // fireball, a burst) never set a trigger or bind an event.
     private HashSet<string>? triggers;
     private Dictionary<string, bool>? bools;
     private Dictionary<string, Action>? bindings;
@@ -94,6 +95,7 @@ public sealed class AnimationController : Component, IRecyclable
         {
             World.Log.Error($"AnimationController on '{Name}': its animation leads to states it does not have: '{unknown}'.");
         }
+        MakeTriggerSet(Definition);
         if (restOf != Definition)
         {
             FindRestPoses(Definition);
@@ -120,19 +122,29 @@ public sealed class AnimationController : Component, IRecyclable
     /// <summary>
     /// A recycled copy's parts stand now as they will at every activation (its placements are put
     /// back first), so its rest poses, and the trigger set an enemy's hits use, are made here, with
-    /// the copy, rather than on the frame that first hands it out.
+    /// the copy, rather than on the frame that first hands it out (its creation hook runs then).
     /// </summary>
     void IRecyclable.KeepBuilt()
     {
         built = (Definition, Speed);
+        if (Definition is not { } d)
+        {
+            return;
+        }
         // A part that is the root itself stands where the copy is handed out: found at creation then.
-        if (Definition is { } d && Array.IndexOf(d.PartNames, Name) < 0)
+        if (Array.IndexOf(d.PartNames, Name) < 0)
         {
             FindRestPoses(d);
-            if (d.Transitions.Exists(static t => t.Trigger is not null))
-            {
-                triggers ??= new(StringComparer.Ordinal);
-            }
+        }
+        MakeTriggerSet(d);
+    }
+
+    // Room for every trigger the definition has, so that setting one (a tap, a hit) allocates nothing.
+    private void MakeTriggerSet(AnimatorDefinition definition)
+    {
+        if (triggers is null && definition.TriggerCount > 0)
+        {
+            triggers = new(definition.TriggerCount, StringComparer.Ordinal);
         }
     }
 

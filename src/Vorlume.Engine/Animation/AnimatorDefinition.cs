@@ -5,6 +5,7 @@ public sealed class AnimatorDefinition(string defaultState)
 {
     private string? unknownStateNames;
     private string[]? partNames;
+    private int? triggerCount;
 
     public string DefaultState { get; } = defaultState;
     public Dictionary<string, AnimationState> States { get; } = new(StringComparer.Ordinal);
@@ -69,6 +70,9 @@ public sealed class AnimatorDefinition(string defaultState)
 
     /// <summary>The parts the states' tracks move, each once, in the order the states first name them; worked out once.</summary>
     internal string[] PartNames => partNames ??= [.. States.Values.SelectMany(s => s.Tracks).Select(t => t.Part).Distinct(StringComparer.Ordinal)];
+
+    /// <summary>How many different triggers the transitions listen to; worked out once.</summary>
+    internal int TriggerCount => triggerCount ??= Transitions.Select(t => t.Trigger).OfType<string>().Distinct(StringComparer.Ordinal).Count();
 
     /// <summary>The state names that transitions and follow-ups lead to or from but no state carries.</summary>
     public IEnumerable<string> UnknownStates()

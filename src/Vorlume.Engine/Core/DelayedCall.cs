@@ -5,6 +5,11 @@ public sealed class DelayedCall
 {
     internal DelayedCall(Component owner, Action action, double due, float interval) => Set(owner, action, due, interval);
 
+    /// <summary>A spare record, set when it is scheduled.</summary>
+    internal DelayedCall()
+    {
+    }
+
     internal Component Owner { get; private set; } = null!;
     internal Action Action { get; private set; } = null!;
     internal double Due { get; set; }

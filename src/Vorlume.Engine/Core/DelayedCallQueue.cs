@@ -5,8 +5,9 @@ internal sealed class DelayedCallQueue(World world)
     private readonly List<DelayedCall> calls = new(64);
     private readonly List<DelayedCall> due = new(64);
 
-    // One-shot calls no caller holds, done and ready to be scheduled again.
-    private readonly Stack<DelayedCall> spare = new(16);
+    // One-shot calls no caller holds, done and ready to be scheduled again; the queue starts with
+    // a few, so that a fight's first damage numbers, each with its call, find one.
+    private readonly Stack<DelayedCall> spare = new(Enumerable.Range(0, 16).Select(static _ => new DelayedCall { IsReused = true }));
 
     public DelayedCall Add(Component owner, Action action, float delay, float interval)
     {
