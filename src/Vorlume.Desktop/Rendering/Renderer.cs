@@ -131,6 +131,8 @@ internal sealed class Renderer : IDisposable
         if (drawUi && (Layers & RenderLayers.Ui) != 0)
         {
             ui.Draw(list.Ui, box);
+            // Into the frame's target, unmarked: a popup closed next frame would stay over the kept scenery.
+            drawnBeforeKnown = false;
         }
         return box;
     }
