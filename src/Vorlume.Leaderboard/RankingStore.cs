@@ -44,45 +44,17 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
 
         """;
 
-    private static readonly LuaScript Raise = LuaScript.Prepare(RaiseLua + """
-        return raise(tonumber(@stage), @id, {@all, @day, @week}, {@allArrivals, @dayArrivals, @weekArrivals},
-            {0, tonumber(@dayLifetime), tonumber(@weekLifetime)})
-        """);
+    private static readonly LuaScript Raise = LuaScript.Prepare(RaiseLua + "return " + RaiseArguments.RaiseCall);
 
     private IDatabase Db => redis.GetDatabase();
 
     public static RedisKey BoardKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board);
 
-    private static RedisKey ArrivalsKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board) + ":arrivals";
-
-    /// <summary>The keys and lifetimes a raise of <paramref name="board"/> at <paramref name="now"/> touches: all-time, day, week.</summary>
-    public static (RedisKey[] Boards, RedisKey[] Arrivals, long DayLifetime, long WeekLifetime) RaiseKeys(string board, DateTimeOffset now)
-    {
-        var day = BoardPeriod.Current(PeriodKind.Day, now);
-        var week = BoardPeriod.Current(PeriodKind.Week, now);
-        BoardPeriod[] periods = [BoardPeriod.AllTime, day, week];
-        return (Array.ConvertAll(periods, p => BoardKey(board, p)), Array.ConvertAll(periods, p => ArrivalsKey(board, p)),
-            (long)day.LifetimeAt(now)!.Value.TotalMilliseconds, (long)week.LifetimeAt(now)!.Value.TotalMilliseconds);
-    }
+    public static RedisKey ArrivalsKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board) + ":arrivals";
 
     /// <summary>Raises the player's entry on the all-time, daily and weekly boards, unchecked (the service's reports go through <see cref="ScoreReports"/>).</summary>
-    public async Task RaiseAsync(string board, string id, long stage, DateTimeOffset now)
-    {
-        var (boards, arrivals, dayLifetime, weekLifetime) = RaiseKeys(board, now);
-        await Db.ScriptEvaluateAsync(Raise, new
-        {
-            all = boards[0],
-            day = boards[1],
-            week = boards[2],
-            allArrivals = arrivals[0],
-            dayArrivals = arrivals[1],
-            weekArrivals = arrivals[2],
-            id,
-            stage,
-            dayLifetime,
-            weekLifetime,
-        });
-    }
+    public Task RaiseAsync(string board, string id, long stage, DateTimeOffset now) =>
+        Db.ScriptEvaluateAsync(Raise, new RaiseArguments(board, id, stage, now));
 
     /// <summary>Up to <paramref name="count"/> entries from the 0-based rank <paramref name="from"/>, and whether more follow.</summary>
     public async Task<(IReadOnlyList<BoardEntry> Entries, bool More)> PageAsync(string board, BoardPeriod period, long from, int count)

@@ -31,20 +31,48 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
 
     // Fragments are functions, each ending in a newline, so they join.
     private static readonly LuaScript Report = LuaScript.Prepare(RateLimits.CountLua + PlayerStore.CheckLua + RankingStore.RaiseLua + """
-        if count(@addressWindow, @windowMs) > tonumber(@addressPermits) then return {1, redis.call('PTTL', @addressWindow)} end
-        local f = check(@player, @hash, @now)
+        if count(@AddressWindow, @WindowMs) > tonumber(@AddressPermits) then return {1, redis.call('PTTL', @AddressWindow)} end
+        local f = check(@Player, @Hash, @Now)
         if f == 0 then return {2} end
         if f == 1 then return {3} end
-        if count(@playerWindow, @windowMs) > tonumber(@playerPermits) then return {4, redis.call('PTTL', @playerWindow)} end
-        if @sent ~= @id then return {5} end
-        local stage = tonumber(@stage)
-        local reachable = tonumber(@allowance) + math.floor((tonumber(@now) / 1000 - tonumber(f[3])) / tonumber(@secondsPerStage))
-        if stage < 1 or stage > math.min(reachable, tonumber(@maxStage)) then return {6} end
-        local answer = raise(stage, @id, {@all, @day, @week}, {@allArrivals, @dayArrivals, @weekArrivals},
-            {0, tonumber(@dayLifetime), tonumber(@weekLifetime)})
+        if count(@PlayerWindow, @WindowMs) > tonumber(@PlayerPermits) then return {4, redis.call('PTTL', @PlayerWindow)} end
+        if @Sent ~= @Id then return {5} end
+        local stage = tonumber(@Stage)
+        local reachable = tonumber(@Allowance) + math.floor((tonumber(@Now) / 1000 - tonumber(f[3])) / tonumber(@SecondsPerStage))
+        if stage < 1 or stage > math.min(reachable, tonumber(@MaxStage)) then return {6} end
+
+        """ + "local answer = " + RaiseArguments.RaiseCall + """
+
         table.insert(answer, 1, 0)
         return answer
         """);
+
+    private sealed class ReportArguments(string board, string id, long stage, DateTimeOffset now) : RaiseArguments(board, id, stage, now)
+    {
+        public RedisKey AddressWindow { get; init; }
+
+        public int AddressPermits { get; init; }
+
+        public long WindowMs { get; init; }
+
+        public RedisKey Player { get; init; }
+
+        public byte[] Hash { get; init; } = [];
+
+        public long Now { get; init; }
+
+        public RedisKey PlayerWindow { get; init; }
+
+        public int PlayerPermits { get; init; }
+
+        public string Sent { get; init; } = "";
+
+        public long Allowance { get; init; }
+
+        public double SecondsPerStage { get; init; }
+
+        public long MaxStage { get; init; }
+    }
 
     /// <summary>
     /// Reports <paramref name="stage"/> for the player <paramref name="sent"/> names, with the token of
@@ -52,31 +80,20 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
     /// </summary>
     public async Task<Answer> ReportAsync(string board, RedisKey addressWindow, string id, byte[] secretHash, string? sent, long stage, DateTimeOffset now)
     {
-        var (boards, arrivals, dayLifetime, weekLifetime) = RankingStore.RaiseKeys(board, now);
-        var answer = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(Report, new
+        var answer = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(Report, new ReportArguments(board, id, stage, now)
         {
-            addressWindow,
-            addressPermits = settings.Limits.ReportsPerAddressPerMinute,
-            windowMs = (long)RateLimits.WindowLength.TotalMilliseconds,
-            player = PlayerStore.PlayerKey(id),
-            hash = secretHash,
-            now = now.ToUnixTimeMilliseconds(),
-            playerWindow = RateLimits.PlayerWindow(RateLimits.Report, id),
-            playerPermits = settings.Limits.ReportsPerMinute,
-            sent = sent ?? "",
-            id,
-            stage,
-            allowance = settings.Scores.StageAllowance,
-            secondsPerStage = settings.Scores.SecondsPerStage,
-            maxStage = settings.Scores.MaxStage,
-            all = boards[0],
-            day = boards[1],
-            week = boards[2],
-            allArrivals = arrivals[0],
-            dayArrivals = arrivals[1],
-            weekArrivals = arrivals[2],
-            dayLifetime,
-            weekLifetime,
+            AddressWindow = addressWindow,
+            AddressPermits = settings.Limits.ReportsPerAddressPerMinute,
+            WindowMs = (long)RateLimits.WindowLength.TotalMilliseconds,
+            Player = PlayerStore.PlayerKey(id),
+            Hash = secretHash,
+            Now = now.ToUnixTimeMilliseconds(),
+            PlayerWindow = RateLimits.PlayerWindow(RateLimits.Report, id),
+            PlayerPermits = settings.Limits.ReportsPerMinute,
+            Sent = sent ?? "",
+            Allowance = settings.Scores.StageAllowance,
+            SecondsPerStage = settings.Scores.SecondsPerStage,
+            MaxStage = settings.Scores.MaxStage,
         }))!;
         var outcome = (Outcome)(int)answer[0];
         return outcome == Outcome.Taken
