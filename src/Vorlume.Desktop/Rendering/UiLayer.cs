@@ -9,7 +9,9 @@ namespace Vorlume.Desktop.Rendering;
 /// every sample drawn costs: each frame fingerprints what the UI would draw in each band of rows
 /// (<see cref="UiStrips"/>), draws again only the bands whose fingerprint changed (multisampled,
 /// onto a see-through target, colour premultiplied by alpha), and lays the bands with ink over
-/// the window's one sample a pixel.
+/// the window's one sample a pixel. The multisampled target is only a slab of rows, drawn and
+/// resolved once for each slab of changed bands, and the resolved picture has no depth: the UI is
+/// drawn in order and never tests it.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -18,27 +20,39 @@ internal sealed class UiLayer : IDisposable
     private const int One = 1;
     private const int FuncAdd = 0x8006;
 
+    // Bands drawn at once: a few changed bands is the usual frame, and the whole window is drawn in slabs.
+    private const int SlabBands = 8;
+
     private readonly MultisampleTarget target = new(withDepth: false);
     private readonly UiStrips strips = new();
-    private RenderTexture2D resolved;
+    private uint resolvedFramebuffer;
+    private Texture2D resolved;
 
     /// <summary>How many bands were drawn again in the last frame.</summary>
     public int BandsDrawn { get; private set; }
 
     /// <summary>Makes the layer's targets this size; false when they cannot be made (the UI is then drawn into the frame).</summary>
-    public bool Ensure(int width, int height)
+    public unsafe bool Ensure(int width, int height)
     {
-        if (!target.Ensure(width, height))
+        if (!target.Ensure(width, Math.Min(height, SlabBands * UiStrips.Rows)))
         {
             return false;
         }
-        if (resolved.Id == 0 || resolved.Texture.Width != width || resolved.Texture.Height != height)
+        if (resolvedFramebuffer == 0 || resolved.Width != width || resolved.Height != height)
         {
             Unload();
-            resolved = Raylib.LoadRenderTexture(width, height);
             strips.Forget();
+            resolvedFramebuffer = Rlgl.LoadFramebuffer();
+            var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            resolved = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.FramebufferAttach(resolvedFramebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (id == 0 || !Rlgl.FramebufferComplete(resolvedFramebuffer))
+            {
+                Unload();
+                return false;
+            }
         }
-        return resolved.Id != 0;
+        return true;
     }
 
     /// <summary>
@@ -47,7 +61,7 @@ internal sealed class UiLayer : IDisposable
     /// </summary>
     public void Draw(UiPass ui, List<UiElement> elements, Letterbox box, int version)
     {
-        var (width, height) = (target.Width, target.Height);
+        var (width, height) = (resolved.Width, resolved.Height);
         strips.Begin(width, height, version);
         ui.Sign(elements, box, strips);
         Redraw(ui, elements, box, width, height);
@@ -61,14 +75,14 @@ internal sealed class UiLayer : IDisposable
                 var (x, w) = ((int)left, (int)MathF.Ceiling(right) - (int)left);
                 // The target's rows run from the bottom up: a negative height flips them.
                 var source = new Rectangle(x, height - bottom, w, -(bottom - top));
-                Raylib.DrawTexturePro(resolved.Texture, source, new Rectangle(x, top, w, bottom - top), default, 0f, Color.White);
+                Raylib.DrawTexturePro(resolved, source, new Rectangle(x, top, w, bottom - top), default, 0f, Color.White);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    // Each run of changed bands is cleared to see-through, drawn with the UI clipped to it, and resolved.
+    // Each slab of changed bands is cleared to see-through, drawn with the UI clipped to it, and resolved.
     private void Redraw(UiPass ui, List<UiElement> elements, Letterbox box, int width, int height)
     {
         BandsDrawn = 0;
@@ -90,17 +104,22 @@ internal sealed class UiLayer : IDisposable
                 Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
                 Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             }
-            var (top, _) = strips.RowsOf(s);
-            var (_, bottom) = strips.RowsOf(end - 1);
-            Rlgl.EnableFramebuffer(target.Framebuffer);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(0, height - bottom, width, bottom - top);
-            Rlgl.ClearColor(0, 0, 0, 0);
-            Rlgl.ClearScreenBuffers();
-            ui.Draw(elements, box);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            target.CopyRows(height - bottom, height - top, resolved.Id, 0, height - bottom, Gl.ColorBufferBit);
+            for (var first = s; first < end; first += SlabBands)
+            {
+                var (top, _) = strips.RowsOf(first);
+                var (_, bottom) = strips.RowsOf(Math.Min(end, first + SlabBands) - 1);
+                Rlgl.EnableFramebuffer(target.Framebuffer);
+                // The window's rows from top to bottom land at the slab's foot: the viewport slides the window down.
+                Rlgl.Viewport(0, bottom - height, width, height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(0, 0, width, bottom - top);
+                Rlgl.ClearColor(0, 0, 0, 0);
+                Rlgl.ClearScreenBuffers();
+                ui.Draw(elements, box);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                target.CopyRows(0, bottom - top, resolvedFramebuffer, 0, height - bottom, Gl.ColorBufferBit);
+            }
             BandsDrawn += end - s;
             s = end;
         }
@@ -108,15 +127,21 @@ internal sealed class UiLayer : IDisposable
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableFramebuffer(0);
+            Rlgl.Viewport(0, 0, width, height);
         }
         strips.Keep();
     }
 
     private void Unload()
     {
+        if (resolvedFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(resolvedFramebuffer);
+            resolvedFramebuffer = 0;
+        }
         if (resolved.Id != 0)
         {
-            Raylib.UnloadRenderTexture(resolved);
+            Rlgl.UnloadTexture(resolved.Id);
             resolved = default;
         }
     }
