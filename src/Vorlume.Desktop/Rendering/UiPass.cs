@@ -180,7 +180,7 @@ internal sealed class UiPass(TextRenderer text)
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         var radius = MathF.Min(r.Width, r.Height) / 2f;
         var color = f.Color.ToColor();
-        if (!Signed(Around(center, radius), 2, r, f.FillAmount, 0f, color))
+        if (!Signed(Around(center, radius), DrawKind.Sector, r, f.FillAmount, 0f, color))
         {
             blending.For(color);
             Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * f.FillAmount), 48, color);
@@ -211,7 +211,7 @@ internal sealed class UiPass(TextRenderer text)
         var knobRadius = r.Height * 0.4f;
         var x = t.IsOn ? r.X + r.Width - (r.Height / 2f) : r.X + (r.Height / 2f);
         var knob = new Vector2(x, r.Y + (r.Height / 2f));
-        if (!Signed(Around(knob, knobRadius), 3, r, knob.X, knobRadius, Color.White))
+        if (!Signed(Around(knob, knobRadius), DrawKind.Knob, r, knob.X, knobRadius, Color.White))
         {
             blending.For(Color.White);
             Raylib.DrawCircleV(knob, knobRadius, Color.White);
@@ -229,7 +229,7 @@ internal sealed class UiPass(TextRenderer text)
         var cy = r.Y + (r.Height / 2f);
         var h = arrow * 0.35f;
         var ink = new Color(27, 36, 64, 255);
-        if (!Signed(new Rectangle(cx - h, cy - h, 2f * h, 2f * h), 4, new Rectangle(cx, cy, h, 0f), 0f, 0f, ink))
+        if (!Signed(new Rectangle(cx - h, cy - h, 2f * h, 2f * h), DrawKind.Arrow, new Rectangle(cx, cy, h, 0f), 0f, 0f, ink))
         {
             blending.For(ink);
             Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), ink);
@@ -243,7 +243,7 @@ internal sealed class UiPass(TextRenderer text)
             var row = r with { Y = r.Y + (r.Height * i) };
             Rect(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
             var line = new Color(27, 36, 64, 60);
-            if (!Signed(row, 5, row, scale, 0f, line))
+            if (!Signed(row, DrawKind.RowLines, row, scale, 0f, line))
             {
                 blending.For(line);
                 Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), line);
@@ -258,7 +258,7 @@ internal sealed class UiPass(TextRenderer text)
         {
             if (value.Length > 0 && color.A > 0)
             {
-                var h = Fingerprint(6, r, size, (float)align, color);
+                var h = Fingerprint(DrawKind.Text, r, size, (float)align, color);
                 h.Add(value.GetHashCode(StringComparison.Ordinal));
                 h.Add((wrap ? 1 : 0) | (shrink ? 2 : 0) | (wrapWhenTooLong ? 4 : 0));
                 signing.Add(text.Bounds(value, r, size, align, wrap, shrink, wrapWhenTooLong), h.ToHashCode());
@@ -275,7 +275,7 @@ internal sealed class UiPass(TextRenderer text)
         {
             // A glyph's parts may reach a little past its box.
             var reach = MathF.Min(r.Width, r.Height) * 0.25f;
-            var h = Fingerprint(7, r, 0f, 0f, icon.Color.ToColor());
+            var h = Fingerprint(DrawKind.Icon, r, 0f, 0f, icon.Color.ToColor());
             h.Add(icon.Glyph.GetHashCode(StringComparison.Ordinal));
             signing.Add(new Rectangle(r.X - reach, r.Y - reach, r.Width + (2f * reach), r.Height + (2f * reach)), h.ToHashCode());
             return;
@@ -286,7 +286,7 @@ internal sealed class UiPass(TextRenderer text)
 
     private void Rect(Rectangle r, Color color)
     {
-        if (!Signed(r, 8, r, 0f, 0f, color))
+        if (!Signed(r, DrawKind.Rect, r, 0f, 0f, color))
         {
             blending.For(color);
             Raylib.DrawRectangleRec(r, color);
@@ -297,7 +297,7 @@ internal sealed class UiPass(TextRenderer text)
     private void RoundedLines(Rectangle r, float radius, float thickness, Color color)
     {
         var ink = new Rectangle(r.X - thickness, r.Y - thickness, r.Width + (2f * thickness), r.Height + (2f * thickness));
-        if (!Signed(ink, 9, r, radius, thickness, color))
+        if (!Signed(ink, DrawKind.RoundedLines, r, radius, thickness, color))
         {
             blending.For(color);
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, color);
@@ -305,7 +305,7 @@ internal sealed class UiPass(TextRenderer text)
     }
 
     // True while fingerprinting: the draw is recorded instead of made.
-    private bool Signed(Rectangle ink, int kind, Rectangle r, float a, float b, Color color)
+    private bool Signed(Rectangle ink, DrawKind kind, Rectangle r, float a, float b, Color color)
     {
         if (signing is null)
         {
@@ -315,10 +315,10 @@ internal sealed class UiPass(TextRenderer text)
         return true;
     }
 
-    private static HashCode Fingerprint(int kind, Rectangle r, float a, float b, Color color)
+    private static HashCode Fingerprint(DrawKind kind, Rectangle r, float a, float b, Color color)
     {
         var h = new HashCode();
-        h.Add(kind);
+        h.Add((int)kind);
         h.Add(r.X);
         h.Add(r.Y);
         h.Add(r.Width);
@@ -327,6 +327,20 @@ internal sealed class UiPass(TextRenderer text)
         h.Add(b);
         h.Add(color.R | (color.G << 8) | (color.B << 16) | (color.A << 24));
         return h;
+    }
+
+    // What a fingerprinted draw is, so two kinds of draw with the same arguments never sign alike.
+    private enum DrawKind
+    {
+        RoundedRect = 1,
+        Sector,
+        Knob,
+        Arrow,
+        RowLines,
+        Text,
+        Icon,
+        Rect,
+        RoundedLines,
     }
 
     private static Rectangle Around(Vector2 center, float radius) => new(center.X - radius, center.Y - radius, 2f * radius, 2f * radius);
@@ -347,7 +361,7 @@ internal sealed class UiPass(TextRenderer text)
 
     private void RoundedRect(Rectangle r, float radius, Color color)
     {
-        if (color.A == 0 || Signed(r, 1, r, radius, 0f, color))
+        if (color.A == 0 || Signed(r, DrawKind.RoundedRect, r, radius, 0f, color))
         {
             return;
         }
