@@ -26,6 +26,10 @@ internal sealed class Renderer : IDisposable
     private int sceneryDrawsBefore;
     private (int Top, int Bottom) openBefore;
 
+    // The first frame is drawn plainly, scenery and UI into the frame: the kept pictures cost more
+    // than one frame drawn without them, and are made on the next, out of the launch's way.
+    private bool firstDrawn;
+
     /// <param name="atlas">The font, packed (<see cref="TextRenderer.LoadAtlas"/>); null draws with Raylib's own.</param>
     public Renderer(DebugLog log, FontAtlas? atlas)
     {
@@ -68,7 +72,7 @@ internal sealed class Renderer : IDisposable
         // The window's buffer as it is now: rlgl's own record of its size is not updated on a resize.
         var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
-        var layered = offScreen && uiLayer.Ensure(pixelsWide, pixelsHigh);
+        var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh);
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
@@ -84,6 +88,7 @@ internal sealed class Renderer : IDisposable
         {
             uiLayer.Draw(ui, list.Ui, box, text.Version);
         }
+        firstDrawn = true;
     }
 
     private Letterbox DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
@@ -97,7 +102,7 @@ internal sealed class Renderer : IDisposable
         SceneryPixelsCopied = 0;
         var open = list.Camera is not null && bottom > top;
         // With a scenery layer left out (the render benchmark) the scenery is drawn in each frame, as without the cache.
-        var kept = offScreen && open && KeepScenery && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
+        var kept = offScreen && open && KeepScenery && firstDrawn && (Layers & SceneryLayers) == SceneryLayers && scenery.Prepare(list, view, background, scene, frame.Framebuffer, pixelsWide, pixelsHigh);
         // The kept scenery covers the open rows and opaque panels the rest, so no clear is needed.
         if (!kept && (Layers & RenderLayers.Sky) != 0)
         {
