@@ -29,13 +29,15 @@ public static class LeaderboardEndpoints
     private static async Task<IResult> ReportAsync(string board, HttpContext http, JsonBody body, ScoreReports reports, TopPageCache pages,
         RateLimits limits, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
+        // A call refused here never reaches the report's script, which counts the address's window:
+        // it is counted on its own, so a flood of malformed reports meets the limit too.
         if (!settings.BoardNames.Contains(board))
-            return Errors.UnknownBoard(refusals);
+            return await limits.PerAddressAsync(http, RateLimits.Report) ?? Errors.UnknownBoard(refusals);
         if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out var secret))
-            return Errors.WrongToken(refusals);
+            return await limits.PerAddressAsync(http, RateLimits.Report) ?? Errors.WrongToken(refusals);
         var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.ReportRequest);
         if (refused is not null)
-            return refused;
+            return await limits.PerAddressAsync(http, RateLimits.Report) ?? refused;
 
         var now = clock.GetUtcNow();
         var answer = await reports.ReportAsync(board, RateLimits.AddressWindow(RateLimits.Report, http), id, PlayerToken.SecretHash(secret), sent!.Player, sent.Score, now);

@@ -75,6 +75,24 @@ public sealed class RateLimitTests : IClassFixture<TightLimits>
         Assert.Equal(["lb:limit:report:addr:local"], server.Keys(pattern: "lb:limit:*").Select(k => k.ToString()));
     }
 
+    [Theory]
+    [InlineData("/boards/nope/scores", "{\"player\":\"x\",\"score\":5}", HttpStatusCode.NotFound)]
+    [InlineData("/boards/stage/scores", "{\"player\":\"x\",\"score\":5}", HttpStatusCode.Unauthorized)]
+    [InlineData("/boards/stage/scores", "{\"player\":", HttpStatusCode.BadRequest)]
+    public async Task Reports_refused_before_any_store_work_still_count_into_the_address_window(string path, string body, HttpStatusCode refused)
+    {
+        var id = Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var token = refused == HttpStatusCode.Unauthorized ? "not-a-token" : $"{id}.{MadeUpSecret}";
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++)
+        {
+            using var response = await client.PostJsonAsync(path, body, token);
+            statuses.Add(response.StatusCode);
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(refused, 6), .. Enumerable.Repeat(HttpStatusCode.TooManyRequests, 2)], statuses);
+    }
+
     [Fact]
     public async Task Two_instances_on_one_redis_count_into_the_same_windows()
     {
