@@ -1,15 +1,20 @@
 using System.Buffers;
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// A font file mapped into memory, read-only, instead of read into the heap: a big font of which
-/// a few glyphs are ever drawn costs the pages those glyphs touch. The mapping lasts while its
-/// memory is held.
+/// a few glyphs are ever drawn costs the pages those glyphs touch. Nothing disposes it: the
+/// mapping lasts for the rest of the run. The kernel is asked to read the file ahead into its page
+/// cache when it is mapped (off the frame path), so a glyph's first draw on a frame finds its pages
+/// in memory instead of waiting on the disk for them.
 /// </summary>
-internal sealed unsafe class MappedFont : MemoryManager<byte>
+internal sealed unsafe partial class MappedFont : MemoryManager<byte>
 {
+    private const int WillNeed = 3;
+
     private readonly MemoryMappedViewAccessor view;
     private readonly byte* start;
     private readonly int length;
@@ -21,6 +26,11 @@ internal sealed unsafe class MappedFont : MemoryManager<byte>
         byte* pointer = null;
         view.SafeMemoryMappedViewHandle.AcquirePointer(ref pointer);
         start = pointer + view.PointerOffset;
+        if (OperatingSystem.IsLinux())
+        {
+            // Advice only: a refusal leaves the pages to be read on first touch, as without it.
+            _ = Advise(pointer, (nuint)(view.PointerOffset + length), WillNeed);
+        }
     }
 
     /// <summary>The file's bytes; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot be mapped.</summary>
@@ -34,6 +44,9 @@ internal sealed unsafe class MappedFont : MemoryManager<byte>
         using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
         return new MappedFont(file.CreateViewAccessor(0, size, MemoryMappedFileAccess.Read), (int)size).Memory;
     }
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Advise(byte* address, nuint length, int advice);
 
     public override Span<byte> GetSpan() => new(start, length);
 
