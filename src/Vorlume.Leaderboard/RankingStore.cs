@@ -13,8 +13,8 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
     /// <summary>
     /// Lua: <c>raise(stage, id, boards, arrivals, lifetimes)</c> raises the entry on each board when
     /// the stage is higher, counting the arrival at that stage; answers the best stage and the 0-based
-    /// rank on the first board, then for each other board whether the entry rose. Scores are written with %.0f: Redis turns a Lua number into text with 14
-    /// digits, which would lose the arrival bits.
+    /// rank on the first board, then for each other board whether the entry rose. Scores are written
+    /// with %.0f: Redis turns a Lua number into text with 14 digits, which would lose the arrival bits.
     /// </summary>
     public const string RaiseLua = """
         local function raise(stage, id, boards, arrivals, lifetimes)

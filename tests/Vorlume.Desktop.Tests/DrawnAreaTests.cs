@@ -39,7 +39,6 @@ public class DrawnAreaTests
         Assert.Equal([(0, 0, 540, 960)], area.Rectangles());
 
         area.Clear(540, 960);
-        Assert.True(area.IsEmpty);
         Assert.Empty(area.Rectangles());
     }
 

@@ -22,8 +22,6 @@ internal sealed class DrawnArea
     private int width;
     private int height;
 
-    public bool IsEmpty { get; private set; } = true;
-
     /// <summary>Forgets all marks, for a window of this size.</summary>
     public void Clear(int windowWidth, int windowHeight)
     {
@@ -34,7 +32,6 @@ internal sealed class DrawnArea
             marked = new bool[columns * rows];
         }
         Array.Clear(marked);
-        IsEmpty = true;
     }
 
     /// <summary>Marks the tiles a box in window pixels touches; null marks the whole window.</summary>
@@ -43,7 +40,6 @@ internal sealed class DrawnArea
         if (box is not { } r)
         {
             Array.Fill(marked, true);
-            IsEmpty = false;
             return;
         }
         var x0 = Math.Max(0, (int)MathF.Floor((r.X - Margin) / Tile));
@@ -55,7 +51,6 @@ internal sealed class DrawnArea
             for (var x = x0; x <= x1; x++)
             {
                 marked[(y * columns) + x] = true;
-                IsEmpty = false;
             }
         }
     }
