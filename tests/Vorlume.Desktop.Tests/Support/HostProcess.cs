@@ -22,8 +22,11 @@ internal sealed class HostProcess : IDisposable
     {
         this.args = string.Join(' ', args);
         ownDataDir = dataDir is null ? Directory.CreateTempSubdirectory("vorlume-test-").FullName : null;
-        // DISPLAY only when given: a run must not find the developer's display by chance.
-        process = new ChildProcess("dotnet", [Executable, .. args], new Dictionary<string, string?> { ["VORLUME_DATA_DIR"] = dataDir ?? ownDataDir, ["DISPLAY"] = display });
+        // DISPLAY only when given: a run must not find the developer's display by chance. A shell
+        // without job control starts background jobs with SIGINT ignored, which a program rightly
+        // keeps, and the test run would hand that on; the game run here is the foreground one that
+        // a terminal's Ctrl+C reaches, so its SIGINT starts at the default.
+        process = new ChildProcess("env", ["--default-signal=INT", "dotnet", Executable, .. args], new Dictionary<string, string?> { ["VORLUME_DATA_DIR"] = dataDir ?? ownDataDir, ["DISPLAY"] = display });
     }
 
     public static Result Run(string? display, params string[] args)
