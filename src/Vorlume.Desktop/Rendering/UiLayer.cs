@@ -15,11 +15,6 @@ namespace Vorlume.Desktop.Rendering;
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
-    private const int SrcAlpha = 0x0302;
-    private const int OneMinusSrcAlpha = 0x0303;
-    private const int One = 1;
-    private const int FuncAdd = 0x8006;
-
     // Bands drawn at once: a few changed bands is the usual frame, and the whole window is drawn in slabs.
     private const int SlabBands = 8;
 
@@ -101,7 +96,7 @@ internal sealed class UiLayer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 // Colour blends as before; alpha gathers coverage, so the colour ends premultiplied.
-                Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+                Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
                 Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             }
             for (var first = s; first < end; first += SlabBands)
