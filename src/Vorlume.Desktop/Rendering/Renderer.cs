@@ -73,6 +73,7 @@ internal sealed class Renderer : IDisposable
         var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
         var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh);
+        ui.BeginFrame();
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();

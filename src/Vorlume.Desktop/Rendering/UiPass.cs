@@ -22,6 +22,12 @@ internal sealed class UiPass(TextRenderer text)
     // While set, the pass draws nothing and fingerprints each draw into these bands instead.
     private UiStrips? signing;
 
+    // Read once a frame: the fingerprint and the redraw of the same frame must agree on it.
+    private bool caretShown;
+
+    /// <summary>Reads the clock the caret blinks by; called once a frame, before the UI is signed or drawn.</summary>
+    public void BeginFrame() => caretShown = (int)(Raylib.GetTime() * 2.0) % 2 == 0;
+
     /// <summary>Fingerprints what drawing these elements would draw, band by band, drawing nothing.</summary>
     public void Sign(List<UiElement> elements, Letterbox box, UiStrips strips)
     {
@@ -201,7 +207,7 @@ internal sealed class UiPass(TextRenderer text)
             return;
         }
         // The caret blinks twice a second at the end of the text.
-        var caret = focused && (int)(Raylib.GetTime() * 2.0) % 2 == 0;
+        var caret = focused && caretShown;
         Text(caret ? value + "|" : value, inner, f.FontSize * scale, TextAlign.Left, wrap: false, shrink: true, new Color(27, 36, 64, 255));
     }
 
