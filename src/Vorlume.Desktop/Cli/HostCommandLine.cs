@@ -22,7 +22,7 @@ internal static class HostCommandLine
     private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
     private static readonly Option<int?> BackgroundFps = new("--background-fps") { Description = "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", HelpName = "N", CustomParser = ParseWhole<int> };
-    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>' a line.", HelpName = "FILE" };
+    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>|wheel <notches>' a line.", HelpName = "FILE" };
     private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls (a list's entries after a tab) and exit." };
     private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
     private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };

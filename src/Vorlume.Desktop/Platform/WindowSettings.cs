@@ -19,7 +19,6 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
 
     private const int MaxBytes = 64 * 1024;
 
-
     public static string PathIn(string dataDir) => System.IO.Path.Combine(dataDir, FileName);
 
     /// <summary>The remembered window, or null when none is (no file, or one that does not read as these settings).</summary>
