@@ -162,7 +162,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private float Advance(int codepoint)
     {
-        var glyph = glyphIndex.ContainsKey(codepoint) ? glyphs[Index(codepoint)] : NameGlyph(codepoint) ?? glyphs[fallbackGlyph];
+        var glyph = glyphIndex.TryGetValue(codepoint, out var i) ? glyphs[i] : NameGlyph(codepoint) ?? glyphs[fallbackGlyph];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Source.Width;
     }
 
@@ -223,8 +223,6 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    private int Index(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallbackGlyph;
-
     private void DrawRun(int start, int end, Vector2 position, float size, Color color)
     {
         var scale = size / BaseSize;
@@ -236,7 +234,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             var c = layout[i];
             if (c != ' ' && c != '\u3000')
             {
-                var inAtlas = glyphIndex.ContainsKey(c);
+                var inAtlas = glyphIndex.TryGetValue(c, out var index);
                 if (largeScale > 0f && inAtlas && large!.Find(c) is { } big)
                 {
                     DrawPageGlyph(large, big, position, largeScale, color);
@@ -247,7 +245,7 @@ internal sealed unsafe class TextRenderer : IDisposable
                 }
                 else
                 {
-                    var glyph = glyphs[Index(c)];
+                    var glyph = glyphs[inAtlas ? index : fallbackGlyph];
                     var rec = glyph.Source;
                     var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
                     var target = new Rectangle(
