@@ -92,7 +92,7 @@ internal readonly struct SceneView
             {
                 return null;
             }
-            var point = new Vector2(Viewport.X + ((clip.X / clip.W + 1f) * 0.5f * Viewport.Width), Viewport.Y + ((1f - (clip.Y / clip.W)) * 0.5f * Viewport.Height));
+            var point = ToWindow(clip);
             (min, max) = (Vector2.Min(min, point), Vector2.Max(max, point));
         }
         return new Rectangle(min, max - min);
@@ -108,6 +108,9 @@ internal readonly struct SceneView
         return Bounds(corners);
     }
 
+    // A point in front of the camera, from clip space to window pixels.
+    private Vector2 ToWindow(Vector4 clip) => new(Viewport.X + (((clip.X / clip.W) + 1f) * 0.5f * Viewport.Width), Viewport.Y + ((1f - (clip.Y / clip.W)) * 0.5f * Viewport.Height));
+
     /// <summary>How far ahead of the camera a world point lies, along the view.</summary>
     public float Depth(Vector3 world) => Vector4.Transform(new Vector4(world, 1f), ViewProjection).W;
 
@@ -119,8 +122,7 @@ internal readonly struct SceneView
         {
             return null;
         }
-        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
-        var point = new Vector2(Viewport.X + ((ndc.X + 1f) * 0.5f * Viewport.Width), Viewport.Y + ((1f - ndc.Y) * 0.5f * Viewport.Height));
+        var point = ToWindow(clip);
         var focal = 0.5f * Viewport.Height / MathF.Tan(Camera.FovY * GameMath.Deg2Rad * 0.5f);
         return (point, focal / clip.W);
     }
