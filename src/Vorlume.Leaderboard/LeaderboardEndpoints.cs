@@ -31,13 +31,14 @@ public static class LeaderboardEndpoints
     {
         // A call refused here never reaches the report's script, which counts the address's window:
         // it is counted on its own, so a flood of malformed reports meets the limit too.
+        Task<IResult?> AddressLimitedAsync() => limits.PerAddressAsync(http, RateLimits.Report);
         if (!settings.BoardNames.Contains(board))
-            return await limits.PerAddressAsync(http, RateLimits.Report) ?? Errors.UnknownBoard(refusals);
+            return await AddressLimitedAsync() ?? Errors.UnknownBoard(refusals);
         if (!PlayerToken.TryParse(http.Request.Headers.Authorization, out var id, out var secret))
-            return await limits.PerAddressAsync(http, RateLimits.Report) ?? Errors.WrongToken(refusals);
+            return await AddressLimitedAsync() ?? Errors.WrongToken(refusals);
         var (sent, refused) = await body.ReadAsync(http.Request, LeaderboardJson.Default.ReportRequest);
         if (refused is not null)
-            return await limits.PerAddressAsync(http, RateLimits.Report) ?? refused;
+            return await AddressLimitedAsync() ?? refused;
 
         var now = clock.GetUtcNow();
         var answer = await reports.ReportAsync(board, RateLimits.AddressWindow(RateLimits.Report, http), id, PlayerToken.SecretHash(secret), sent!.Player, sent.Score, now);
