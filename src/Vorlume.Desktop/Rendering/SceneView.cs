@@ -13,6 +13,10 @@ internal readonly struct SceneView
     private const float Near = 0.1f;
     private const float Far = 500f;
 
+    // The sides a billboard faces the camera by, the same for every one in the frame.
+    private readonly Vector3 billboardRight;
+    private readonly Vector3 billboardUp;
+
     private SceneView(Camera3D camera, Matrix4x4 view, Matrix4x4 projection, Rectangle viewport)
     {
         Camera = camera;
@@ -21,6 +25,9 @@ internal readonly struct SceneView
         Viewport = viewport;
         // Raylib's matrices are the transpose of System.Numerics' for the same transform.
         ViewProjection = Matrix4x4.Transpose(Raymath.MatrixMultiply(view, projection));
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        billboardRight = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        billboardUp = Vector3.Normalize(Vector3.Cross(billboardRight, forward));
     }
 
     public Camera3D Camera { get; }
@@ -101,9 +108,7 @@ internal readonly struct SceneView
     /// <summary>The window box round a square facing the camera, as a billboard is drawn: <paramref name="half"/> from its centre to each side.</summary>
     public Rectangle? BillboardBounds(Vector3 center, float half)
     {
-        var forward = Vector3.Normalize(Camera.Target - Camera.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, Camera.Up)) * half;
-        var up = Vector3.Normalize(Vector3.Cross(right, forward)) * half;
+        var (right, up) = (billboardRight * half, billboardUp * half);
         ReadOnlySpan<Vector3> corners = [center - right - up, center + right - up, center + right + up, center - right + up];
         return Bounds(corners);
     }
