@@ -55,14 +55,14 @@ public sealed class PlayerStore(IConnectionMultiplexer redis)
     private IDatabase Db => redis.GetDatabase();
 
     /// <summary>
-    /// Lua: <c>check(player, hash, now)</c> is 0 when the secret's hash is not the player's, 1 when
-    /// the token expired at <c>now</c> (ms), else the fields name, secret, since, expires, recovery.
+    /// Lua: <c>check(player, hash, now, ...)</c> is 0 when the secret's hash is not the player's, 1 when
+    /// the token expired at <c>now</c> (ms), else the fields secret, expires and then those named after <c>now</c>.
     /// </summary>
     public const string CheckLua = """
-        local function check(player, hash, now)
-            local f = redis.call('HMGET', player, 'name', 'secret', 'since', 'expires', 'recovery')
-            if not f[2] or f[2] ~= hash then return 0 end
-            if f[4] and tonumber(f[4]) <= tonumber(now) then return 1 end
+        local function check(player, hash, now, ...)
+            local f = redis.call('HMGET', player, 'secret', 'expires', ...)
+            if f[1] ~= hash then return 0 end
+            if f[2] and tonumber(f[2]) <= tonumber(now) then return 1 end
             return f
         end
 
@@ -71,10 +71,10 @@ public sealed class PlayerStore(IConnectionMultiplexer redis)
     // Checks a token, and only then counts the call in the player's window: 0 wrong, 1 expired, else
     // 2 with the fields, the window's count and its time left.
     private static readonly LuaScript Authorize = LuaScript.Prepare(RateLimits.CountLua + CheckLua + """
-        local f = check(@player, @hash, @now)
+        local f = check(@player, @hash, @now, 'name', 'since', 'recovery')
         if f == 0 or f == 1 then return {f} end
         local n = count(@window, @windowMs)
-        return {2, f[1], f[3], f[4] or '', f[5] or '', n, redis.call('PTTL', @window)}
+        return {2, f[3], f[4], f[2] or '', f[5] or '', n, redis.call('PTTL', @window)}
         """);
 
     public enum Check

@@ -4,23 +4,19 @@ namespace Vorlume.Leaderboard;
 
 /// <summary>
 /// What a raise (<see cref="RankingStore.RaiseLua"/>) is called with: the player, the stage, and the
-/// all-time, day and week boards of one board at <c>now</c> with their arrival counts and lifetimes.
+/// all-time, day and week boards of one board at <c>now</c> with the period boards' lifetimes.
 /// The names are the scripts' <c>@</c> parameters.
 /// </summary>
 public class RaiseArguments
 {
     /// <summary>The raise's call, in a script given these arguments.</summary>
-    public const string RaiseCall = """
-        raise(tonumber(@Stage), @Id, {@All, @Day, @Week}, {@AllArrivals, @DayArrivals, @WeekArrivals},
-            {0, tonumber(@DayLifetime), tonumber(@WeekLifetime)})
-        """;
+    public const string RaiseCall = "raise(tonumber(@Stage), @Id, @All, @Day, @Week, tonumber(@DayLifetime), tonumber(@WeekLifetime))";
 
     public RaiseArguments(string board, string id, long stage, DateTimeOffset now)
     {
         var day = BoardPeriod.Current(PeriodKind.Day, now);
         var week = BoardPeriod.Current(PeriodKind.Week, now);
         (All, Day, Week) = (RankingStore.BoardKey(board, BoardPeriod.AllTime), RankingStore.BoardKey(board, day), RankingStore.BoardKey(board, week));
-        (AllArrivals, DayArrivals, WeekArrivals) = (RankingStore.ArrivalsKey(board, BoardPeriod.AllTime), RankingStore.ArrivalsKey(board, day), RankingStore.ArrivalsKey(board, week));
         (DayLifetime, WeekLifetime) = ((long)day.LifetimeAt(now)!.Value.TotalMilliseconds, (long)week.LifetimeAt(now)!.Value.TotalMilliseconds);
         (Id, Stage) = (id, stage);
     }
@@ -34,12 +30,6 @@ public class RaiseArguments
     public RedisKey Day { get; }
 
     public RedisKey Week { get; }
-
-    public RedisKey AllArrivals { get; }
-
-    public RedisKey DayArrivals { get; }
-
-    public RedisKey WeekArrivals { get; }
 
     public long DayLifetime { get; }
 

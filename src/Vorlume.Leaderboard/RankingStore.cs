@@ -4,42 +4,50 @@ namespace Vorlume.Leaderboard;
 
 /// <summary>
 /// The boards in Redis. Each board of each period is a sorted set <c>lb:board:{KEY}</c> of player
-/// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> counting,
+/// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> (the script
+/// makes that key from the board's) counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
 /// report is one script (<see cref="ScoreReports"/>); reads are plain commands, which may go to a replica.
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis)
 {
     /// <summary>
-    /// Lua: <c>raise(stage, id, boards, arrivals, lifetimes)</c> raises the entry on each board when
-    /// the stage is higher, counting the arrival at that stage; answers the best stage and the 0-based
-    /// rank on the first board, then for each other board whether the entry rose. Scores are written
-    /// with %.0f: Redis turns a Lua number into text with 14 digits, which would lose the arrival bits.
+    /// Lua: <c>raise(stage, id, all, day, week, dayLifetime, weekLifetime)</c> raises the entry on each
+    /// board where the stage is higher, counting the arrival at that stage in the board's arrivals
+    /// hash (its key and <c>:arrivals</c>); answers the best all-time stage, the 0-based all-time rank,
+    /// and whether the day's and the week's entries rose. A day's best is never above its week's, nor
+    /// a week's above the all-time one, so a stage that does not raise the day raises nothing: the
+    /// common report reads two scores. A period board and its arrivals get their lifetime when a
+    /// player first enters it (the key is new then or has it already), not on every rise. Scores are
+    /// written with %.0f: Redis turns a Lua number into text with 14 digits, which would lose the
+    /// arrival bits.
     /// </summary>
     public const string RaiseLua = """
-        local function raise(stage, id, boards, arrivals, lifetimes)
+        local function raise(stage, id, all, day, week, dayLifetime, weekLifetime)
             local span = 4294967296
-            local answer = {}
-            for i = 1, #boards do
-                local old = redis.call('ZSCORE', boards[i], id)
+            local function rise(board, lifetime)
+                local old = redis.call('ZSCORE', board, id)
                 local best = old and math.floor(tonumber(old) / span) or 0
-                local rose = best < stage
-                if rose then
-                    local n = redis.call('HINCRBY', arrivals[i], stage, 1)
-                    redis.call('ZADD', boards[i], string.format('%.0f', stage * span + (span - 1 - n)), id)
-                    if lifetimes[i] > 0 then
-                        redis.call('PEXPIRE', boards[i], lifetimes[i])
-                        redis.call('PEXPIRE', arrivals[i], lifetimes[i])
-                    end
-                    best = stage
+                if best >= stage then return false, best end
+                local arrivals = board .. ':arrivals'
+                local n = redis.call('HINCRBY', arrivals, stage, 1)
+                if redis.call('ZADD', board, string.format('%.0f', stage * span + (span - 1 - n)), id) == 1 and lifetime > 0 then
+                    redis.call('PEXPIRE', board, lifetime)
+                    redis.call('PEXPIRE', arrivals, lifetime)
                 end
-                if i == 1 then
-                    answer = {best, redis.call('ZREVRANK', boards[i], id)}
-                else
-                    answer[i + 1] = rose and 1 or 0
-                end
+                return true, stage
             end
-            return answer
+            local today = rise(day, dayLifetime)
+            local thisWeek = today and rise(week, weekLifetime)
+            local best = stage
+            if thisWeek then
+                local _, b = rise(all, 0)
+                best = b
+            else
+                local old = redis.call('ZSCORE', all, id)
+                best = old and math.floor(tonumber(old) / span) or 0
+            end
+            return {best, redis.call('ZREVRANK', all, id), today and 1 or 0, thisWeek and 1 or 0}
         end
 
         """;
@@ -49,8 +57,6 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
     private IDatabase Db => redis.GetDatabase();
 
     public static RedisKey BoardKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board);
-
-    public static RedisKey ArrivalsKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board) + ":arrivals";
 
     /// <summary>Raises the player's entry on the all-time, daily and weekly boards, unchecked (the service's reports go through <see cref="ScoreReports"/>).</summary>
     public Task RaiseAsync(string board, string id, long stage, DateTimeOffset now) =>

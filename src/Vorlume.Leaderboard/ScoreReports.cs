@@ -1,3 +1,4 @@
+using System.Globalization;
 using StackExchange.Redis;
 
 namespace Vorlume.Leaderboard;
@@ -29,31 +30,27 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
     /// </summary>
     public readonly record struct Answer(Outcome Outcome, long Stage, long Rank, bool RoseToday, bool RoseThisWeek, TimeSpan Left);
 
-    // Fragments are functions, each ending in a newline, so they join.
-    private static readonly LuaScript Report = LuaScript.Prepare(RateLimits.CountLua + PlayerStore.CheckLua + RankingStore.RaiseLua + """
-        if count(@AddressWindow, @WindowMs) > tonumber(@AddressPermits) then return {1, redis.call('PTTL', @AddressWindow)} end
-        local f = check(@Player, @Hash, @Now)
+    // Fragments are functions, each ending in a newline, so they join. The settings are written into
+    // the script's text: each argument costs Redis a little on every call.
+    private readonly LuaScript report = LuaScript.Prepare(RateLimits.CountLua + PlayerStore.CheckLua + RankingStore.RaiseLua + string.Create(CultureInfo.InvariantCulture, $$"""
+        local window = {{(long)RateLimits.WindowLength.TotalMilliseconds}}
+        if count(@AddressWindow, window) > {{settings.Limits.ReportsPerAddressPerMinute}} then return {1, redis.call('PTTL', @AddressWindow)} end
+        local f = check(@Player, @Hash, @Now, 'since')
         if f == 0 then return {2} end
         if f == 1 then return {3} end
-        if count(@PlayerWindow, @WindowMs) > tonumber(@PlayerPermits) then return {4, redis.call('PTTL', @PlayerWindow)} end
-        if @Sent ~= @Id then return {5} end
+        if count(@PlayerWindow, window) > {{settings.Limits.ReportsPerMinute}} then return {4, redis.call('PTTL', @PlayerWindow)} end
+        if @Own ~= '1' then return {5} end
         local stage = tonumber(@Stage)
-        local reachable = tonumber(@Allowance) + math.floor((tonumber(@Now) / 1000 - tonumber(f[3])) / tonumber(@SecondsPerStage))
-        if stage < 1 or stage > math.min(reachable, tonumber(@MaxStage)) then return {6} end
-
-        """ + "local answer = " + RaiseArguments.RaiseCall + """
-
+        local reachable = {{settings.Scores.StageAllowance}} + math.floor((tonumber(@Now) / 1000 - tonumber(f[3])) / {{settings.Scores.SecondsPerStage:R}})
+        if stage < 1 or stage > math.min(reachable, {{settings.Scores.MaxStage}}) then return {6} end
+        local answer = {{RaiseArguments.RaiseCall}}
         table.insert(answer, 1, 0)
         return answer
-        """);
+        """));
 
     private sealed class ReportArguments(string board, string id, long stage, DateTimeOffset now) : RaiseArguments(board, id, stage, now)
     {
         public RedisKey AddressWindow { get; init; }
-
-        public int AddressPermits { get; init; }
-
-        public long WindowMs { get; init; }
 
         public RedisKey Player { get; init; }
 
@@ -63,15 +60,8 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
 
         public RedisKey PlayerWindow { get; init; }
 
-        public int PlayerPermits { get; init; }
-
-        public string Sent { get; init; } = "";
-
-        public long Allowance { get; init; }
-
-        public double SecondsPerStage { get; init; }
-
-        public long MaxStage { get; init; }
+        /// <summary>1 when the report names the token's own player.</summary>
+        public int Own { get; init; }
     }
 
     /// <summary>
@@ -80,20 +70,14 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
     /// </summary>
     public async Task<Answer> ReportAsync(string board, RedisKey addressWindow, string id, byte[] secretHash, string? sent, long stage, DateTimeOffset now)
     {
-        var answer = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(Report, new ReportArguments(board, id, stage, now)
+        var answer = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(report, new ReportArguments(board, id, stage, now)
         {
             AddressWindow = addressWindow,
-            AddressPermits = settings.Limits.ReportsPerAddressPerMinute,
-            WindowMs = (long)RateLimits.WindowLength.TotalMilliseconds,
             Player = PlayerStore.PlayerKey(id),
             Hash = secretHash,
             Now = now.ToUnixTimeMilliseconds(),
             PlayerWindow = RateLimits.PlayerWindow(RateLimits.Report, id),
-            PlayerPermits = settings.Limits.ReportsPerMinute,
-            Sent = sent ?? "",
-            Allowance = settings.Scores.StageAllowance,
-            SecondsPerStage = settings.Scores.SecondsPerStage,
-            MaxStage = settings.Scores.MaxStage,
+            Own = sent == id ? 1 : 0,
         }))!;
         var outcome = (Outcome)(int)answer[0];
         return outcome == Outcome.Taken

@@ -47,6 +47,36 @@ public sealed class PeriodBoardTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
+    public async Task A_report_answers_the_all_time_best_and_rank_whichever_boards_it_raises()
+    {
+        service.Clock.AdjustTime(new DateTimeOffset(2026, 6, 10, 12, 0, 0, TimeSpan.Zero)); // a Wednesday
+        var players = new Dictionary<string, Player> { ["Ana"] = await client.SignInAsync("Ana"), ["Bo"] = await client.SignInAsync("Bo") };
+        (int Days, string Who, long Stage, long Best, long Rank, string Day, string Week)[] steps =
+        [
+            (0, "Ana", 9, 9, 1, "Ana 9", "Ana 9"),
+            (0, "Bo", 7, 7, 2, "Ana 9, Bo 7", "Ana 9, Bo 7"),
+            // Thursday: the day rises, the week and the all-time board do not.
+            (1, "Ana", 4, 9, 1, "Ana 4", "Ana 9, Bo 7"),
+            (0, "Ana", 3, 9, 1, "Ana 4", "Ana 9, Bo 7"),
+            // The day and the week rise, the all-time board too.
+            (0, "Bo", 8, 8, 2, "Bo 8, Ana 4", "Ana 9, Bo 8"),
+            // Next Monday: a new day and week rise, the all-time best stays.
+            (4, "Bo", 3, 8, 2, "Bo 3", "Bo 3"),
+            (0, "Ana", 10, 10, 1, "Ana 10, Bo 3", "Ana 10, Bo 3"),
+        ];
+        foreach (var step in steps)
+        {
+            service.Clock.Advance(TimeSpan.FromDays(step.Days));
+            var answer = await client.ReportOkAsync(players[step.Who], step.Stage);
+            Assert.Equal((step.Best, step.Rank), (answer.Stage, answer.Rank));
+            Assert.Equal(step.Day, Standings(await Board("day")));
+            Assert.Equal(step.Week, Standings(await Board("week")));
+        }
+
+        static string Standings((string Name, long Stage)[] board) => string.Join(", ", board.Select(e => $"{e.Name} {e.Stage}"));
+    }
+
+    [Fact]
     public async Task Redis_expires_a_period_board_when_the_next_period_ends_and_keeps_the_all_time_one()
     {
         var now = new DateTimeOffset(2026, 6, 10, 18, 0, 0, TimeSpan.Zero); // a Wednesday
