@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vorlume.Engine;
 
 /// <summary>
@@ -19,6 +21,19 @@ public interface IProgressStore
         return found;
     }
     void SetString(string key, string value);
+
+    /// <summary>
+    /// As <see cref="SetString"/> with <paramref name="value"/>'s text (<see cref="NumberTexts"/>), but held
+    /// as the number, so a value that changes often makes no string: the text is made when saved.
+    /// </summary>
+    void SetNumberText<T>(string key, T value) where T : INumberBase<T> => SetString(key, StoreValue.OfNumberText(value).Text!);
+
+    /// <summary>The number of an entry <see cref="SetNumberText"/> stored as <typeparamref name="T"/>; false for any other entry, which reads as its text.</summary>
+    bool TryGetNumberText<T>(string key, out T value) where T : INumberBase<T>
+    {
+        value = T.Zero;
+        return false;
+    }
     void DeleteKey(string key);
 
     /// <summary>

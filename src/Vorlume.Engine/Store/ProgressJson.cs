@@ -23,11 +23,18 @@ internal static class ProgressJson
     public static void Write(IBufferWriter<byte> output, IReadOnlyList<KeyValuePair<string, StoreValue>> entries)
     {
         using var json = new Utf8JsonWriter(output, WriterOptions);
+        Span<char> digits = stackalloc char[NumberTexts.MaxLength];
         json.WriteStartObject();
         for (var i = 0; i < entries.Count; i++)
         {
             var (key, value) = entries[i];
-            if (value.Text is { } text)
+            if (value.IsNumberText)
+            {
+                // The game's counters, written as the very text they would have been stored as.
+                value.TryWriteText(digits, out var length);
+                json.WriteString(key, digits[..length]);
+            }
+            else if (value.Text is { } text)
             {
                 json.WriteString(key, text);
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Vorlume.Engine;
@@ -61,12 +62,27 @@ public sealed class ProgressStore(IProgressWriter? writer = null, IReadOnlyDicti
         }
     }
 
-    public void SetString(string key, string value)
+    public void SetString(string key, string value) => Set(key, StoreValue.Of(value));
+
+    public void SetNumberText<T>(string key, T value) where T : INumberBase<T> => Set(key, StoreValue.OfNumberText(value));
+
+    public bool TryGetNumberText<T>(string key, out T value) where T : INumberBase<T>
+    {
+        if (entries.TryGetValue(key, out var v))
+        {
+            return v.TryGetNumberText(out value);
+        }
+        value = T.Zero;
+        return false;
+    }
+
+    // A string entry of the same text is left as it is: its string, or its number, stays the one handed out.
+    private void Set(string key, StoreValue value)
     {
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var existed);
-        if (!existed || !string.Equals(slot.Text, value, StringComparison.Ordinal))
+        if (!existed || !slot.SameTextAs(value))
         {
-            slot = StoreValue.Of(value);
+            slot = value;
             generation++;
         }
     }

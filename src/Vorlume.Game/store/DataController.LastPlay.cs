@@ -24,7 +24,7 @@ public sealed partial class DataController
 
     public DateTime GetLastPlayDate()
     {
-        if (Store.HasKey("Time") && NumberText.TryParse(Store.GetString("Time"), out long stamp))
+        if (Store.TryGetNumberText("Time", out long stamp) || (Store.HasKey("Time") && NumberText.TryParse(Store.GetString("Time"), out stamp)))
         {
             // Past the last time a date can hold: read as that time, so no time away is counted.
             if ((stamp & TickMask) > DateTime.MaxValue.Ticks)

@@ -190,7 +190,7 @@ public sealed partial class DataController : Component
         return value;
     }
 
-    private void Write<T>(string key, T value) where T : INumberBase<T> => Store.SetString(key, NumberText.Format(value));
+    private void Write<T>(string key, T value) where T : INumberBase<T> => Store.SetNumberText(key, value);
 
     /// <summary>The keys of <paramref name="store"/> whose stored value read as the default because it was unusable.</summary>
     internal static IReadOnlyCollection<string> UnreadableKeys(IProgressStore store) => reported.GetOrCreateValue(store);

@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
 /// <summary>
-/// The one text form of stored numbers and HUD counters, independent of the device's region:
+/// The one text form of stored numbers and HUD counters, the store's (<see cref="NumberTexts"/>):
 /// plain digits for integers, the general form with 7 (float) or 15 (double) significant digits.
 /// </summary>
 public static class NumberText
@@ -14,15 +15,24 @@ public static class NumberText
     public static string Format<T>(T value) where T : INumberBase<T> => RecentTexts<T>.Find(value) ?? RecentTexts<T>.Add(value, value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture));
 
     /// <summary>The value as its text reads back: a write then a read, without making the text.</summary>
-    public static T AsStored<T>(T value) where T : INumberBase<T>
+    public static T AsStored<T>(T value) where T : INumberBase<T> => TryReadBack(value, out var back) ? back : value;
+
+    /// <summary>What the text of <paramref name="value"/> reads back as, without making the text; false when that text is no finite number.</summary>
+    public static bool TryReadBack<T>(T value, out T back) where T : INumberBase<T>
     {
         // A running timer's every frame: worked out without the text where that is exact.
         if (typeof(T) == typeof(float) && SevenDigits(Unsafe.As<T, float>(ref value)) is { } quick)
         {
-            return Unsafe.As<float, T>(ref quick);
+            back = Unsafe.As<float, T>(ref quick);
+            return true;
         }
-        Span<char> text = stackalloc char[MaxLength];
-        return value.TryFormat(text, out var length, FormatOf<T>(), CultureInfo.InvariantCulture) && TryParse(text[..length], out T back) ? back : value;
+        Span<char> text = stackalloc char[NumberTexts.MaxLength];
+        if (value.TryFormat(text, out var length, FormatOf<T>(), CultureInfo.InvariantCulture))
+        {
+            return TryParse(text[..length], out back);
+        }
+        back = value;
+        return false;
     }
 
     /// <summary>False for a text that is not a finite number: "NaN", "Infinity" and "1e400" would buy without end or stick a counter.</summary>
@@ -72,12 +82,9 @@ public static class NumberText
 
     private static readonly double[] PowersOfTen = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10];
 
-    // "-1.79769313486232E+308", the longest of the four kinds.
-    private const int MaxLength = 32;
-
     private static bool IsFloating<T>() => typeof(T) == typeof(float) || typeof(T) == typeof(double);
 
-    private static string? FormatOf<T>() => typeof(T) == typeof(float) ? "G7" : typeof(T) == typeof(double) ? "G15" : null;
+    private static string? FormatOf<T>() => NumberTexts.FormatOf<T>();
 
     private static NumberStyles StylesOf<T>() => IsFloating<T>() ? NumberStyles.Float : NumberStyles.Integer;
 }
