@@ -47,14 +47,15 @@ internal sealed class GameSession : IDisposable
     private static readonly TimeSpan LockRecheck = TimeSpan.FromSeconds(2);
     public InputFeed Input { get; }
 
-    public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr)
+    /// <param name="profileStart">Records the start's compiled methods for the next start (<see cref="StartJitProfile"/>).</param>
+    public static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr, bool profileStart = false)
     {
         var script = options.Script is { } path ? InputScript.Load(path) : [];
         // First, so that every end of the run from here on leaves a whole file.
         var recorder = options.RecordAudio is { } wav ? AudioRecorder.Open(wav, audio) : null;
         try
         {
-            var session = Start(options, content, recorder ?? audio, stderr, script, recorder);
+            var session = Start(options, content, recorder ?? audio, stderr, script, recorder, profileStart);
             recorder?.Follow(session.World.Time);
             return session;
         }
@@ -65,7 +66,7 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr, List<ScriptEvent> script, AudioRecorder? recorder)
+    private static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr, List<ScriptEvent> script, AudioRecorder? recorder, bool profileStart)
     {
         var dataDir = DataDirectoryOf(options);
         // Before the log or the save is touched: a second copy must leave both as they are.
@@ -73,6 +74,10 @@ internal sealed class GameSession : IDisposable
         var log = new DebugLog();
         folderLock.Watch(log, LockRecheck);
         LeftoverTemps.Remove(log, dataDir, SaveSnapshots.FolderName, CacheFolderName);
+        if (profileStart)
+        {
+            StartJitProfile.Begin(Path.Combine(dataDir, CacheFolderName), log);
+        }
         // The save before the log: a save that cannot be read ends the start with both untouched.
         var clock = new SystemClock();
         var (store, storeWriter) = OpenProgress(dataDir, log, folderLock, clock);

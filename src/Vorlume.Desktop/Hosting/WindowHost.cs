@@ -115,12 +115,13 @@ internal sealed class WindowHost : IDisposable
         Enter(options, Prepare(options, content, audio), window);
 
     /// <summary>The session, the audio and the font atlas: all that needs no window, so any thread may make it.</summary>
-    public static Parts Prepare(HostOptions options, SceneContent content, RaylibAudioOutput? audio)
+    /// <param name="profileStart">A launch's start: its compiled methods are recorded for the next (<see cref="StartJitProfile"/>).</param>
+    public static Parts Prepare(HostOptions options, SceneContent content, RaylibAudioOutput? audio, bool profileStart = false)
     {
         GameSession session;
         try
         {
-            session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error);
+            session = GameSession.Start(options, content, audio is { IsReady: true } ? audio : new SilentAudioOutput(), Console.Error, profileStart);
         }
         catch
         {
@@ -212,6 +213,7 @@ internal sealed class WindowHost : IDisposable
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         World.Log.Info($"First frame drawn {(drawn - process.StartTime).TotalMilliseconds:F0} ms after launch.");
         watch = X11WindowWatch.Open(World.Log);
+        StartJitProfile.Keep();
         // The start's garbage (the atlas file's bytes, the files read and parsed) handed back at
         // once, in one collection of a small heap: else it stays in memory until the heap grows
         // enough to collect, which a game that allocates little may never do.
@@ -254,6 +256,8 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        // A run that ended before it drew still started.
+        StartJitProfile.Keep();
         watch?.Dispose();
         renderer.Dispose();
         session.Dispose();

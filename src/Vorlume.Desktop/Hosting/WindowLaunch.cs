@@ -44,10 +44,11 @@ internal sealed class WindowLaunch
     {
         try
         {
-            parts = WindowHost.Prepare(options, content, sound ? new RaylibAudioOutput() : null);
+            parts = WindowHost.Prepare(options, content, sound ? new RaylibAudioOutput() : null, profileStart: true);
         }
         catch (Exception e)
         {
+            StartJitProfile.Discard();
             failure = ExceptionDispatchInfo.Capture(e);
         }
         Took = Stopwatch.GetElapsedTime(begun);
@@ -68,6 +69,7 @@ internal sealed class WindowLaunch
     public void Abandon()
     {
         thread.Join();
+        StartJitProfile.Discard();
         parts?.Dispose();
     }
 }

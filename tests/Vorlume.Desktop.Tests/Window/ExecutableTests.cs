@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorlume.Desktop.Demo;
+using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Rendering;
 using Vorlume.Desktop.Tests.Support;
@@ -66,6 +67,21 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.True(full.ExitCode == 0 && whole.ExitCode == 0, full.Stderr + whole.Stderr);
         Assert.Equal((1280, 1024), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
         Assert.Contains("\"Width\": 600", File.ReadAllText(Path.Combine(work.FullName, "window.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_s_start_keeps_the_list_of_its_compiled_methods_for_the_next_one()
+    {
+        var cache = Path.Combine(work.FullName, "cache");
+        for (var start = 0; start < 2; start++)
+        {
+            var run = HostProcess.Run(display.Name, "--seconds", "0.5", "--data-dir", work.FullName);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.DoesNotContain(StartJitProfile.FileName, File.ReadAllText(Path.Combine(work.FullName, "vorlume.log")), StringComparison.Ordinal);
+            Assert.True(new FileInfo(Path.Combine(cache, StartJitProfile.FileName)).Length > 1000, $"start {start}: no list kept");
+            // The copy the runtime worked on went into its place.
+            Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+        }
     }
 
     [Fact]

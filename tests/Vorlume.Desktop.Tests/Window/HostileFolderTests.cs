@@ -36,6 +36,7 @@ public sealed class HostileFolderTests(VirtualDisplay display) : IDisposable
         { "temps left by a kill", false, 0, "Removed 3 temp file(s) an earlier stop left: window.json.tmp, backups/progress-20200101-000000.json.tmp, cache/font-atlas.bin.tmp." },
         { "atlas a named pipe", true, 0, "the cache could not be read (is not a regular file (it is a named pipe))" },
         { "cache a link", true, 0, "Font atlas built and not cached for this run: " },
+        { "jit profile a named pipe", true, 0, "start.jitprofile cannot be used (is not a regular file (it is a named pipe)); the start runs without it" },
         { "window settings a named pipe", true, 0, "window.json is not usable (is not a regular file (it is a named pipe))" },
         { "window settings cut short", true, 0, "window.json is not usable (" },
         { "window larger than the screen", true, 0, "window.json: 8192×8192 does not fit the " },
@@ -83,6 +84,10 @@ public sealed class HostileFolderTests(VirtualDisplay display) : IDisposable
             case "atlas a named pipe":
                 Directory.CreateDirectory(this["cache"]);
                 AwkwardFiles.Make(AwkwardFile.NamedPipe, this["cache/font-atlas.bin"], 0);
+                break;
+            case "jit profile a named pipe":
+                Directory.CreateDirectory(this["cache"]);
+                AwkwardFiles.Make(AwkwardFile.NamedPipe, this["cache/start.jitprofile"], 0);
                 break;
             case "cache a link":
                 Directory.CreateSymbolicLink(this["cache"], elsewhere.FullName);
