@@ -62,7 +62,8 @@ public static class AccountEndpoints
         return Results.Json(new RenewResponse(expires), LeaderboardJson.Default.RenewResponse);
     }
 
-    private static async Task<IResult> RenameAsync(string id, HttpContext http, JsonBody body, PlayerAuth auth, PlayerStore players, TopPageCache pages, Refusals refusals)
+    private static async Task<IResult> RenameAsync(string id, HttpContext http, JsonBody body, PlayerAuth auth, PlayerStore players, TopPageCache pages,
+        NameCache names, Refusals refusals)
     {
         var caller = await auth.PlayerAsync(http, RateLimits.Account, id);
         if (caller.Refused is not null)
@@ -74,34 +75,35 @@ public static class AccountEndpoints
             return bad;
         if (!await players.RenameAsync(id, caller.Player!.Name, name))
             return Taken(refusals);
-        pages.Clear();
+        await Changed(id, pages, names);
         return Results.Json(new RenameResponse(name), LeaderboardJson.Default.RenameResponse);
     }
 
     private static async Task<IResult> DeleteAsync(string id, HttpContext http, PlayerAuth auth, PlayerStore players, RankingStore boards,
-        TopPageCache pages, LeaderboardSettings settings, TimeProvider clock)
+        TopPageCache pages, NameCache names, LeaderboardSettings settings, TimeProvider clock)
     {
         var caller = await auth.PlayerAsync(http, RateLimits.Account, id);
         if (caller.Refused is not null)
             return caller.Refused;
-        await Forget(id, caller.Player!, players, boards, pages, settings, clock);
+        await Forget(id, caller.Player!, players, boards, (pages, names), settings, clock);
         return Results.NoContent();
     }
 
     private static async Task<IResult> OperatorDeleteAsync(string id, HttpRequest request, PlayerAuth auth, PlayerStore players, RankingStore boards,
-        TopPageCache pages, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
+        TopPageCache pages, NameCache names, Refusals refusals, LeaderboardSettings settings, TimeProvider clock)
     {
         if (!auth.IsOperator(request))
             return NotOperator(refusals);
         var player = PlayerToken.IsPlayerId(id) ? await players.CredentialsAsync(id) : null;
         if (player is null)
             return Errors.Result(StatusCodes.Status404NotFound, "there is no such player");
-        await Forget(id, player, players, boards, pages, settings, clock);
+        await Forget(id, player, players, boards, (pages, names), settings, clock);
         return Results.NoContent();
     }
 
     /// <summary>Takes a name away from whoever holds it (or one that folds alike): shown as a placeholder, and never free again.</summary>
-    private static async Task<IResult> OperatorTakeNameAsync(string name, HttpRequest request, PlayerAuth auth, PlayerStore players, TopPageCache pages, Refusals refusals)
+    private static async Task<IResult> OperatorTakeNameAsync(string name, HttpRequest request, PlayerAuth auth, PlayerStore players, TopPageCache pages,
+        NameCache names, Refusals refusals)
     {
         if (!auth.IsOperator(request))
             return NotOperator(refusals);
@@ -111,16 +113,23 @@ public static class AccountEndpoints
             return Errors.Result(StatusCodes.Status404NotFound, "no player holds that name");
         // '#' is outside the name rule, so no player can ever hold a placeholder.
         await players.TakeAwayAsync(id, player.Name, "Player #" + id[..8]);
-        pages.Clear();
+        await Changed(id, pages, names);
         return Results.NoContent();
     }
 
-    private static async Task Forget(string id, PlayerStore.Credentials player, PlayerStore players, RankingStore boards, TopPageCache pages,
-        LeaderboardSettings settings, TimeProvider clock)
+    private static async Task Forget(string id, PlayerStore.Credentials player, PlayerStore players, RankingStore boards,
+        (TopPageCache Pages, NameCache Names) kept, LeaderboardSettings settings, TimeProvider clock)
     {
         await boards.RemoveAsync(settings.BoardNames, id, clock.GetUtcNow());
         await players.DeleteAsync(id, player);
+        await Changed(id, kept.Pages, kept.Names);
+    }
+
+    /// <summary>After a player's name changed or the player went: what any instance keeps of it goes.</summary>
+    private static Task Changed(string id, TopPageCache pages, NameCache names)
+    {
         pages.Clear();
+        return names.ChangedAsync(id);
     }
 
     private static IResult? CheckedName(string? typed, Refusals refusals, out string name)

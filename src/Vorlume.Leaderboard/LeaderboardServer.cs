@@ -16,6 +16,7 @@ public static class LeaderboardServer
         services.AddSingleton<RankingStore>();
         services.AddSingleton<ScoreReports>();
         services.AddSingleton<TopPageCache>();
+        services.AddSingleton<NameCache>();
         services.AddSingleton<PlayerStore>();
         services.AddSingleton<PlayerAuth>();
         services.AddSingleton<RateLimits>();

@@ -77,6 +77,10 @@ public sealed partial class LeaderboardSettings
             return "setting Operator:Key must be empty (no operator) or at least 16 characters";
         if (Cache.TopPageSeconds is < 0 or > 60)
             return "setting Cache:TopPageSeconds must be from 0 (not kept) to 60";
+        if (Cache.Names < 0)
+            return "setting Cache:Names must be 0 (not kept) or more";
+        if (Cache.NameSeconds is < 1 or > 3600)
+            return "setting Cache:NameSeconds must be from 1 to 3600";
         if (Scores.SecondsPerStage <= 0)
             return "setting Scores:SecondsPerStage must be above 0";
         if (Scores.StageAllowance < 1)
@@ -142,4 +146,10 @@ public sealed class CacheSettings
 {
     /// <summary>How long an instance keeps a board's first page; a change through another instance shows up at most this late. 0: every read goes to Redis.</summary>
     public double TopPageSeconds { get; set; } = 1;
+
+    /// <summary>How many players' names an instance keeps (about 100 bytes each; 0: every page looks its names up in Redis).</summary>
+    public int Names { get; set; } = 1_000_000;
+
+    /// <summary>How often an instance empties its kept names: the longest a name can outlive a change whose message was lost.</summary>
+    public double NameSeconds { get; set; } = 60;
 }

@@ -9,7 +9,7 @@ namespace Vorlume.Leaderboard;
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
 /// report is one script (<see cref="ScoreReports"/>); reads are plain commands, which may go to a replica.
 /// </summary>
-public sealed class RankingStore(IConnectionMultiplexer redis)
+public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names = null)
 {
     /// <summary>
     /// Lua: <c>raise(stage, id, all, day, week, dayLifetime, weekLifetime)</c> raises the entry on each
@@ -103,16 +103,28 @@ public sealed class RankingStore(IConnectionMultiplexer redis)
     }
 
     // Plain commands, not a script: Redis answers a range and a lookup for about half the CPU of a
-    // script doing both (a script converts every reply into Lua and back).
+    // script doing both (a script converts every reply into Lua and back). Names this instance
+    // keeps are not looked up.
     private async Task<BoardEntry[]> ReadAsync(RedisKey key, long start, long stop)
     {
         var page = await Db.SortedSetRangeByRankWithScoresAsync(key, start, stop, Order.Descending, CommandFlags.PreferReplica);
-        if (page.Length == 0)
-            return [];
-        var names = await Db.HashGetAsync(PlayerStore.NamesKey, Array.ConvertAll(page, e => e.Element), CommandFlags.PreferReplica);
+        var found = Array.ConvertAll(page, e => names?.Find(e.Element!));
+        var missing = Enumerable.Range(0, page.Length).Where(i => found[i] is null).ToArray();
+        if (missing.Length > 0)
+        {
+            var readAt = names?.Version ?? 0;
+            var read = await Db.HashGetAsync(PlayerStore.NamesKey, Array.ConvertAll(missing, i => page[i].Element), CommandFlags.PreferReplica);
+            for (var m = 0; m < missing.Length; m++)
+            {
+                var id = (string)page[missing[m]].Element!;
+                found[missing[m]] = read[m].IsNull ? "?" : read[m]!;
+                if (!read[m].IsNull)
+                    names?.Keep(id, found[missing[m]]!, readAt);
+            }
+        }
         var entries = new BoardEntry[page.Length];
         for (var i = 0; i < page.Length; i++)
-            entries[i] = new BoardEntry(start + i + 1, page[i].Element!, names[i].IsNull ? "?" : names[i]!, StageScore.Stage(page[i].Score));
+            entries[i] = new BoardEntry(start + i + 1, page[i].Element!, found[i]!, StageScore.Stage(page[i].Score));
         return entries;
     }
 }

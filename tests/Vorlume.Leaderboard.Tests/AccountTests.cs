@@ -167,12 +167,7 @@ public sealed class AccountTests : IClassFixture<OperatorFixture>
 
     private async Task<HttpStatusCode> RenameAsync(Player player, string name)
     {
-        var request = new HttpRequestMessage(HttpMethod.Put, $"/players/{player.Id}/name")
-        {
-            Content = new StringContent($$"""{"name":"{{name}}"}""", System.Text.Encoding.UTF8, "application/json"),
-        };
-        request.Headers.Authorization = new("Bearer", player.Token);
-        using var response = await client.Http.SendAsync(request);
+        using var response = await client.RenameAsync(player, name);
         if (response.StatusCode != HttpStatusCode.OK)
             Assert.NotEqual(PlayerName.Reason(NameRefusal.None), await LeaderboardClient.ErrorAsync(response));
         return response.StatusCode;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Http.Json;
 using StackExchange.Redis;
 using Vorlume.Leaderboard.Tests.Support;
 
@@ -35,6 +36,40 @@ public sealed class ScaleOutTests(ReplicaFixture service) : IClassFixture<Replic
         }
         Assert.Equal([("Ana", 12L)], await other.StandingsAsync());
         Assert.True(RangeCalls(replicaServer) > readsBefore, "the board was not read from the replica");
+    }
+
+    [Fact]
+    public async Task A_rename_through_one_instance_shows_through_another_that_kept_the_old_name()
+    {
+        service.Reset();
+        using var other = service.SecondInstance();
+        var ana = await service.Client.SignInAsync("Ana");
+        var bo = await service.Client.SignInAsync("Bo");
+        await service.Client.ReportOkAsync(ana, 12);
+        await service.Client.ReportOkAsync(bo, 7);
+
+        // The other instance reads Bo's neighbourhood from the replica, keeping the names it read.
+        await UntilNeighbours(other, bo, ["Ana", "Bo"]);
+        using (var renamed = await service.Client.RenameAsync(ana, "Anya"))
+            Assert.Equal(System.Net.HttpStatusCode.OK, renamed.StatusCode);
+        await UntilNeighbours(other, bo, ["Anya", "Bo"]);
+    }
+
+    private static async Task UntilNeighbours(LeaderboardClient client, Player player, string[] names)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            using var response = await client.Http.GetAsync($"/boards/stage/players/{player.Id}");
+            if (response.IsSuccessStatusCode)
+            {
+                var page = await response.Content.ReadFromJsonAsync(LeaderboardJson.Default.PlayerRankResponse);
+                if (page!.Entries.Select(e => e.Name).SequenceEqual(names))
+                    return;
+            }
+            Assert.True(clock.Elapsed < Replication, $"the other instance never showed {string.Join(", ", names)}");
+            await Task.Delay(50);
+        }
     }
 
     /// <summary>Range reads the server has answered, by its own counts ("calls=N,usec=…").</summary>

@@ -42,6 +42,13 @@ public sealed class LeaderboardClient(HttpClient http) : IDisposable
         return (await response.Content.ReadFromJsonAsync(LeaderboardJson.Default.ReportResponse))!;
     }
 
+    public Task<HttpResponseMessage> RenameAsync(Player player, string name)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, $"/players/{player.Id}/name") { Content = new StringContent($$"""{"name":{{Quote(name)}}}""", Encoding.UTF8, "application/json") };
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", player.Token);
+        return http.SendAsync(request);
+    }
+
     public async Task<TopResponse> TopAsync(string query = "", string board = "stage")
     {
         using var response = await http.GetAsync($"/boards/{board}/top{query}");
