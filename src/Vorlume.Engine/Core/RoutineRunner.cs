@@ -4,14 +4,15 @@ namespace Vorlume.Engine;
 
 internal sealed class RoutineRunner(World world)
 {
-    private readonly List<Routine> routines = new(64);
+    // A slot is null once its routine rejoined at the end; the sweep takes it out.
+    private readonly List<Routine?> routines = new(64);
 
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
         routines.Add(routine);
         // Like any routine, it runs to its first yield at once.
-        Advance(routine);
+        Advance(routine, routines.Count - 1);
         return routine;
     }
 
@@ -19,7 +20,7 @@ internal sealed class RoutineRunner(World world)
     {
         foreach (var r in routines)
         {
-            if (r.Owner == owner)
+            if (r is not null && r.Owner == owner)
             {
                 r.IsDone = true;
             }
@@ -37,19 +38,19 @@ internal sealed class RoutineRunner(World world)
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (!r.IsDone && world.Time.Frame >= r.ResumeFrame && world.Time.HasCome(r.ResumeAt))
+            if (r is not null && !r.IsDone && world.Time.Frame >= r.ResumeFrame && world.Time.HasCome(r.ResumeAt))
             {
-                Advance(r);
+                Advance(r, i);
             }
-            anyDone |= r.IsDone;
+            anyDone |= routines[i] is not { IsDone: false };
         }
         if (anyDone)
         {
-            routines.RemoveAll(static r => r.IsDone);
+            routines.RemoveAll(static r => r is not { IsDone: false });
         }
     }
 
-    private void Advance(Routine r)
+    private void Advance(Routine r, int slot)
     {
         if (r.Owner.IsRemoved || !r.Owner.IsActiveNow)
         {
@@ -60,6 +61,17 @@ internal sealed class RoutineRunner(World world)
         try
         {
             more = r.Body.MoveNext();
+            while (more && r.Body.Current is RejoinAtEnd)
+            {
+                // Where a routine started now would stand; it runs on to its next yield at once, as one would.
+                if (slot != routines.Count - 1)
+                {
+                    routines[slot] = null;
+                    routines.Add(r);
+                    slot = routines.Count - 1;
+                }
+                more = r.Body.MoveNext();
+            }
         }
         catch (Exception e)
         {

@@ -18,63 +18,65 @@ public sealed partial class GameManager
     private static readonly WaitSeconds Intro = new(IntroSeconds);
     private static readonly WaitSeconds BeforeNextWave = new(NextWaveSeconds);
 
-    /// <summary>One wave: intro panel, fight until the enemy dies, then the next wave two seconds later.</summary>
+    /// <summary>
+    /// The waves, one after another: intro panel, fight until the enemy dies, then the next wave
+    /// two seconds later. Each wave goes on as a routine begun at that moment would (it steps after
+    /// the routines begun before it), without a new routine made for every wave.
+    /// </summary>
     private IEnumerator RoundRoutine()
     {
-        onReset.Invoke();
-        isGameover = false;
-        isRoundActive = false;
-        UI.stageClear.SetActive(false);
-        UI.stageDefeated.SetActive(false);
-        if (Data.wave == Data.bossWave)
+        while (true)
         {
-            UI.bossStageInfoPanel.SetActive(true);
-        }
-        else
-        {
-            UI.stageInfoPanel.SetActive(true);
-        }
-        yield return Intro;
+            onReset.Invoke();
+            isGameover = false;
+            isRoundActive = false;
+            UI.stageClear.SetActive(false);
+            UI.stageDefeated.SetActive(false);
+            if (Data.wave == Data.bossWave)
+            {
+                UI.bossStageInfoPanel.SetActive(true);
+            }
+            else
+            {
+                UI.stageInfoPanel.SetActive(true);
+            }
+            yield return Intro;
 
-        UI.bossStageInfoPanel.SetActive(false);
-        UI.stageInfoPanel.SetActive(false);
-        stagePanel.SetActive(true);
-        healthBar.SetActive(true);
-        if (Data.wave == Data.bossWave)
-        {
-            UI.timerSlider.MaxValue = bossBattleTime;
-            UI.timerSlider.Value = bossBattleTime;
-            timerBar.SetActive(true);
-            bossTimer = bossBattleTime;
-        }
-        isRoundActive = true;
-        while (isRoundActive)
-        {
-            yield return WaitFrame.Instance;
-        }
-        // After a defeat this lasts until the reload: the wave never advances.
-        while (isGameover)
-        {
-            yield return WaitFrame.Instance;
-        }
+            UI.bossStageInfoPanel.SetActive(false);
+            UI.stageInfoPanel.SetActive(false);
+            stagePanel.SetActive(true);
+            healthBar.SetActive(true);
+            if (Data.wave == Data.bossWave)
+            {
+                UI.timerSlider.MaxValue = bossBattleTime;
+                UI.timerSlider.Value = bossBattleTime;
+                timerBar.SetActive(true);
+                bossTimer = bossBattleTime;
+            }
+            isRoundActive = true;
+            while (isRoundActive)
+            {
+                yield return WaitFrame.Instance;
+            }
+            // After a defeat this lasts until the reload: the wave never advances.
+            while (isGameover)
+            {
+                yield return WaitFrame.Instance;
+            }
 
-        bossTimer = 0f;
-        stagePanel.SetActive(false);
-        healthBar.SetActive(false);
-        timerBar.SetActive(false);
-        NextWave();
-        if (Data.stage % StagesPerBlock == 1 && Data.wave == 1)
-        {
-            LevelSetup();
+            bossTimer = 0f;
+            stagePanel.SetActive(false);
+            healthBar.SetActive(false);
+            timerBar.SetActive(false);
+            NextWave();
+            if (Data.stage % StagesPerBlock == 1 && Data.wave == 1)
+            {
+                LevelSetup();
+            }
+            yield return BeforeNextWave;
+            isGameover = false;
+            yield return RejoinAtEnd.Instance;
         }
-        yield return BeforeNextWave;
-        Reset();
-    }
-
-    public void Reset()
-    {
-        isGameover = false;
-        StartRoutine(RoundRoutine());
     }
 
     public void NextWave()

@@ -86,6 +86,19 @@ public class LifecycleTests
             }
         }, ["a:created", "a:activated", "a:first", "a:frame1", "a:frame2", "a:tick@2", "a:frame3", "a:tick@3"]),
 
+        new("a routine that rejoins runs on at once, then steps after the routines begun before", (w, log) =>
+        {
+            var a = Make(w, log, "a");
+            var b = Make(w, log, "b");
+            a.OnFirstFrameDo = r => r.StartRoutine(r.Rejoining(2));
+            b.OnFirstFrameDo = r => r.StartRoutine(r.FrameByFrame(2));
+            for (var i = 0; i < 4; i++)
+            {
+                w.Step(0.02f);
+            }
+        }, ["a:created", "a:activated", "b:created", "b:activated", "a:first", "a:wave0@1", "b:first",
+            "a:end0@2", "a:wave1@2", "b:tick@2", "b:tick@3", "a:end1@3"]),
+
         new("delayed removal at the end of the frame its time comes", (w, log) =>
         {
             var a = Make(w, log, "a");

@@ -62,4 +62,16 @@ internal sealed class Recorder : Component
             Add($"tick@{World.Time.Frame}");
         }
     }
+
+    /// <summary>Waves of one frame each; every next wave carries on as a routine begun then.</summary>
+    public IEnumerator Rejoining(int waves)
+    {
+        for (var i = 0; i < waves; i++)
+        {
+            Add($"wave{i}@{World.Time.Frame}");
+            yield return null;
+            Add($"end{i}@{World.Time.Frame}");
+            yield return RejoinAtEnd.Instance;
+        }
+    }
 }
