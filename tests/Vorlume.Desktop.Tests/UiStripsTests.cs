@@ -3,7 +3,7 @@ using Vorlume.Desktop.Rendering;
 
 namespace Vorlume.Desktop.Tests;
 
-/// <summary>The kept UI is drawn again exactly in the bands whose draws changed.</summary>
+/// <summary>The kept UI is drawn again exactly in the bands whose draws changed, and is opaque where opaque fills cover them.</summary>
 public class UiStripsTests
 {
     private const int Width = 540;
@@ -69,6 +69,38 @@ public class UiStripsTests
         Assert.Equal((138f, 540f), strips.Ink(7));
         Assert.True(strips.Ink(30).Right < strips.Ink(30).Left);
         Assert.Equal((944, 960), strips.RowsOf(strips.Count - 1));
+    }
+
+    [Theory]
+    [InlineData("a square bar, a band inside it", 0f, 0f, 540f, 90f, 0f, 0, 0, 540)]
+    [InlineData("a square bar, the band its edge crosses", 0f, 0f, 540f, 90f, 0f, 5, 0, 0)]
+    [InlineData("fractional edges keep the whole pixels", 10.5f, 100f, 200.2f, 40f, 0f, 7, 11, 210)]
+    [InlineData("a band above the box", 10.5f, 100f, 200.2f, 40f, 0f, 6, 0, 0)]
+    [InlineData("a rounded panel's middle rows", 45f, 327.5f, 450f, 305f, 40f, 25, 45, 495)]
+    [InlineData("a rounded panel's rows beside its corners", 45f, 327.5f, 450f, 305f, 40f, 21, 85, 455)]
+    [InlineData("a radius past half the height is the height's half", 100f, 160f, 200f, 32f, 50f, 10, 116, 284)]
+    public void An_opaque_fill_makes_opaque_the_whole_pixels_of_the_bands_it_covers_top_to_bottom(string _, float x, float y, float w, float h, float radius, int band, int left, int right)
+    {
+        var strips = new UiStrips();
+        strips.Begin(Width, Height, salt: 0);
+        strips.Cover(new Rectangle(x, y, w, h), radius);
+
+        Assert.Equal((left, right), strips.Opaque(band));
+        strips.Begin(Width, Height, salt: 0);
+        Assert.Equal((0, 0), strips.Opaque(band));
+    }
+
+    [Theory]
+    [InlineData("touching fills join", 100f, 100f, 50f, 0, 150)]
+    [InlineData("apart, the wider is kept", 50f, 200f, 100f, 200, 300)]
+    public void Two_opaque_fills_in_a_band(string _, float firstWidth, float secondX, float secondWidth, int left, int right)
+    {
+        var strips = new UiStrips();
+        strips.Begin(Width, Height, salt: 0);
+        strips.Cover(new Rectangle(0, 0, firstWidth, 16), 0f);
+        strips.Cover(new Rectangle(secondX, 0, secondWidth, 16), 0f);
+
+        Assert.Equal((left, right), strips.Opaque(0));
     }
 
     private static UiStrips Kept()

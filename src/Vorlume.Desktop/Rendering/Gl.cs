@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap: multisampled renderbuffers, framebuffer copies and
-/// a texture's channel swizzle.
+/// The few OpenGL calls rlgl does not wrap: multisampled renderbuffers and textures, framebuffer
+/// copies and a texture's channel swizzle.
 /// Looked up once in the system's OpenGL library, through its
 /// function lookup where the library does not export them.
 /// </summary>
@@ -25,6 +25,8 @@ internal static unsafe class Gl
     public const uint StencilBufferBit = 0x0400;
     public const uint FramebufferComplete = 0x8CD5;
     public const uint Texture2D = 0x0DE1;
+    public const uint Texture2DMultisample = 0x9100;
+    public const uint Texture0 = 0x84C0;
     public const uint TextureSwizzleRgba = 0x8E46;
     public const int One = 1;
     public const int Red = 0x1903;
@@ -41,13 +43,19 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, uint, void> BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer");
     public static readonly delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample");
     public static readonly delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)Find("glFramebufferRenderbuffer");
+    public static readonly delegate* unmanaged<int, uint*, void> GenTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
+    public static readonly delegate* unmanaged<uint, uint, void> BindTexture = (delegate* unmanaged<uint, uint, void>)Find("glBindTexture");
+    public static readonly delegate* unmanaged<uint, void> ActiveTexture = (delegate* unmanaged<uint, void>)Find("glActiveTexture");
+    public static readonly delegate* unmanaged<uint, int, uint, int, int, byte, void> TexImage2DMultisample = (delegate* unmanaged<uint, int, uint, int, int, byte, void>)Find("glTexImage2DMultisample");
+    public static readonly delegate* unmanaged<uint, uint, uint, uint, int, void> FramebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Find("glFramebufferTexture2D");
     public static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Find("glTexParameteriv");
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
 
     /// <summary>False where some call could not be found; what needs them is then done without.</summary>
     public static bool IsAvailable => GetIntegerv != null && GenFramebuffers != null && DeleteFramebuffers != null
         && BindFramebuffer != null && CheckFramebufferStatus != null && GenRenderbuffers != null && DeleteRenderbuffers != null
-        && BindRenderbuffer != null && RenderbufferStorageMultisample != null && FramebufferRenderbuffer != null && BlitFramebuffer != null;
+        && BindRenderbuffer != null && RenderbufferStorageMultisample != null && FramebufferRenderbuffer != null && BlitFramebuffer != null
+        && GenTextures != null && BindTexture != null && ActiveTexture != null && TexImage2DMultisample != null && FramebufferTexture2D != null;
 
     private static nint Open()
     {

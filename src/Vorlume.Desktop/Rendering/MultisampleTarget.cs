@@ -1,11 +1,14 @@
+using Raylib_cs;
+
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// An off-screen framebuffer of 4× multisampled colour and depth (or colour alone, for what needs
 /// no depth test). Every such target is made alike, so that a copy between two of them is a plain
 /// copy of their samples, which software GL does far faster than a copy that must convert, flip or resolve.
+/// A readable target keeps its colour in a texture, so a shader can resolve it.
 /// </summary>
-internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposable
+internal sealed unsafe class MultisampleTarget(bool withDepth = true, bool readable = false) : IDisposable
 {
     private const int WantedSamples = 4;
 
@@ -15,6 +18,12 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
     public uint Framebuffer { get; private set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>The colour's multisampled texture, when readable; else 0.</summary>
+    public uint Texture => readable ? color : 0;
+
+    /// <summary>Samples a pixel.</summary>
+    public int Samples { get; private set; }
 
     /// <summary>Makes the target this size, keeping it if it is; false when the driver cannot make it.</summary>
     public bool Ensure(int width, int height)
@@ -33,14 +42,30 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
         var samples = Math.Min(WantedSamples, most);
         uint f, c, d = 0;
         Gl.GenFramebuffers(1, &f);
-        Gl.GenRenderbuffers(1, &c);
+        if (readable)
+        {
+            Gl.GenTextures(1, &c);
+        }
+        else
+        {
+            Gl.GenRenderbuffers(1, &c);
+        }
         if (withDepth)
         {
             Gl.GenRenderbuffers(1, &d);
         }
         (Framebuffer, color, depth) = (f, c, d);
-        Gl.BindRenderbuffer(Gl.Renderbuffer, color);
-        Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        if (readable)
+        {
+            Gl.BindTexture(Gl.Texture2DMultisample, color);
+            Gl.TexImage2DMultisample(Gl.Texture2DMultisample, samples, Gl.Rgba8, width, height, 1);
+            Gl.BindTexture(Gl.Texture2DMultisample, 0);
+        }
+        else
+        {
+            Gl.BindRenderbuffer(Gl.Renderbuffer, color);
+            Gl.RenderbufferStorageMultisample(Gl.Renderbuffer, samples, Gl.Rgba8, width, height);
+        }
         if (withDepth)
         {
             Gl.BindRenderbuffer(Gl.Renderbuffer, depth);
@@ -48,7 +73,14 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
         }
         Gl.BindRenderbuffer(Gl.Renderbuffer, 0);
         Gl.BindFramebuffer(Gl.Framebuffer, Framebuffer);
-        Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, color);
+        if (readable)
+        {
+            Gl.FramebufferTexture2D(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Texture2DMultisample, color, 0);
+        }
+        else
+        {
+            Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.ColorAttachment0, Gl.Renderbuffer, color);
+        }
         if (withDepth)
         {
             Gl.FramebufferRenderbuffer(Gl.Framebuffer, Gl.DepthStencilAttachment, Gl.Renderbuffer, depth);
@@ -60,7 +92,7 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
             Release();
             return false;
         }
-        (Width, Height) = (width, height);
+        (Width, Height, Samples) = (width, height, samples);
         return true;
     }
 
@@ -86,13 +118,20 @@ internal sealed unsafe class MultisampleTarget(bool withDepth = true) : IDisposa
         {
             uint f = Framebuffer, c = color, d = depth;
             Gl.DeleteFramebuffers(1, &f);
-            Gl.DeleteRenderbuffers(1, &c);
+            if (readable)
+            {
+                Rlgl.UnloadTexture(c);
+            }
+            else
+            {
+                Gl.DeleteRenderbuffers(1, &c);
+            }
             if (d != 0)
             {
                 Gl.DeleteRenderbuffers(1, &d);
             }
         }
-        (Framebuffer, color, depth, Width, Height) = (0, 0, 0, 0, 0);
+        (Framebuffer, color, depth, Width, Height, Samples) = (0, 0, 0, 0, 0, 0);
     }
 
     public void Dispose() => Release();

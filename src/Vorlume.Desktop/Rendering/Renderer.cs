@@ -13,7 +13,8 @@ internal sealed class Renderer : IDisposable
     private readonly DrawList list = new();
     private readonly ScenePass scene;
     private readonly SceneryCache scenery = new();
-    private readonly MultisampleTarget frame = new();
+    // Readable: the UI layer's shaders resolve it.
+    private readonly MultisampleTarget frame = new(readable: true);
     private readonly TextRenderer text;
     private readonly UiPass ui;
     private readonly UiLayer uiLayer = new();
@@ -64,7 +65,7 @@ internal sealed class Renderer : IDisposable
     /// <summary>
     /// Draws the frame into a multisampled target of the window's size and resolves it into the
     /// window, whose own buffer has one sample: the kept scenery is then a plain copy of samples.
-    /// The UI is then laid over the window from a picture of its own (<see cref="UiLayer"/>).
+    /// The UI is laid over it in the resolve's pass, from a picture of its own (<see cref="UiLayer"/>).
     /// Where the targets cannot be made, draws straight into the window.
     /// </summary>
     public void Draw(World world, int width, int height)
@@ -72,7 +73,7 @@ internal sealed class Renderer : IDisposable
         // The window's buffer as it is now: rlgl's own record of its size is not updated on a resize.
         var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
-        var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh);
+        var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh, frame.Samples);
         ui.BeginFrame();
         if (offScreen)
         {
@@ -83,11 +84,16 @@ internal sealed class Renderer : IDisposable
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
-            frame.CopyRows(0, frame.Height, 0, 0, 0, Gl.ColorBufferBit);
-        }
-        if (layered && (Layers & RenderLayers.Ui) != 0)
-        {
-            uiLayer.Draw(ui, list.Ui, box, text.Version);
+            if (layered && (Layers & RenderLayers.Ui) != 0)
+            {
+                uiLayer.Prepare(ui, list.Ui, box, text.Version);
+                Rlgl.EnableFramebuffer(0);
+                uiLayer.Lay(frame);
+            }
+            else
+            {
+                frame.CopyRows(0, frame.Height, 0, 0, 0, Gl.ColorBufferBit);
+            }
         }
         firstDrawn = true;
     }

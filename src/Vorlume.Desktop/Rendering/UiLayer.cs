@@ -4,32 +4,38 @@ using Vorlume.Engine;
 namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
-/// The UI kept as a picture of its own, laid over the frame after the frame is resolved into the
+/// The UI kept as a picture of its own, laid over the frame as the frame is resolved into the
 /// window. The bars, buttons and labels change far more seldom than the scene, and on software GL
 /// every sample drawn costs: each frame fingerprints what the UI would draw in each band of rows
 /// (<see cref="UiStrips"/>), draws again only the bands whose fingerprint changed (multisampled,
 /// onto a see-through target, colour premultiplied by alpha), and lays the bands with ink over
-/// the window's one sample a pixel. The multisampled target is only a slab of rows, drawn and
-/// resolved once for each slab of changed bands, and the resolved picture has no depth: the UI is
-/// drawn in order and never tests it.
+/// the frame's resolved samples in the resolve's own pass. The multisampled target is only a slab
+/// of rows, drawn and resolved once for each slab of changed bands, and the resolved picture has no
+/// depth: the UI is drawn in order and never tests it. Where an opaque fill covers a band whole,
+/// the picture is opaque whatever lies over the fill, so the frame is not read there.
 /// </summary>
-internal sealed class UiLayer : IDisposable
+internal sealed unsafe class UiLayer : IDisposable
 {
     // Bands drawn at once: a few changed bands is the usual frame, and the whole window is drawn in slabs.
     private const int SlabBands = 8;
 
     private readonly MultisampleTarget target = new(withDepth: false);
     private readonly UiStrips strips = new();
+    private readonly UiComposite composite = new();
+    private (int Top, int Bottom, (int Left, int CoverLeft, int CoverRight, int Right) Pieces)[] runs = [];
     private uint resolvedFramebuffer;
     private Texture2D resolved;
 
     /// <summary>How many bands were drawn again in the last frame.</summary>
     public int BandsDrawn { get; private set; }
 
-    /// <summary>Makes the layer's targets this size; false when they cannot be made (the UI is then drawn into the frame).</summary>
-    public unsafe bool Ensure(int width, int height)
+    /// <summary>
+    /// Makes the layer's targets this size, and its shaders for the frame's samples; false when they
+    /// cannot be made (the UI is then drawn into the frame).
+    /// </summary>
+    public bool Ensure(int width, int height, int samples)
     {
-        if (!target.Ensure(width, Math.Min(height, SlabBands * UiStrips.Rows)))
+        if (!composite.Ensure(samples) || !target.Ensure(width, Math.Min(height, SlabBands * UiStrips.Rows)))
         {
             return false;
         }
@@ -37,6 +43,7 @@ internal sealed class UiLayer : IDisposable
         {
             Unload();
             strips.Forget();
+            runs = new (int, int, (int, int, int, int))[(height + UiStrips.Rows - 1) / UiStrips.Rows];
             resolvedFramebuffer = Rlgl.LoadFramebuffer();
             var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
             resolved = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -51,30 +58,90 @@ internal sealed class UiLayer : IDisposable
     }
 
     /// <summary>
-    /// Brings the kept picture up to date with this frame's UI and lays it over the window, which
-    /// must be bound, of the size last made sure of.
+    /// Brings the kept picture up to date with this frame's UI; <see cref="Lay"/> then lays it.
+    /// The targets must be of the size last made sure of.
     /// </summary>
-    public void Draw(UiPass ui, List<UiElement> elements, Letterbox box, int version)
+    public void Prepare(UiPass ui, List<UiElement> elements, Letterbox box, int version)
     {
-        var (width, height) = (resolved.Width, resolved.Height);
-        strips.Begin(width, height, version);
+        strips.Begin(resolved.Width, resolved.Height, version);
         ui.Sign(elements, box, strips);
-        Redraw(ui, elements, box, width, height);
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        for (var s = 0; s < strips.Count; s++)
+        Redraw(ui, elements, box, resolved.Width, resolved.Height);
+    }
+
+    /// <summary>
+    /// Resolves the frame into the window, which must be bound, with the prepared picture laid
+    /// over it in the same pass (<see cref="UiComposite"/>): a box for each run of bands laid alike.
+    /// </summary>
+    public void Lay(MultisampleTarget frame)
+    {
+        var count = 0;
+        for (var s = 0; s < strips.Count; count++)
         {
-            var (left, right) = strips.Ink(s);
-            if (right > left)
+            var pieces = Pieces(s);
+            var end = s + 1;
+            while (end < strips.Count && Pieces(end) == pieces)
             {
-                var (top, bottom) = strips.RowsOf(s);
-                var (x, w) = ((int)left, (int)MathF.Ceiling(right) - (int)left);
-                // The target's rows run from the bottom up: a negative height flips them.
-                var source = new Rectangle(x, height - bottom, w, -(bottom - top));
-                Raylib.DrawTexturePro(resolved, source, new Rectangle(x, top, w, bottom - top), default, 0f, Color.White);
+                end++;
             }
+            runs[count] = (strips.RowsOf(s).Top, strips.RowsOf(end - 1).Bottom, pieces);
+            s = end;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // Every pixel is written whole: nothing to blend with.
+        Rlgl.DisableColorBlend();
+        Gl.ActiveTexture(Gl.Texture0 + UiComposite.FrameUnit);
+        Gl.BindTexture(Gl.Texture2DMultisample, frame.Texture);
+        Gl.ActiveTexture(Gl.Texture0);
+        for (var kind = UiCompositeKind.Frame; kind <= UiCompositeKind.Ui; kind++)
+        {
+            Raylib.BeginShaderMode(composite.For(kind));
+            for (var r = 0; r < count; r++)
+            {
+                var (top, bottom, (left, coverLeft, coverRight, right)) = runs[r];
+                switch (kind)
+                {
+                    case UiCompositeKind.Frame:
+                        Box(0, left, top, bottom);
+                        Box(right, resolved.Width, top, bottom);
+                        break;
+                    case UiCompositeKind.Over:
+                        Box(left, coverLeft, top, bottom);
+                        Box(coverRight, right, top, bottom);
+                        break;
+                    default:
+                        Box(coverLeft, coverRight, top, bottom);
+                        break;
+                }
+            }
+            Raylib.EndShaderMode();
+        }
+        Gl.ActiveTexture(Gl.Texture0 + UiComposite.FrameUnit);
+        Gl.BindTexture(Gl.Texture2DMultisample, 0);
+        Gl.ActiveTexture(Gl.Texture0);
+        Rlgl.EnableColorBlend();
+    }
+
+    // A band's whole columns with ink, and the opaque ones among them; all 0 when it has no ink.
+    private (int Left, int CoverLeft, int CoverRight, int Right) Pieces(int s)
+    {
+        var (left, right) = strips.Ink(s);
+        if (right <= left)
+        {
+            return default;
+        }
+        var (from, to) = ((int)left, (int)MathF.Ceiling(right));
+        var (coverLeft, coverRight) = strips.Opaque(s);
+        return coverRight > coverLeft ? (from, Math.Max(from, coverLeft), Math.Min(to, coverRight), to) : (from, to, to, to);
+    }
+
+    // The shaders read the window's pixel, so the quad's texture coordinates do not matter.
+    private void Box(int left, int right, int top, int bottom)
+    {
+        if (right > left)
+        {
+            var box = new Rectangle(left, top, right - left, bottom - top);
+            Raylib.DrawTexturePro(resolved, box, box, default, 0f, Color.White);
+        }
     }
 
     // Each slab of changed bands is cleared to see-through, drawn with the UI clipped to it, and resolved.
@@ -144,6 +211,7 @@ internal sealed class UiLayer : IDisposable
     public void Dispose()
     {
         Unload();
+        composite.Dispose();
         target.Dispose();
     }
 }

@@ -292,7 +292,11 @@ internal sealed class UiPass(TextRenderer text)
 
     private void Rect(Rectangle r, Color color)
     {
-        if (!Signed(r, DrawKind.Rect, r, 0f, 0f, color))
+        if (Signed(r, DrawKind.Rect, r, 0f, 0f, color))
+        {
+            Cover(r, 0f, color);
+        }
+        else
         {
             blending.For(color);
             Raylib.DrawRectangleRec(r, color);
@@ -319,6 +323,15 @@ internal sealed class UiPass(TextRenderer text)
         }
         signing.Add(ink, Fingerprint(kind, r, a, b, color).ToHashCode());
         return true;
+    }
+
+    // While fingerprinting: an opaque fill marks what it covers whole.
+    private void Cover(Rectangle r, float radius, Color color)
+    {
+        if (color.A == 255)
+        {
+            signing!.Cover(r, radius);
+        }
     }
 
     private static HashCode Fingerprint(DrawKind kind, Rectangle r, float a, float b, Color color)
@@ -367,8 +380,13 @@ internal sealed class UiPass(TextRenderer text)
 
     private void RoundedRect(Rectangle r, float radius, Color color)
     {
-        if (color.A == 0 || Signed(r, DrawKind.RoundedRect, r, radius, 0f, color))
+        if (color.A == 0)
         {
+            return;
+        }
+        if (Signed(r, DrawKind.RoundedRect, r, radius, 0f, color))
+        {
+            Cover(r, radius, color);
             return;
         }
         blending.For(color);
