@@ -37,6 +37,12 @@ public class CommandLineTests
     [InlineData(new[] { "--leaderboard", "localhost:5080" }, "--leaderboard")]
     [InlineData(new[] { "--leaderboard", "ftp://127.0.0.1/" }, "--leaderboard")]
     [InlineData(new[] { "--leaderboard", "http://me:secret@127.0.0.1:5080" }, "--leaderboard")]
+    [InlineData(new[] { "--seconds" }, "--seconds")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir")]
+    [InlineData(new[] { "--fps", "30", "--fps=40" }, "--fps")]
+    [InlineData(new[] { "--headless=yes" }, "--headless")]
+    [InlineData(new[] { "--ads", "none" }, "--ads")]
+    [InlineData(new[] { "stray" }, "stray")]
     public void A_bad_flag_or_value_is_named_in_one_line(string[] args, string named)
     {
         var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, TextWriter.Null));
@@ -57,6 +63,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_value_may_follow_its_flag_after_an_equals_sign()
+    {
+        Assert.Equal(
+            HostCommandLine.Parse(["--seconds", "2", "--window", "600x900", "--leaderboard", "http://127.0.0.1:5080/"], TextWriter.Null),
+            HostCommandLine.Parse(["--seconds=2", "--window=600x900", "--leaderboard=http://127.0.0.1:5080/"], TextWriter.Null));
+    }
+
+    [Fact]
     public void No_flags_give_the_default_window()
     {
         var options = HostCommandLine.Parse([], TextWriter.Null)!;
@@ -64,10 +78,21 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_prints_every_flag_and_returns_no_options()
+    public void Version_names_the_version_and_the_commit_and_returns_no_options()
     {
         var output = new StringWriter();
-        Assert.Null(HostCommandLine.Parse(["--help"], output));
+        Assert.Null(HostCommandLine.Parse(["--version"], output));
+        Assert.Matches(@"^\d+\.\d+\.\d+\+[0-9a-f]{7,}\s*$", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void Help_prints_every_flag_and_returns_no_options(string asked)
+    {
+        var output = new StringWriter();
+        Assert.Null(HostCommandLine.Parse(["--seconds", "2", asked], output));
         foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--background-fps", "--script", "--list-controls", "--leaderboard", "--version" })
         {
             Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);

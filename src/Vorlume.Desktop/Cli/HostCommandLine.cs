@@ -1,95 +1,147 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Vorlume.Desktop.Platform;
 
 namespace Vorlume.Desktop.Cli;
 
-/// <summary>The command line: flags, their checks, help and version.</summary>
+/// <summary>
+/// The command line: flags, their checks, help and version. Read by hand: a parsing library's
+/// own code, compiled on first use in a plain build, took 25–40 ms before the window could open.
+/// </summary>
 internal static class HostCommandLine
 {
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", HelpName = "DIR" };
-    private static readonly Option<bool> Headless = new("--headless") { Description = "No window: fixed steps as fast as possible." };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Quit normally after this many seconds of game time.", HelpName = "S", CustomParser = r => ParseNumber(r) };
-    private static readonly Option<int> Fps = new("--fps") { Description = "Headless step rate.", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => ParseWhole<int>(r) ?? 0 };
-    private static readonly Option<double> TapRate = new("--tap-rate") { Description = "Taps per second on the play area.", HelpName = "R", CustomParser = r => ParseNumber(r) ?? 0 };
-    private static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N", CustomParser = ParseWhole<ulong> };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save the last drawn frame as a PNG.", HelpName = "FILE" };
-    private static readonly Option<string?> RecordAudio = new("--record-audio") { Description = "Write the game's sound, mixed as the speakers get it, to a 16-bit WAV file.", HelpName = "FILE" };
-    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene.", HelpName = "NAME" };
-    private static readonly Option<string?> Language = new("--language") { Description = "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", HelpName = "CODE" };
-    private static readonly Option<(int Width, int Height)?> Window = new("--window") { Description = "Window size in pixels.", HelpName = "WxH", CustomParser = ParseWindow };
-    private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No frame cap and no vsync, for measuring." };
-    private static readonly Option<int?> BackgroundFps = new("--background-fps") { Description = "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", HelpName = "N", CustomParser = ParseWhole<int> };
-    private static readonly Option<string?> Script = new("--script") { Description = "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>|wheel <notches>' a line.", HelpName = "FILE" };
-    private static readonly Option<bool> ListControls = new("--list-controls") { Description = "Print the names of the start scene's controls (a list's entries after a tab) and exit." };
-    private static readonly Option<string?> Leaderboard = new("--leaderboard") { Description = $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", HelpName = "URL" };
-    private static readonly Option<string> Ads = new("--ads") { Description = "The house adverts: 'house' (default) or 'fail' (every load fails).", HelpName = "MODE", DefaultValueFactory = _ => "house" };
-    private static readonly Option<bool> BenchRender = new("--bench-render") { Description = "Measure a bare window loop, then the scene, and print both." };
-    private static readonly Option<bool> BenchLayers = new("--bench-layers") { Description = "As --bench-render, then price each drawn layer by leaving it out in turn." };
-
-    private static readonly Option<string?> Export = new("--export") { Description = "Write the save to FILE (the same format) and exit.", HelpName = "FILE" };
-    private static readonly Option<string?> Import = new("--import") { Description = "Check FILE, keep the current save in backups/, put FILE in its place, and exit.", HelpName = "FILE" };
-
     public const string LeaderboardVariable = "VORLUME_LEADERBOARD";
 
-    private static readonly RootCommand Root = BuildRoot();
+    private const string HelpFlag = "--help";
+    private const string VersionFlag = "--version";
 
-    private static RootCommand BuildRoot()
-    {
-        var root = new RootCommand("Vorlume, an idle tap-shooter.");
-        Ads.AcceptOnlyFromAmong("house", "fail");
-        foreach (var option in new Option[] { DataDir, Headless, Seconds, Fps, TapRate, Seed, Screenshot, RecordAudio, Scene, Language, Window, Uncapped, BackgroundFps, Script, ListControls, BenchRender, BenchLayers, Ads, Leaderboard, Export, Import })
-        {
-            root.Add(option);
-        }
-        return root;
-    }
+    // Each flag, in the help's order; a flag with a value name takes one value.
+    private static readonly Flag[] Flags =
+    [
+        new("--data-dir", "Where progress.json and the log live (else VORLUME_DATA_DIR, else the platform's data folder for applications).", "DIR"),
+        new("--headless", "No window: fixed steps as fast as possible."),
+        new("--seconds", "Quit normally after this many seconds of game time.", "S"),
+        new("--fps", "Headless step rate. [default: 60]", "N"),
+        new("--tap-rate", "Taps per second on the play area.", "R"),
+        new("--seed", "Seed of the game's random numbers.", "N"),
+        new("--screenshot", "Save the last drawn frame as a PNG.", "FILE"),
+        new("--record-audio", "Write the game's sound, mixed as the speakers get it, to a 16-bit WAV file.", "FILE"),
+        new("--scene", "Start in this scene.", "NAME"),
+        new("--language", "The system language the game sees, as a culture or locale name (ko, zh-Hans, zh_TW, ja_JP.UTF-8, ...).", "CODE"),
+        new("--window", "Window size in pixels.", "WxH"),
+        new("--uncapped", "No frame cap and no vsync, for measuring."),
+        new("--background-fps", "Frames drawn per second while the window is not in front (default 20, or window.json's BackgroundFps); 0 draws as in front.", "N"),
+        new("--script", "Replay timed input from a file: '<seconds> tap|back|click <control>|pick <list> <index>|key <key>|type <text>|wheel <notches>' a line.", "FILE"),
+        new("--list-controls", "Print the names of the start scene's controls (a list's entries after a tab) and exit."),
+        new("--bench-render", "Measure a bare window loop, then the scene, and print both."),
+        new("--bench-layers", "As --bench-render, then price each drawn layer by leaving it out in turn."),
+        new("--ads", "The house adverts: 'house' (default) or 'fail' (every load fails).", "MODE"),
+        new("--leaderboard", $"Use the online leaderboard service at this http(s) address (else {LeaderboardVariable}, else the local profile).", "URL"),
+        new("--export", "Write the save to FILE (the same format) and exit.", "FILE"),
+        new("--import", "Check FILE, keep the current save in backups/, put FILE in its place, and exit.", "FILE"),
+        new(HelpFlag, "Show help and usage information", Aliases: ["-?", "-h"]),
+        new(VersionFlag, "Show version information"),
+    ];
 
     /// <summary>The options, or null when help or version was printed; a bad command line throws <see cref="UsageException"/>.</summary>
     public static HostOptions? Parse(string[] args, TextWriter output)
     {
-        var result = Root.Parse(args);
-        if (result.Errors.Count > 0)
+        var given = Read(args);
+        if (given.ContainsKey(HelpFlag))
         {
-            throw new UsageException(result.Errors[0].Message);
-        }
-        if (result.Action is not null)
-        {
-            // Only --help and --version carry an action of their own.
-            result.Invoke(new InvocationConfiguration { Output = output });
+            PrintHelp(output);
             return null;
         }
-        var (width, height) = result.GetValue(Window) ?? (HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        if (given.ContainsKey(VersionFlag))
+        {
+            output.WriteLine(typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+            return null;
+        }
+        string? Text(string flag) => given.GetValueOrDefault(flag);
+        bool Switch(string flag) => given.ContainsKey(flag);
+        (int Width, int Height)? window = Text("--window") is { } size ? ParseWindow(size) : null;
+        var (width, height) = window ?? (HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        var ads = Text("--ads") ?? "house";
+        Require(ads is "house" or "fail", $"--ads expects 'house' or 'fail', not '{ads}'");
         var options = new HostOptions
         {
-            DataDir = result.GetValue(DataDir),
-            Headless = result.GetValue(Headless),
-            Seconds = result.GetValue(Seconds),
-            Fps = result.GetValue(Fps),
-            TapRate = result.GetValue(TapRate),
-            Seed = result.GetValue(Seed),
-            Screenshot = result.GetValue(Screenshot),
-            RecordAudio = result.GetValue(RecordAudio),
-            Scene = result.GetValue(Scene),
-            Language = result.GetValue(Language),
+            DataDir = Text("--data-dir"),
+            Headless = Switch("--headless"),
+            Seconds = Text("--seconds") is { } seconds ? ParseNumber("--seconds", seconds) : null,
+            Fps = Text("--fps") is { } fps ? ParseWhole<int>("--fps", fps) : 60,
+            TapRate = Text("--tap-rate") is { } rate ? ParseNumber("--tap-rate", rate) : 0,
+            Seed = Text("--seed") is { } seed ? ParseWhole<ulong>("--seed", seed) : null,
+            Screenshot = Text("--screenshot"),
+            RecordAudio = Text("--record-audio"),
+            Scene = Text("--scene"),
+            Language = Text("--language"),
             WindowWidth = width,
             WindowHeight = height,
-            WindowSizeGiven = result.GetResult(Window) is not null,
-            Export = result.GetValue(Export),
-            Import = result.GetValue(Import),
-            Uncapped = result.GetValue(Uncapped),
-            BackgroundFps = result.GetValue(BackgroundFps),
-            Script = result.GetValue(Script),
-            ListControls = result.GetValue(ListControls),
-            BenchRender = result.GetValue(BenchRender) || result.GetValue(BenchLayers),
-            BenchLayers = result.GetValue(BenchLayers),
-            AdsFail = result.GetValue(Ads) == "fail",
-            Leaderboard = LeaderboardAddress(result.GetValue(Leaderboard)),
+            WindowSizeGiven = window is not null,
+            Export = Text("--export"),
+            Import = Text("--import"),
+            Uncapped = Switch("--uncapped"),
+            BackgroundFps = Text("--background-fps") is { } background ? ParseWhole<int>("--background-fps", background) : null,
+            Script = Text("--script"),
+            ListControls = Switch("--list-controls"),
+            BenchRender = Switch("--bench-render") || Switch("--bench-layers"),
+            BenchLayers = Switch("--bench-layers"),
+            AdsFail = ads == "fail",
+            Leaderboard = LeaderboardAddress(Text("--leaderboard")),
         };
         Check(options);
         return options;
+    }
+
+    // Each flag given, once, with its value ("" for a switch): "--flag value" or "--flag=value".
+    private static Dictionary<string, string> Read(string[] args)
+    {
+        var given = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            var (name, inline) = args[i].IndexOf('=', StringComparison.Ordinal) is var equals and > 0 && args[i].StartsWith("--", StringComparison.Ordinal)
+                ? (args[i][..equals], args[i][(equals + 1)..])
+                : (args[i], null);
+            var flag = Find(name) ?? throw new UsageException($"Unrecognized command or argument '{args[i]}'.");
+            string value;
+            if (flag.ValueName is null)
+            {
+                Require(inline is null, $"{name} takes no value, not '{inline}'");
+                value = "";
+            }
+            else if (inline is not null)
+            {
+                value = inline;
+            }
+            else
+            {
+                // "--seconds -1" is a value, refused later by its check; "--data-dir --headless" a missing one.
+                Require(i + 1 < args.Length && Find(args[i + 1].Split('=')[0]) is null, $"{name} needs a value ({flag.ValueName})");
+                value = args[++i];
+            }
+            Require(given.TryAdd(flag.Name, value), $"{flag.Name} is given more than once");
+        }
+        return given;
+    }
+
+    private static Flag? Find(string name) => Array.Find(Flags, f => f.Name == name || (f.Aliases?.Contains(name) ?? false));
+
+    private static void PrintHelp(TextWriter output)
+    {
+        var column = Flags.Max(f => f.Usage.Length) + 2;
+        output.WriteLine("Description:");
+        output.WriteLine("  Vorlume, an idle tap-shooter.");
+        output.WriteLine();
+        output.WriteLine("Usage:");
+        output.WriteLine("  vorlume [options]");
+        output.WriteLine();
+        output.WriteLine("Options:");
+        foreach (var flag in Flags)
+        {
+            output.WriteLine($"  {flag.Usage.PadRight(column)}{flag.Description}");
+        }
+        output.WriteLine();
     }
 
     private static void Check(HostOptions o)
@@ -132,32 +184,21 @@ internal static class HostCommandLine
     }
 
     // Invariant digits with no group separators: "1,5" is a mistake, not fifteen.
-    private static double? ParseNumber(ArgumentResult result)
+    private static double ParseNumber(string flag, string text)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value))
-        {
-            return value;
-        }
-        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a number such as 2 or 1.5, not '{text}'");
-        return null;
+        Require(double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var value),
+            $"{flag} expects a number such as 2 or 1.5, not '{text}'");
+        return value;
     }
 
-    // The parser's own refusal names a CLR type; a player should read what to type instead.
-    private static T? ParseWhole<T>(ArgumentResult result) where T : struct, IBinaryInteger<T>
+    private static T ParseWhole<T>(string flag, string text) where T : struct, IBinaryInteger<T>
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            return value;
-        }
-        result.AddError($"{((OptionResult)result.Parent!).Option.Name} expects a whole number such as 60, not '{text}'");
-        return null;
+        Require(T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value), $"{flag} expects a whole number such as 60, not '{text}'");
+        return value;
     }
 
-    private static (int, int)? ParseWindow(ArgumentResult result)
+    private static (int, int) ParseWindow(string text)
     {
-        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
@@ -166,13 +207,17 @@ internal static class HostCommandLine
         {
             return (w, h);
         }
-        result.AddError($"--window expects WxH between 90x160 and 8192x8192, not '{text}'");
-        return null;
+        throw new UsageException($"--window expects WxH between 90x160 and 8192x8192, not '{text}'");
     }
 
     private static bool ParentExists(string file)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         return dir is not null && Directory.Exists(dir);
+    }
+
+    private sealed record Flag(string Name, string Description, string? ValueName = null, string[]? Aliases = null)
+    {
+        public string Usage => string.Join(", ", [.. Aliases ?? [], ValueName is null ? Name : $"{Name} <{ValueName}>"]);
     }
 }
