@@ -29,6 +29,12 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{\"Width\": 20, \"Height\": 900}")]
     [InlineData("{\"Width\": 600, \"Height\": 99999}")]
     [InlineData("{\"Width\": 600, \"Height\": 900, \"BackgroundFps\": -1}")]
+    [InlineData("{\"Width\": \"600\", \"Height\": 900}")]
+    [InlineData("{\"Width\": 600.5, \"Height\": 900}")]
+    [InlineData("{\"Width\": null, \"Height\": 900}")]
+    [InlineData("{\"Width\": 600, \"Height\": 900, \"Fullscreen\": 1}")]
+    [InlineData("{\"Width\": 600, \"Height\": 900} {}")]
+    [InlineData("{\"width\": 600, \"height\": 900}")]
     public void A_missing_or_unusable_file_means_the_defaults(string? content)
     {
         if (content is not null)
@@ -39,6 +45,14 @@ public sealed class WindowSettingsTests : IDisposable
 
         Assert.Null(WindowSettings.Load(Path, log));
         Assert.Equal(content is null ? 0 : 1, log.Entries.Count);
+    }
+
+    [Fact]
+    public void What_the_file_leaves_out_is_the_default_and_what_it_adds_is_skipped()
+    {
+        File.WriteAllText(Path, """{"Theme": {"Dark": [1, 2]}, "Height": 900, "X": null, "Width": 600}""");
+
+        Assert.Equal(new WindowSettings(600, 900, null, null, false), WindowSettings.Load(Path));
     }
 
     [Theory]

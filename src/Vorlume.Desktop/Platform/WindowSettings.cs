@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Platform;
@@ -9,8 +8,7 @@ namespace Vorlume.Desktop.Platform;
 /// the save, and the frame rate while not in front (set by hand; kept as found). Written whole or
 /// not at all; a missing or unreadable file means the defaults.
 /// </summary>
-internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool Fullscreen,
-    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? BackgroundFps = null)
+internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, bool Fullscreen, int? BackgroundFps = null)
 {
     public const string FileName = "window.json";
 
@@ -26,7 +24,7 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
     {
         try
         {
-            var saved = JsonSerializer.Deserialize(BoundedFile.ReadAll(path, MaxBytes), WindowSettingsJson.Default.WindowSettings);
+            var saved = WindowSettingsJson.Read(BoundedFile.ReadAll(path, MaxBytes));
             return saved is { Width: >= 90 and <= 8192, Height: >= 160 and <= 8192, BackgroundFps: null or (>= 0 and <= 240) }
                 ? saved
                 : throw new JsonException("a size or background frame rate out of range");
@@ -42,7 +40,7 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
         }
     }
 
-    public void Save(string path) => AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, WindowSettingsJson.Default.WindowSettings));
+    public void Save(string path) => AtomicFile.Write(path, WindowSettingsJson.Write(this));
 
     /// <summary>
     /// The remembered position when the window's top edge would be on one of <paramref name="screens"/>
@@ -65,11 +63,3 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
         return null;
     }
 }
-
-/// <summary>
-/// The file's reader and writer made at build time: with the reflection-built one, reading it took
-/// 40–70 ms of the start, before the window can open; this one, about half.
-/// </summary>
-[JsonSerializable(typeof(WindowSettings))]
-[JsonSourceGenerationOptions(WriteIndented = true)]
-internal sealed partial class WindowSettingsJson : JsonSerializerContext;
