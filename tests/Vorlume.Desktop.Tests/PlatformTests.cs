@@ -37,6 +37,27 @@ public class PlatformTests
     }
 
     [Theory]
+    [InlineData("e")]
+    [InlineData("engl")]
+    [InlineData("e1")]
+    [InlineData("en--US")]
+    [InlineData("en_")]
+    [InlineData("en_ABCDEFGHI")]
+    [InlineData("en_US.")]
+    [InlineData("en_US.UTF 8")]
+    [InlineData("en_US.UTF-8@")]
+    [InlineData("en_US@a@b")]
+    [InlineData("en_US@a.b")]
+    [InlineData("C.")]
+    [InlineData("c")]
+    [InlineData("ko_KR\u00e9")]
+    [InlineData("")]
+    public void A_name_of_neither_form_is_refused(string name)
+    {
+        Assert.False(SystemLanguage.TryRead(name, out _));
+    }
+
+    [Theory]
     [InlineData("en_US.UTF-8", "ko_KR.UTF-8", "ko")]
     [InlineData("ja_JP.UTF-8", "C", "ja")]
     [InlineData("ja_JP.UTF-8", "not a locale", "ja")]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Scripting;
@@ -66,6 +67,11 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    // Apart, so that compiling the start does not load the HTTP stack, which a local board never uses
+    // and which stays resident once loaded.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static OnlineGameServices Online(Uri service, string dataDir, DebugLog log) => new(service, dataDir, log);
+
     private static GameSession Start(HostOptions options, SceneContent content, IAudioOutput audio, TextWriter stderr, List<ScriptEvent> script, AudioRecorder? recorder, bool profileStart)
     {
         var dataDir = DataDirectoryOf(options);
@@ -84,7 +90,7 @@ internal sealed class GameSession : IDisposable
         var logFile = LogFile.Open(log, dataDir, stderr);
         var seed = options.Seed ?? (ulong)System.Random.Shared.NextInt64();
         IOwnedGameServices gameServices = options.Leaderboard is { } service
-            ? new OnlineGameServices(service, dataDir, log)
+            ? Online(service, dataDir, log)
             : new LocalGameServices(dataDir, log);
         var advertising = new HouseAdvertising(HouseAdverts.Settings(options.AdsFail), log);
         var world = new World(new WorldOptions

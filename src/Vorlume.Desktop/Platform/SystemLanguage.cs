@@ -1,12 +1,10 @@
-using System.Text.RegularExpressions;
-
 namespace Vorlume.Desktop.Platform;
 
 /// <summary>
 /// The desktop's language as the culture name the game expects ("ko", "zh-Hans", ...). The
 /// environment's locale and --language go through the same reading, so a name means the same in both.
 /// </summary>
-internal static partial class SystemLanguage
+internal static class SystemLanguage
 {
     /// <summary>From LC_ALL, LC_MESSAGES or LANG (POSIX precedence); "en" when none names a language.</summary>
     public static string FromEnvironment(Func<string, string?> environment)
@@ -33,30 +31,64 @@ internal static partial class SystemLanguage
     public static bool TryRead(string name, out string? language)
     {
         language = null;
-        if (NoLanguage().IsMatch(name))
-        {
-            return true;
-        }
-        var match = Locale().Match(name);
-        if (!match.Success)
+        if (!TrySplit(name, out var head))
         {
             return false;
         }
-        language = match.Groups["language"].Value.ToLowerInvariant();
+        if (head is "C" or "POSIX")
+        {
+            return true;
+        }
+        var parts = head.Split(Separators);
+        if (parts[0].Length is < 2 or > 3 || !parts[0].All(char.IsAsciiLetter)
+            || parts.Skip(1).Any(subtag => subtag.Length is < 1 or > 8 || !subtag.All(char.IsAsciiLetterOrDigit)))
+        {
+            return false;
+        }
+        language = parts[0].ToLowerInvariant();
         if (language == "zh")
         {
-            language = ChineseScript(match.Groups["subtag"].Captures);
+            language = ChineseScript(parts.Skip(1));
         }
         return true;
     }
 
+    private static readonly char[] Separators = ['-', '_'];
+
+    // name[.codeset][@modifier]: the name before them, when each part that is there is well formed.
+    // Read by hand rather than by a regular expression: the expression engine alone adds most of a
+    // megabyte to the resident set of every run.
+    private static bool TrySplit(string text, out string head)
+    {
+        head = text;
+        if (head.IndexOf('@') is var at and >= 0)
+        {
+            if (!IsWord(head[(at + 1)..], "_=-"))
+            {
+                return false;
+            }
+            head = head[..at];
+        }
+        if (head.IndexOf('.') is var dot and >= 0)
+        {
+            if (!IsWord(head[(dot + 1)..], "_-"))
+            {
+                return false;
+            }
+            head = head[..dot];
+        }
+        return true;
+    }
+
+    private static bool IsWord(string text, string punctuation) => text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || punctuation.Contains(c));
+
     // A script subtag says it outright; otherwise the region tells which script is written there.
-    private static string ChineseScript(CaptureCollection subtags)
+    private static string ChineseScript(IEnumerable<string> subtags)
     {
         var fromRegion = "zh";
-        foreach (Capture subtag in subtags)
+        foreach (var subtag in subtags)
         {
-            switch (subtag.Value.ToUpperInvariant())
+            switch (subtag.ToUpperInvariant())
             {
                 case "HANS":
                     return "zh-Hans";
@@ -72,11 +104,4 @@ internal static partial class SystemLanguage
         }
         return fromRegion;
     }
-
-    // language[_territory][.codeset][@modifier], with '-' as well as '_' between the parts of the name.
-    [GeneratedRegex(@"^(?<language>[A-Za-z]{2,3})(?:[-_](?<subtag>[A-Za-z0-9]{1,8}))*(?:\.[A-Za-z0-9_-]+)?(?:@[A-Za-z0-9_=-]+)?\z")]
-    private static partial Regex Locale();
-
-    [GeneratedRegex(@"^(?:C|POSIX)(?:\.[A-Za-z0-9_-]+)?(?:@[A-Za-z0-9_=-]+)?\z")]
-    private static partial Regex NoLanguage();
 }
