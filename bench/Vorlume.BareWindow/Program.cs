@@ -42,20 +42,17 @@ if (!uncapped)
 }
 var target = new MultisampleTarget();
 var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-// The kept scenery's (colour and depth) and the UI layer's (colour, and the texture it resolves into).
+// The kept scenery's (colour and depth) and the game's own UI layer (its slab and its picture).
 var scenery = new MultisampleTarget();
-var ui = new MultisampleTarget(withDepth: false);
-var uiResolved = targets ? Raylib.LoadRenderTexture(width, height) : default;
-if (targets && scenery.Ensure(width, height) && ui.Ensure(width, height))
+var ui = new UiLayer();
+if (targets && scenery.Ensure(width, height) && ui.Ensure(width, height, scenery.Samples))
 {
     // Cleared once, as the game draws into them, so that their memory is touched.
-    foreach (var framebuffer in (uint[])[scenery.Framebuffer, ui.Framebuffer, uiResolved.Id])
-    {
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-    }
+    Rlgl.EnableFramebuffer(scenery.Framebuffer);
+    Rlgl.ClearColor(0, 0, 0, 0);
+    Rlgl.ClearScreenBuffers();
     Rlgl.DisableFramebuffer();
+    ui.Clear();
 }
 var log = new DebugLog();
 var renderer = rendererData is null ? null : new Renderer(log, TextRenderer.LoadAtlas(log, Path.Combine(rendererData, GameSession.CacheFolderName)));
@@ -84,10 +81,6 @@ while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
     }
 }
 renderer?.Dispose();
-if (uiResolved.Id != 0)
-{
-    Raylib.UnloadRenderTexture(uiResolved);
-}
 ui.Dispose();
 scenery.Dispose();
 target.Dispose();

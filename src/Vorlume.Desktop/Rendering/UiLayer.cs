@@ -194,6 +194,18 @@ internal sealed unsafe class UiLayer : IDisposable
         strips.Keep();
     }
 
+    /// <summary>Both targets cleared to see-through, as drawing the layer touches them: the bare window's floor of the layer.</summary>
+    public void Clear()
+    {
+        foreach (var framebuffer in (uint[])[target.Framebuffer, resolvedFramebuffer])
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableFramebuffer();
+    }
+
     private void Unload()
     {
         if (resolvedFramebuffer != 0)
