@@ -202,8 +202,16 @@ internal sealed class WindowHost : IDisposable
         {
             firstDrawn = DateTime.Now;
         }
+        else if (FramesDrawn == TrimAfterFrames)
+        {
+            NativeHeap.Trim();
+        }
         return last;
     }
+
+    // Half a second in: by then the driver has freed what the first frames binned (the whole scene
+    // and the whole UI, drawn twice), and the game's own drawing has settled.
+    private const int TrimAfterFrames = 30;
 
     // Done on the frame after the first, so that neither delays it: finding the window takes a few round trips.
     private void NoteFirstFrame(DateTime drawn)
