@@ -18,7 +18,7 @@ public static class LeaderboardEndpoints
         // A report counts its address's window in its one script (ScoreReports).
         app.MapPost("/boards/{board}/scores", ReportAsync);
         app.MapGet("/boards/{board}/top", TopAsync).LimitedPerAddress(RateLimits.Read);
-        // A neighbourhood counts its address's window itself, sending the rank read behind it.
+        // A neighbourhood counts its address's window itself, sending its read behind it.
         app.MapGet("/boards/{board}/players/{id}", RankAsync);
         app.MapGet("/health", HealthAsync);
         app.MapGet("/stats", (HttpRequest request, PlayerAuth auth, Refusals refusals) => auth.IsOperatorOrLocal(request)
@@ -92,15 +92,15 @@ public static class LeaderboardEndpoints
             return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"around must be a whole number from 0 to {MaxAround}");
         if (!TryPeriod(period, clock, out var which))
             return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"period must be {BoardPeriod.Choices}");
-        // The rank goes in the same round trip as the count; a refused call wasted one rank look-up.
-        var ranked = PlayerToken.IsPlayerId(id) ? store.RankAsync(board, which, id) : Task.FromResult<long?>(null);
+        // The read goes in the same round trip as the count; a refused call wasted one read.
+        var read = PlayerToken.IsPlayerId(id) ? store.AroundAsync(board, which, id, (int)n) : Task.FromResult<PlayerRankResponse?>(null);
         if (await limits.VerdictAsync(http, RateLimits.Read, counted) is { } limited)
         {
-            _ = ranked.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            _ = read.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
             return limited;
         }
-        return await ranked is { } rank
-            ? Results.Json(await store.AroundAsync(board, which, id, rank, (int)n), LeaderboardJson.Default.PlayerRankResponse)
+        return await read is { } page
+            ? Results.Json(page, LeaderboardJson.Default.PlayerRankResponse)
             : Errors.Result(StatusCodes.Status404NotFound, "that player has no score on this board");
     }
 

@@ -69,17 +69,23 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
         return entries.Length > count ? (entries[..count], true) : (entries, false);
     }
 
-    /// <summary>The player's 0-based rank, or null when unranked.</summary>
-    public Task<long?> RankAsync(string board, BoardPeriod period, string id) =>
-        Db.SortedSetRankAsync(BoardKey(board, period), id, Order.Descending, CommandFlags.PreferReplica);
-
-    /// <summary>The entries from <paramref name="around"/> above the player's <paramref name="rank"/> to as many below.</summary>
-    public async Task<PlayerRankResponse> AroundAsync(string board, BoardPeriod period, string id, long rank, int around)
+    /// <summary>
+    /// The player's neighbourhood: the entries from <paramref name="around"/> above the player to as
+    /// many below, or null when unranked. One read-only script (a replica may answer it), so one round
+    /// trip where the rank and then the range were two, and the rank and the page agree.
+    /// </summary>
+    public async Task<PlayerRankResponse?> AroundAsync(string board, BoardPeriod period, string id, int around)
     {
-        var entries = await ReadAsync(BoardKey(board, period), Math.Max(0, rank - around), rank + around);
-        var own = Array.Find(entries, e => e.Id == id);
-        // The entry may have moved between the two reads; the page is still the neighbourhood.
-        return new PlayerRankResponse(board, period.Name, period.StartText, own?.Rank ?? rank + 1, own?.Stage ?? 0, entries);
+        var read = await Db.ScriptEvaluateReadOnlyAsync(AroundLua, [BoardKey(board, period)], [id, around], CommandFlags.PreferReplica);
+        if (read.IsNull)
+            return null;
+        var answer = (RedisResult[])read!;
+        var (rank, from, flat) = ((long)answer[0], (long)answer[1], (RedisResult[])answer[2]!);
+        var page = new SortedSetEntry[flat.Length / 2];
+        for (var i = 0; i < page.Length; i++)
+            page[i] = new SortedSetEntry((RedisValue)flat[2 * i], (double)flat[2 * i + 1]);
+        var entries = await NamedAsync(page, from);
+        return new PlayerRankResponse(board, period.Name, period.StartText, rank + 1, entries[rank - from].Stage, entries);
     }
 
     /// <summary>Takes the player off every board that can still be read.</summary>
@@ -102,12 +108,22 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
         }
     }
 
+    private const string AroundLua = """
+        local rank = redis.call('ZREVRANK', KEYS[1], ARGV[1])
+        if not rank then return false end
+        local from = math.max(0, rank - tonumber(ARGV[2]))
+        return {rank, from, redis.call('ZREVRANGE', KEYS[1], from, rank + tonumber(ARGV[2]), 'WITHSCORES')}
+        """;
+
     // Plain commands, not a script: Redis answers a range and a lookup for about half the CPU of a
-    // script doing both (a script converts every reply into Lua and back). Names this instance
-    // keeps are not looked up.
-    private async Task<BoardEntry[]> ReadAsync(RedisKey key, long start, long stop)
+    // script doing both (a script converts every reply into Lua and back).
+    private async Task<BoardEntry[]> ReadAsync(RedisKey key, long start, long stop) =>
+        await NamedAsync(await Db.SortedSetRangeByRankWithScoresAsync(key, start, stop, Order.Descending, CommandFlags.PreferReplica), start);
+
+    // The entries of a page from the 0-based rank start, named: the names this instance keeps, the
+    // others looked up in one command.
+    private async Task<BoardEntry[]> NamedAsync(SortedSetEntry[] page, long start)
     {
-        var page = await Db.SortedSetRangeByRankWithScoresAsync(key, start, stop, Order.Descending, CommandFlags.PreferReplica);
         var found = Array.ConvertAll(page, e => names?.Find(e.Element!));
         var missing = Enumerable.Range(0, page.Length).Where(i => found[i] is null).ToArray();
         if (missing.Length > 0)
