@@ -168,10 +168,10 @@ internal sealed class Renderer : IDisposable
     {
         foreach (var label in list.Labels)
         {
-            if (label.Text.Length > 0 && view.ToScreen(label.Transform.Position + label.Offset) is var (point, pixelsPerUnit))
+            if (label.Chars.Length > 0 && view.ToScreen(label.Transform.Position + label.Offset) is var (point, pixelsPerUnit))
             {
                 var size = label.Size * pixelsPerUnit;
-                var ink = text.CenteredBounds(label.Text, point, size);
+                var ink = text.CenteredBounds(label.Chars, point, size);
                 if (label.Outline.A > 0)
                 {
                     DrawOutline(label, point, size);
@@ -179,7 +179,7 @@ internal sealed class Renderer : IDisposable
                     ink = new Rectangle(ink.X - ring, ink.Y - ring, ink.Width + (2f * ring), ink.Height + (2f * ring));
                 }
                 drawnNow.Add(ink);
-                text.DrawCentered(label.Text, point, size, label.Color.ToColor());
+                text.DrawCentered(label.Chars, point, size, label.Color.ToColor());
             }
         }
     }
@@ -194,7 +194,7 @@ internal sealed class Renderer : IDisposable
         for (var i = 0; i < 8; i++)
         {
             var (sin, cos) = MathF.SinCos(i * MathF.PI / 4f);
-            text.DrawCentered(label.Text, point + new Vector2(cos * ring, sin * ring), size, color);
+            text.DrawCentered(label.Chars, point + new Vector2(cos * ring, sin * ring), size, color);
         }
     }
 

@@ -26,7 +26,7 @@ internal sealed class TextLayout(Func<int, float> advanceAtBase)
 
     public int this[int index] => codepoints[index];
 
-    public void Decode(string text)
+    public void Decode(ReadOnlySpan<char> text)
     {
         if (codepoints.Length < text.Length)
         {

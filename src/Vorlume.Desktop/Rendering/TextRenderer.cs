@@ -85,7 +85,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     /// <summary>Draws text laid out in a box; returns nothing, measures nothing twice.</summary>
     /// <param name="wrapWhenTooLong">A line that would shrink below readable wraps instead (labels; not typed text).</param>
-    public void Draw(string text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
+    public void Draw(ReadOnlySpan<char> text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0)
         {
@@ -112,7 +112,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// Where <see cref="Draw"/> would put ink for these arguments, with a margin for glyphs that
     /// reach past their line and the shadow; empty when it would draw nothing.
     /// </summary>
-    public Rectangle Bounds(string text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, bool wrapWhenTooLong = false)
+    public Rectangle Bounds(ReadOnlySpan<char> text, Rectangle box, float size, TextAlign align, bool wrap, bool shrink, bool wrapWhenTooLong = false)
     {
         if (text.Length == 0 || size <= 0.5f)
         {
@@ -135,7 +135,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     // Lays the text out in the box, fitting its size; the first line's top.
-    private float Place(string text, Rectangle box, ref float size, bool wrap, bool shrink, bool wrapWhenTooLong)
+    private float Place(ReadOnlySpan<char> text, Rectangle box, ref float size, bool wrap, bool shrink, bool wrapWhenTooLong)
     {
         layout.Decode(text);
         size = layout.Fit(box.Width, box.Height, size, wrap, shrink, wrapWhenTooLong);
@@ -151,11 +151,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     };
 
     /// <summary>One line centred on a point (3D labels, badges).</summary>
-    public void DrawCentered(string text, Vector2 center, float size, Color color) =>
+    public void DrawCentered(ReadOnlySpan<char> text, Vector2 center, float size, Color color) =>
         Draw(text, CenteredBox(center, size), size, TextAlign.Center, wrap: false, shrink: false, color);
 
     /// <summary>Where <see cref="DrawCentered"/> would put ink, as <see cref="Bounds"/>.</summary>
-    public Rectangle CenteredBounds(string text, Vector2 center, float size) =>
+    public Rectangle CenteredBounds(ReadOnlySpan<char> text, Vector2 center, float size) =>
         Bounds(text, CenteredBox(center, size), size, TextAlign.Center, wrap: false, shrink: false);
 
     private static Rectangle CenteredBox(Vector2 center, float size) => new(center.X - 4096f, center.Y - size, 8192f, size * 2f);

@@ -117,7 +117,7 @@ internal sealed class UiPass(TextRenderer text)
                 }
                 break;
             case Label l:
-                Text(l.Text, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
+                Text(l.Chars, r, l.FontSize * box.Scale, l.Align, l.Wrap, l.ShrinkToFit, l.Color.ToColor(), wrapWhenTooLong: true);
                 break;
             case Button b when !b.Invisible:
                 DrawButton(b, r, box.Scale);
@@ -258,14 +258,14 @@ internal sealed class UiPass(TextRenderer text)
         }
     }
 
-    private void Text(string value, Rectangle r, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
+    private void Text(ReadOnlySpan<char> value, Rectangle r, float size, TextAlign align, bool wrap, bool shrink, Color color, bool wrapWhenTooLong = false)
     {
         if (signing is not null)
         {
             if (value.Length > 0 && color.A > 0)
             {
                 var h = Fingerprint(DrawKind.Text, r, size, (float)align, color);
-                h.Add(value.GetHashCode(StringComparison.Ordinal));
+                h.Add(string.GetHashCode(value, StringComparison.Ordinal));
                 h.Add((wrap ? 1 : 0) | (shrink ? 2 : 0) | (wrapWhenTooLong ? 4 : 0));
                 signing.Add(text.Bounds(value, r, size, align, wrap, shrink, wrapWhenTooLong), h.ToHashCode());
             }

@@ -7,7 +7,16 @@ public sealed class Label3D : Component, IRecyclable
 {
     private (string, Rgba, float, Rgba, Vector3) built;
 
-    public string Text { get; set; } = "";
+    private LabelText text = new() { Text = "" };
+
+    public string Text { get => text.Text; set => text.Text = value; }
+
+    /// <summary>The text's characters, as the renderer reads them: no string is made for a text set from characters.</summary>
+    public ReadOnlySpan<char> Chars => text.Chars;
+
+    /// <summary>Sets the text from characters (a number written into a span), making no string.</summary>
+    public void SetText(ReadOnlySpan<char> value) => text.Set(value);
+
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Height of the text in world units.</summary>

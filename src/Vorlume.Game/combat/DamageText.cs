@@ -30,7 +30,7 @@ public sealed class DamageText : Component, IRecyclable
         var c = text.Color;
         alpha = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         shade = new Rgba(Channel(alpha.X), Channel(alpha.Y), Channel(alpha.Z));
-        text.Text = NumberText.Format(damage);
+        NumberText.Show(text, damage);
         Invoke(destroy ??= DestroyObject, destroyTime);
     }
 

@@ -1,9 +1,11 @@
+using System.Globalization;
 using Vorlume.Engine;
 
 namespace Vorlume.Game;
 
 // The HUD's counters and clocks, asked for every frame from the stored values; each label's text
-// is composed again only when the value it shows has changed.
+// is composed again only when the value it shows has changed, into the label's own characters
+// (Label.SetText), so a changing counter or clock makes no string.
 public sealed partial class UIManager
 {
     private ShownValue<double> shownGold;
@@ -23,7 +25,7 @@ public sealed partial class UIManager
         var gold = Data.gold;
         if (shownGold.Changes(gold))
         {
-            goldText.Text = NumberText.Format(gold);
+            NumberText.Show(goldText, gold);
         }
     }
 
@@ -32,7 +34,7 @@ public sealed partial class UIManager
         var gem = Data.gem;
         if (shownGem.Changes(gem))
         {
-            gemText.Text = NumberText.Format(gem);
+            NumberText.Show(gemText, gem);
         }
     }
 
@@ -43,10 +45,13 @@ public sealed partial class UIManager
         {
             return;
         }
-        var text = NumberText.Format(stage) + " - " + NumberText.Format(wave);
-        stageText.Text = text;
-        stageInfoPanelText.Text = text;
-        bossStageInfoPanelText.Text = text;
+        // Plain digits as NumberText writes them, composed without a string.
+        Span<char> buffer = stackalloc char[(2 * NumberTexts.MaxLength) + 3];
+        buffer.TryWrite(CultureInfo.InvariantCulture, $"{stage} - {wave}", out var length);
+        var text = buffer[..length];
+        stageText.SetText(text);
+        stageInfoPanelText.SetText(text);
+        bossStageInfoPanelText.SetText(text);
     }
 
     /// <summary>Whole seconds, rounded up: the clock reads 1 until the very moment it runs out.</summary>
@@ -55,7 +60,7 @@ public sealed partial class UIManager
         var seconds = (int)MathF.Ceiling(MathF.Max(0f, bossTimer));
         if (shownBossSeconds.Changes(seconds))
         {
-            timerText.Text = NumberText.Format(seconds);
+            NumberText.Show(timerText, seconds);
         }
     }
 
@@ -65,7 +70,7 @@ public sealed partial class UIManager
     {
         if (shownMegaballCoolTime.Changes(coolTime))
         {
-            megaballCoolTimeText.Text = coolTime < 1 ? "" : ClockText.MinutesSeconds(coolTime);
+            megaballCoolTimeText.SetText(coolTime < 1 ? "" : ClockText.MinutesSeconds(coolTime, stackalloc char[ClockText.MaxLength]));
         }
     }
 
@@ -81,7 +86,7 @@ public sealed partial class UIManager
     {
         if (shownCannonTimer.Changes(timer))
         {
-            cannonTimerText.Text = timer < 1 ? "" : ClockText.HoursMinutesSeconds(timer);
+            cannonTimerText.SetText(timer < 1 ? "" : ClockText.HoursMinutesSeconds(timer, stackalloc char[ClockText.MaxLength]));
         }
     }
 
@@ -98,7 +103,7 @@ public sealed partial class UIManager
             return;
         }
         // Whole hours are dropped: through the popup the clock holds at most 20 minutes.
-        boostTimerText.Text = ClockText.MinutesSeconds(timer % 3600);
+        boostTimerText.SetText(ClockText.MinutesSeconds(timer % 3600, stackalloc char[ClockText.MaxLength]));
         var game = Game;
         boostModeStateText.Text = timer >= game.boostDoubleIncomeTime ? "STEP 3" : timer >= game.boostSpeedTime ? "STEP 2" : "STEP 1";
     }
@@ -107,10 +112,10 @@ public sealed partial class UIManager
     public void UpdateBoostPopupText()
     {
         var game = Game;
-        boostSliderTimeText.Text = boostTimerText.Text;
+        boostSliderTimeText.SetText(boostTimerText.Chars);
         if (shownBoostCost.Changes(game.boostCost))
         {
-            boostCostText.Text = NumberText.Format(game.boostCost);
+            NumberText.Show(boostCostText, game.boostCost);
         }
         if (Data.boostTimer + game.boostAddTime > game.boostAddTime * game.boostPurchaseMaxCount)
         {
@@ -134,7 +139,7 @@ public sealed partial class UIManager
     {
         if (shown.Changes(timer))
         {
-            label.Text = ClockText.HoursMinutesSeconds(timer);
+            label.SetText(ClockText.HoursMinutesSeconds(timer, stackalloc char[ClockText.MaxLength]));
         }
     }
 }
