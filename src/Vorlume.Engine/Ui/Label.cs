@@ -3,7 +3,7 @@ namespace Vorlume.Engine;
 /// <summary>Text in the UI layer.</summary>
 public sealed class Label : UiElement
 {
-    private LabelText text = new() { Text = "" };
+    private LabelText text = new();
 
     public string Text { get => text.Text; set => text.Text = value; }
 

@@ -7,7 +7,7 @@ public sealed class Label3D : Component, IRecyclable
 {
     private (string, Rgba, float, Rgba, Vector3) built;
 
-    private LabelText text = new() { Text = "" };
+    private LabelText text = new();
 
     public string Text { get => text.Text; set => text.Text = value; }
 

@@ -7,15 +7,24 @@ namespace Vorlume.Engine;
 /// </summary>
 internal struct LabelText
 {
+    // Room for a counter or a clock from the start: the first change in play makes nothing either.
+    private const int StartLength = 16;
+
     private string? text;
-    private char[]? buffer;
+    private char[] buffer;
     private int length;
+
+    public LabelText()
+    {
+        text = "";
+        buffer = new char[StartLength];
+    }
 
     public readonly ReadOnlySpan<char> Chars => text is not null ? text : buffer.AsSpan(0, length);
 
     public string Text
     {
-        get => text ??= length == 0 ? "" : new string(buffer!, 0, length);
+        get => text ??= new string(buffer, 0, length);
         set => text = value;
     }
 
@@ -25,10 +34,10 @@ internal struct LabelText
         {
             return;
         }
-        if (buffer is null || buffer.Length < value.Length)
+        if (buffer.Length < value.Length)
         {
             // Grown only past the longest text yet, a little ahead: a counter gains a digit now and then.
-            buffer = new char[Math.Max(value.Length + 8, 16)];
+            buffer = new char[value.Length + 8];
         }
         value.CopyTo(buffer);
         length = value.Length;
