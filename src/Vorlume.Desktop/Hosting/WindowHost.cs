@@ -75,13 +75,15 @@ internal sealed class WindowHost : IDisposable
     /// <param name="display">The look for the display begun at launch (<see cref="DisplayProbe.Begin"/>).</param>
     public static int Run(HostOptions options, SceneContent content, StopSignal stop, DisplayProbe.Look display)
     {
+        // Read while the display is looked for: only read, and a folder not made yet holds no file.
+        var remembered = RememberedWindow.In(DataDirectory.PathOf(options.DataDir));
         // No display ends the run before the game touches its data folder. Waited for before the
         // start-up thread begins: the probe's own X connection, made while that thread ran, broke
         // the window's start now and then (a refused display, or a crash in the window library) under load.
         var screen = display.Result();
+        // A folder that cannot be made is a usage error, told before any window opens.
+        _ = GameSession.DataDirectoryOf(options);
         var launch = WindowLaunch.Begin(options, content, sound: true);
-        // Read beside the start-up thread, which does not touch the window's file.
-        var remembered = RememberedWindow.In(GameSession.DataDirectoryOf(options));
         var (width, height) = remembered.Size(options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : null, (options.WindowWidth, options.WindowHeight), screen);
         using var window = OpenWindow(launch, width, height, options.Uncapped);
         using var host = launch.Finish(remembered);

@@ -17,12 +17,18 @@ public static class DataDirectory
     /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="environment"/>.</summary>
     public static string Resolve(string? explicitDirectory, Func<string, string?> environment)
     {
-        var chosen = NonEmpty(explicitDirectory)
-            ?? NonEmpty(environment(EnvironmentVariable))
-            ?? Path.Combine(PlatformDataHome(environment), "vorlume");
-        var full = Path.GetFullPath(chosen);
+        var full = PathOf(explicitDirectory, environment);
         PrivateFolder.Create(full);
         return full;
+    }
+
+    /// <summary>The folder <see cref="Resolve(string?)"/> names, in full, whether it is there or not; nothing is made.</summary>
+    public static string PathOf(string? explicitDirectory, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return Path.GetFullPath(NonEmpty(explicitDirectory)
+            ?? NonEmpty(environment(EnvironmentVariable))
+            ?? Path.Combine(PlatformDataHome(environment), "vorlume"));
     }
 
     private static string PlatformDataHome(Func<string, string?> environment)
