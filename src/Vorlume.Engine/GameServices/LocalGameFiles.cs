@@ -21,10 +21,10 @@ internal sealed class LocalGameFiles(string? folder, DebugLog log)
     public bool HasFolder => files.HasFolder;
 
     public LocalProfile? LoadProfile() =>
-        files.Read(ProfileName, TypeInfo<LocalProfile>()) is { } p && !string.IsNullOrEmpty(p.PlayerId) && PlayerName.Check(p.DisplayName).Name == p.DisplayName ? p : null;
+        files.Read(ProfileName, TypeInfo<LocalProfile>) is { } p && !string.IsNullOrEmpty(p.PlayerId) && PlayerName.Check(p.DisplayName).Name == p.DisplayName ? p : null;
 
     public LeaderboardBook LoadBook() =>
-        files.Read(LeaderboardName, TypeInfo<LeaderboardBook>()) is { Boards: not null } book ? book : new LeaderboardBook([]);
+        files.Read(LeaderboardName, TypeInfo<LeaderboardBook>) is { Boards: not null } book ? book : new LeaderboardBook([]);
 
     public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Json);
 

@@ -28,7 +28,7 @@ internal sealed class OnlineAccountFile(string? folder, DebugLog log)
 
     public OnlineRecord Load(Uri service)
     {
-        var record = files.Read(Name, OnlineRecordJson.Default.OnlineRecord);
+        var record = files.Read(Name, () => OnlineRecordJson.Default.OnlineRecord);
         if (record is null || record.Service != service.AbsoluteUri)
         {
             return new OnlineRecord(service.AbsoluteUri, null, []);

@@ -15,7 +15,8 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
     public bool HasFolder => folder is not null;
 
     /// <summary>The file's value; null (and one log line, unless it is simply not there) when there is none to use.</summary>
-    public T? Read<T>(string name, JsonTypeInfo<T> type) where T : class
+    /// <param name="type">Its reader, made only for a file that is there: one made by reflection costs the start 10–20 ms.</param>
+    public T? Read<T>(string name, Func<JsonTypeInfo<T>> type) where T : class
     {
         if (folder is null)
         {
@@ -29,7 +30,7 @@ internal sealed class ServiceFolder(string? folder, DebugLog log, string logName
         }
         try
         {
-            return JsonSerializer.Deserialize(BoundedFile.ReadAll(path, MaxBytes), type) ?? throw new JsonException("it holds null");
+            return JsonSerializer.Deserialize(BoundedFile.ReadAll(path, MaxBytes), type()) ?? throw new JsonException("it holds null");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
