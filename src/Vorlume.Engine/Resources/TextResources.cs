@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vorlume.Engine;
 
@@ -47,11 +48,17 @@ public static class JsonRecords
     public static T? Read<T>(string json) where T : class => TryRead<T>(json, out var record, out _) ? record : null;
 
     /// <summary>False, with the reader's reason, when the text is not JSON of that shape; a JSON null gives a null record.</summary>
-    public static bool TryRead<T>(string json, out T? record, out string error) where T : class
+    public static bool TryRead<T>(string json, out T? record, out string error) where T : class => TryRead(json, null, out record, out error);
+
+    /// <summary>
+    /// As the other overload, with a reader made at build time (<c>JsonSerializable</c>, fields
+    /// included): the one made by reflection costs the start 20–40 ms for the language file.
+    /// </summary>
+    public static bool TryRead<T>(string json, JsonTypeInfo<T>? type, out T? record, out string error) where T : class
     {
         try
         {
-            record = JsonSerializer.Deserialize<T>(json, Options);
+            record = type is null ? JsonSerializer.Deserialize<T>(json, Options) : JsonSerializer.Deserialize(json, type);
             error = "";
             return true;
         }

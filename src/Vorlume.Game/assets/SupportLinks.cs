@@ -19,7 +19,7 @@ public sealed class SupportLinks
             world.Log.Error($"Support links '{ResourceName}' are missing; the support mail and web links open nothing.");
             return new SupportLinks();
         }
-        if (!JsonRecords.TryRead<SupportLinks>(world.Resources.Load(ResourceName), out var links, out var error) || links is null)
+        if (!JsonRecords.TryRead(world.Resources.Load(ResourceName), GameJson.Default.SupportLinks, out var links, out var error) || links is null)
         {
             world.Log.Error($"Support links '{ResourceName}' do not read ({error}); the support mail and web links open nothing.");
             return new SupportLinks();

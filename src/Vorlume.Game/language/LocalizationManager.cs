@@ -97,7 +97,7 @@ public sealed class LocalizationManager : Component
             return $"cannot be read ({e.Message})";
         }
         World.Log.Info("data = " + text);
-        if (!JsonRecords.TryRead<LocalizationData>(text, out var data, out var error))
+        if (!JsonRecords.TryRead(text, GameJson.Default.LocalizationData, out var data, out var error))
         {
             return $"is not valid JSON ({error})";
         }
