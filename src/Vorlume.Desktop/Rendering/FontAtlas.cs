@@ -17,6 +17,12 @@ internal sealed unsafe class FontAtlas
     /// <summary>The empty border around each glyph, so that filtering never bleeds a neighbour in.</summary>
     public const int Padding = 4;
 
+    /// <summary>The side of the white block in the bottom-right corner that shapes are drawn from.</summary>
+    public const int WhiteSide = 3;
+
+    // 2^6: the levels down to a 64th of the size are cut exactly where the full picture's would be.
+    private const int CutRows = 64;
+
     public FontAtlas(int width, int height, AtlasGlyph[] glyphs, ReadOnlyMemory<byte> levels)
     {
         if (levels.Length != ChainLength(width, height))
@@ -85,14 +91,23 @@ internal sealed unsafe class FontAtlas
                 var g = glyphs[i];
                 table[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, recs[i]);
             }
-            // The picture comes as white with coverage in alpha: only the alpha is worth keeping.
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
-            var coverage = new byte[image.Width * image.Height];
+            // The picture comes as white with coverage in alpha: only the alpha is worth keeping, and
+            // only down to the cut, with the white block moved from the foot of the picture to it.
+            var (width, height) = (image.Width, CutHeight(table, image.Height));
+            var pixels = new ReadOnlySpan<byte>(image.Data, width * image.Height * 2);
+            var coverage = new byte[width * height];
             for (var i = 0; i < coverage.Length; i++)
             {
                 coverage[i] = pixels[(2 * i) + 1];
             }
-            return new FontAtlas(image.Width, image.Height, table, Chain(coverage, image.Width, image.Height));
+            for (var y = 1; y <= WhiteSide; y++)
+            {
+                for (var x = 1; x <= WhiteSide; x++)
+                {
+                    coverage[((height - y) * width) + width - x] = pixels[(2 * (((image.Height - y) * width) + width - x)) + 1];
+                }
+            }
+            return new FontAtlas(width, height, table, Chain(coverage, width, height));
         }
         finally
         {
@@ -100,6 +115,16 @@ internal sealed unsafe class FontAtlas
             Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, characters.Length);
         }
+    }
+
+    // The packer fills a square from the top and leaves its foot empty, but for the white block in
+    // the bottom-right corner: the picture is cut below the lowest glyph and room for the block, in
+    // whole blocks of rows so that the mipmap levels text is drawn from keep every texel they had.
+    private static int CutHeight(AtlasGlyph[] glyphs, int height)
+    {
+        var lowest = glyphs.Length == 0 ? 0 : glyphs.Max(g => (int)Math.Ceiling(g.Source.Y + g.Source.Height));
+        var needed = lowest + Padding + WhiteSide;
+        return Math.Min(height, (needed + CutRows - 1) / CutRows * CutRows);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

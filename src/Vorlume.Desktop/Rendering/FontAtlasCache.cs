@@ -15,7 +15,8 @@ internal static class FontAtlasCache
 {
     public const string FileName = "font-atlas.bin";
 
-    private const int FormatVersion = 1;
+    // 2: the picture is cut below its lowest glyph.
+    private const int FormatVersion = 2;
     private const int GlyphBytes = 32;
     private const int FontHashBytes = 16;
     private const int HashBytes = 8;
