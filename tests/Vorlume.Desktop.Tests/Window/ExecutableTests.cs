@@ -117,6 +117,24 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.True(unpainted < image.Width / 100, $"{unpainted} of {image.Width} pixels black half-way down");
     }
 
+    [Theory]
+    [InlineData("opened", true, "1 click settingsButton")]
+    [InlineData("opened and closed", false, "1 click settingsButton", "1.5 back")]
+    public void A_popup_opened_mid_run_shows_over_the_scene_and_leaves_no_trace_once_closed(string name, bool shown, params string[] script)
+    {
+        var path = Path.Combine(work.FullName, name + ".txt");
+        File.WriteAllLines(path, script);
+        var shot = Path.Combine(work.FullName, name + ".png");
+        var run = HostProcess.Run(display.Name, "--seconds", "2.5", "--seed", "7", "--script", path, "--screenshot", shot, "--data-dir", work.FullName);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var image = PngImage.Load(shot);
+        // Inside the settings panel's left margin, over the meadow; the panel's cream is (255, 246, 229).
+        var point = Letterbox.Fit(image.Width, image.Height).ToScreen(new Vector2(120, 800));
+        var (r, g, b) = image[(int)point.X, (int)point.Y];
+        var cream = Math.Abs(r - 255) + Math.Abs(g - 246) + Math.Abs(b - 229) < 12;
+        Assert.True(cream == shown, $"({r}, {g}, {b}) at {point}");
+    }
+
     [Fact]
     public void A_scripted_click_on_the_demo_button_changes_the_label_on_screen()
     {
