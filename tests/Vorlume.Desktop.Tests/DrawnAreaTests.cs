@@ -42,6 +42,39 @@ public class DrawnAreaTests
         Assert.Empty(area.Rectangles());
     }
 
+    // The window's changed part: what this frame drew, what the last drew, and whole rows of UI.
+    [Theory]
+    [InlineData("rows within one tile row", 40, 56, "0,32,540,32 288,480,32,32")]
+    [InlineData("rows across two tile rows", 48, 80, "0,32,540,64 288,480,32,32")]
+    [InlineData("the last rows", 944, 960, "32,32,32,32 288,480,32,32 0,928,540,32")]
+    [InlineData("no rows", 100, 100, "32,32,32,32 288,480,32,32")]
+    public void Areas_join_and_rows_mark_side_to_side(string _, int top, int bottom, string expected)
+    {
+        var (now, before) = (new DrawnArea(), new DrawnArea());
+        now.Clear(540, 960);
+        before.Clear(540, 960);
+        now.Add(new Rectangle(40, 40, 10, 10));
+        before.Add(new Rectangle(300, 490, 10, 10));
+
+        now.Include(before);
+        now.AddRows(top, bottom);
+
+        var rects = now.Rectangles().OrderBy(r => (r.Y, r.X)).Select(r => $"{r.X},{r.Y},{r.Width},{r.Height}");
+        Assert.Equal(expected, string.Join(" ", rects));
+    }
+
+    [Fact]
+    public void An_area_of_another_window_size_joins_as_the_whole_window()
+    {
+        var (now, before) = (new DrawnArea(), new DrawnArea());
+        now.Clear(540, 960);
+        before.Clear(600, 900);
+
+        now.Include(before);
+
+        Assert.Equal([(0, 0, 540, 960)], now.Rectangles());
+    }
+
     [Theory]
     [InlineData(0f, 1f, 0f, 0.5f)]
     [InlineData(2.5f, 0.2f, 6f, 1.2f)]

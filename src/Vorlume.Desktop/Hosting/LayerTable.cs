@@ -7,7 +7,9 @@ namespace Vorlume.Desktop.Hosting;
 /// <summary>
 /// Prices each drawn layer by what the frame saves without it. The frames go round the cases in
 /// turn (every layer, each layer left out, the bare loop), so every case sees the same load of a
-/// shared machine; the run is cut into blocks, and each block's figures give the range. The sky,
+/// shared machine; the run is cut into blocks, and each block's figures give the range. Each
+/// measured frame follows an unmeasured whole one, so that it starts from steady play: the kept
+/// scenery copied back and the window laid again only where the frame before drew. The sky,
 /// ground and props are priced as drawn in each frame, as before the scenery was kept, and the
 /// kept scenery by its copy (back over where the last frame drew). Three floors close the table: a
 /// frame of the copy alone, of the UI alone, and of the characters alone.
@@ -25,6 +27,7 @@ internal static class LayerTable
         new("whole frame", RenderLayers.All, Keep: true, Whole, Ratio: true),
         new("scenery drawn each frame, whole", RenderLayers.All, Keep: false, Whole, Ratio: true),
         new("bare loop", RenderLayers.None, Keep: true, Whole, Ratio: true, Bare: true),
+        new("window laid whole each frame, whole", RenderLayers.All, Keep: true, Whole, Ratio: true, KeepWindow: false),
         new("  its sky (the clear)", RenderLayers.All & ~RenderLayers.Sky, Keep: false, DrawnEachFrame),
         new("  its ground", RenderLayers.All & ~RenderLayers.Ground, Keep: false, DrawnEachFrame),
         new("  its hills, trees, props", RenderLayers.All & ~RenderLayers.Props, Keep: false, DrawnEachFrame),
@@ -56,26 +59,23 @@ internal static class LayerTable
             {
                 for (var c = 0; c < Cases.Length; c++)
                 {
-                    renderer.Layers = Cases[c].Layers;
-                    renderer.KeepScenery = Cases[c].Keep;
+                    if (!Cases[c].Bare)
+                    {
+                        // Unmeasured: each case starts from a frame of steady play, as it would if its layer left now.
+                        (renderer.Layers, renderer.KeepScenery, renderer.KeepWindow) = (RenderLayers.All, true, true);
+                        host.Frame();
+                    }
+                    (renderer.Layers, renderer.KeepScenery, renderer.KeepWindow) = (Cases[c].Layers, Cases[c].Keep, Cases[c].KeepWindow);
                     var before = clock.ElapsedTicks;
                     var cpuBefore = ProcessCpu.Nanoseconds();
                     _ = Cases[c].Bare ? bareFrame() : host.Frame();
                     ticks[block, c] += clock.ElapsedTicks - before;
                     cpu[block, c] += ProcessCpu.Nanoseconds() - cpuBefore;
                     frames[block, c]++;
-                    if (Cases[c].DrawsOverKept)
-                    {
-                        // Unmeasured: a kept frame after one drawn without the kept scenery copies all of it back, which steady play never does.
-                        renderer.Layers = RenderLayers.All;
-                        renderer.KeepScenery = true;
-                        host.Frame();
-                    }
                 }
             }
         }
-        renderer.Layers = RenderLayers.All;
-        renderer.KeepScenery = true;
+        (renderer.Layers, renderer.KeepScenery, renderer.KeepWindow) = (RenderLayers.All, true, true);
 
         var wall = Figures(ticks, frames, 1000.0 / Stopwatch.Frequency);
         var used = Figures(cpu, frames, 1e-6);
@@ -118,8 +118,5 @@ internal static class LayerTable
         return (sorted[(sorted.Length - 1) / 2] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private readonly record struct Case(string Name, RenderLayers Layers, bool Keep, int Reference, bool Ratio = false, bool Bare = false)
-    {
-        public bool DrawsOverKept => !Bare && (!Keep || (Layers & Scenery) != Scenery) && (Layers & ~RenderLayers.Ui) != 0;
-    }
+    private readonly record struct Case(string Name, RenderLayers Layers, bool Keep, int Reference, bool Ratio = false, bool Bare = false, bool KeepWindow = true);
 }

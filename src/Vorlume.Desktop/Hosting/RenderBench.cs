@@ -51,6 +51,7 @@ internal static class RenderBench
         var mostDrawCalls = 0;
         long uiBands = 0;
         long sceneryCopied = 0;
+        long windowLaid = 0;
         long uiRedrawn = 0;
         var bytes = new FrameBytes();
         bool SceneFrame()
@@ -62,6 +63,7 @@ internal static class RenderBench
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             uiBands += host.Renderer.UiBandsDrawn;
             sceneryCopied += host.Renderer.SceneryPixelsCopied;
+            windowLaid += host.Renderer.WindowPixelsLaid;
             uiRedrawn += host.Renderer.UiBandsDrawn > 0 ? 1 : 0;
             return last;
         }
@@ -86,6 +88,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
         Console.WriteLine($"bench: the kept scenery copied back over {sceneryCopied / (double)Math.Max(1, scene.Frames):F0} pixels per scene frame, of {Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} in the window");
+        Console.WriteLine($"bench: the window was resolved and the UI laid over {windowLaid / (double)Math.Max(1, scene.Frames):F0} pixels per scene frame; the rest kept the last frame's picture");
         Console.WriteLine($"bench: the kept UI was drawn again in {uiRedrawn} of {scene.Frames} scene frames, {uiBands / (double)Math.Max(1, uiRedrawn):F1} bands of {UiStrips.Rows} rows each time");
         if (options.BenchLayers)
         {

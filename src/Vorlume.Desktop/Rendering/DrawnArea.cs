@@ -55,6 +55,30 @@ internal sealed class DrawnArea
         }
     }
 
+    /// <summary>Marks every tile of the rows from <paramref name="top"/> to before <paramref name="bottom"/>, side to side.</summary>
+    public void AddRows(int top, int bottom)
+    {
+        var (from, to) = (Math.Max(0, top / Tile), Math.Min(rows, (bottom + Tile - 1) / Tile));
+        if (bottom > top && to > from)
+        {
+            Array.Fill(marked, true, from * columns, (to - from) * columns);
+        }
+    }
+
+    /// <summary>Marks what another area of the same window marks as well.</summary>
+    public void Include(DrawnArea other)
+    {
+        if (other.marked.Length != marked.Length)
+        {
+            Array.Fill(marked, true);
+            return;
+        }
+        for (var i = 0; i < marked.Length; i++)
+        {
+            marked[i] |= other.marked[i];
+        }
+    }
+
     /// <summary>
     /// The marked tiles as few rectangles (window pixels, top-left origin, clipped to the window):
     /// each row's runs, a run merged into the one above when it spans the same columns.

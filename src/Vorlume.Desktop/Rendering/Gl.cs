@@ -4,7 +4,7 @@ namespace Vorlume.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls rlgl does not wrap: multisampled renderbuffers and textures, framebuffer
-/// copies and a texture's channel swizzle.
+/// copies, a texture's channel swizzle, and one pixel read back or cleared alone.
 /// Looked up once in the system's OpenGL library, through its
 /// function lookup where the library does not export them.
 /// </summary>
@@ -28,6 +28,8 @@ internal static unsafe class Gl
     public const uint Texture2DMultisample = 0x9100;
     public const uint Texture0 = 0x84C0;
     public const uint TextureSwizzleRgba = 0x8E46;
+    public const uint Rgba = 0x1908;
+    public const uint UnsignedByte = 0x1401;
     public const int One = 1;
     public const int Red = 0x1903;
 
@@ -49,6 +51,8 @@ internal static unsafe class Gl
     public static readonly delegate* unmanaged<uint, int, uint, int, int, byte, void> TexImage2DMultisample = (delegate* unmanaged<uint, int, uint, int, int, byte, void>)Find("glTexImage2DMultisample");
     public static readonly delegate* unmanaged<uint, uint, uint, uint, int, void> FramebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Find("glFramebufferTexture2D");
     public static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)Find("glTexParameteriv");
+    public static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> ReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)Find("glReadPixels");
+    public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Find("glClear");
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
 
     /// <summary>False where some call could not be found; what needs them is then done without.</summary>

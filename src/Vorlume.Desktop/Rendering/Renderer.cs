@@ -24,6 +24,13 @@ internal sealed class Renderer : IDisposable
     private DrawnArea drawnBefore = new();
     private DrawnArea drawnNow = new();
     private bool drawnBeforeKnown;
+    private bool sceneryCopiedWhole;
+
+    // The window keeps the last frame where the driver allows it (WindowMark), and a frame laid
+    // through the UI layer after one like it lays only what changed.
+    private readonly WindowMark mark = new();
+    private readonly DrawnArea changed = new();
+    private bool layeredBefore;
     private int sceneryDrawsBefore;
     private (int Top, int Bottom) openBefore;
 
@@ -53,11 +60,17 @@ internal sealed class Renderer : IDisposable
     /// <summary>Whether the scenery is drawn once and copied into each frame; off, the render benchmark prices it as it was drawn before.</summary>
     public bool KeepScenery { get; set; } = true;
 
+    /// <summary>Whether a frame lays only what changed where the window keeps the last one; off, the render benchmark prices it laid whole.</summary>
+    public bool KeepWindow { get; set; } = true;
+
     /// <summary>The lit shapes' draw calls in the last frame.</summary>
     public int MeshDrawCalls => scene.MeshDrawCalls;
 
     /// <summary>How many pixels of the kept scenery the last frame copied back.</summary>
     public int SceneryPixelsCopied { get; private set; }
+
+    /// <summary>How many window pixels the last frame resolved and laid the UI over.</summary>
+    public int WindowPixelsLaid { get; private set; }
 
     /// <summary>How many bands of the kept UI were drawn again in the last frame.</summary>
     public int UiBandsDrawn => uiLayer.BandsDrawn;
@@ -80,7 +93,10 @@ internal sealed class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(frame.Framebuffer);
         }
+        // Read before anything is drawn into the window this frame.
+        var windowKept = offScreen && mark.Holds();
         var box = DrawFrame(world, width, height, pixelsWide, pixelsHigh, offScreen, drawUi: !layered);
+        WindowPixelsLaid = pixelsWide * pixelsHigh;
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
@@ -88,14 +104,39 @@ internal sealed class Renderer : IDisposable
             {
                 uiLayer.Prepare(ui, list.Ui, box, text.Version);
                 Rlgl.EnableFramebuffer(0);
-                uiLayer.Lay(frame);
+                uiLayer.Lay(frame, windowKept && layeredBefore && KeepWindow ? Changed(pixelsWide, pixelsHigh) : null);
+                mark.Leave();
+                layeredBefore = true;
             }
             else
             {
                 frame.CopyRows(0, frame.Height, 0, 0, 0, Gl.ColorBufferBit);
+                layeredBefore = false;
             }
         }
         firstDrawn = true;
+    }
+
+    // Where the window's picture differs from the last frame's, which it still shows; null when
+    // that is not known and the whole window is laid: the scene changed only where this frame and
+    // the last drew over the kept scenery, the UI only in the bands drawn again.
+    private List<(int X, int Y, int Width, int Height)>? Changed(int pixelsWide, int pixelsHigh)
+    {
+        if (!drawnBeforeKnown || sceneryCopiedWhole)
+        {
+            return null;
+        }
+        changed.Clear(pixelsWide, pixelsHigh);
+        changed.Include(drawnBefore);
+        changed.Include(drawnNow);
+        uiLayer.MarkRedrawn(changed);
+        var rectangles = changed.Rectangles();
+        WindowPixelsLaid = 0;
+        foreach (var (_, _, w, h) in rectangles)
+        {
+            WindowPixelsLaid += w * h;
+        }
+        return rectangles;
     }
 
     private Letterbox DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
@@ -152,7 +193,8 @@ internal sealed class Renderer : IDisposable
     // The frame's target still holds the last frame: the scenery needs copying back only where that frame drew over it.
     private void CopyScenery(in SceneView view, int top, int bottom, int pixelsWide, int pixelsHigh)
     {
-        if (!drawnBeforeKnown || sceneryDrawsBefore != scenery.Draws || openBefore != (top, bottom))
+        sceneryCopiedWhole = !drawnBeforeKnown || sceneryDrawsBefore != scenery.Draws || openBefore != (top, bottom);
+        if (sceneryCopiedWhole)
         {
             SceneryPixelsCopied = scenery.CopyInto(frame.Framebuffer, view, 0, top, pixelsWide, bottom - top, top, bottom, pixelsHigh);
             return;

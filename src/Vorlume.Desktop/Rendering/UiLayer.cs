@@ -23,6 +23,8 @@ internal sealed unsafe class UiLayer : IDisposable
     private readonly UiStrips strips = new();
     private readonly UiComposite composite = new();
     private (int Top, int Bottom, (int Left, int CoverLeft, int CoverRight, int Right) Pieces)[] runs = [];
+    private readonly List<(int Top, int Bottom)> redrawn = new(8);
+    private List<(int X, int Y, int Width, int Height)>? clip;
     private uint resolvedFramebuffer;
     private Texture2D resolved;
 
@@ -68,12 +70,23 @@ internal sealed unsafe class UiLayer : IDisposable
         Redraw(ui, elements, box, resolved.Width, resolved.Height);
     }
 
+    /// <summary>Marks in <paramref name="area"/> the rows of the bands the last <see cref="Prepare"/> drew again.</summary>
+    public void MarkRedrawn(DrawnArea area)
+    {
+        foreach (var (top, bottom) in redrawn)
+        {
+            area.AddRows(top, bottom);
+        }
+    }
+
     /// <summary>
     /// Resolves the frame into the window, which must be bound, with the prepared picture laid
     /// over it in the same pass (<see cref="UiComposite"/>): a box for each run of bands laid alike.
+    /// With <paramref name="only"/> (window pixels, top-left origin) the rest of the window is left as it is.
     /// </summary>
-    public void Lay(MultisampleTarget frame)
+    public void Lay(MultisampleTarget frame, List<(int X, int Y, int Width, int Height)>? only = null)
     {
+        clip = only;
         var count = 0;
         for (var s = 0; s < strips.Count; count++)
         {
@@ -137,7 +150,20 @@ internal sealed unsafe class UiLayer : IDisposable
     // The shaders read the window's pixel, so the quad's texture coordinates do not matter.
     private void Box(int left, int right, int top, int bottom)
     {
-        if (right > left)
+        if (clip is null)
+        {
+            Quad(left, right, top, bottom);
+            return;
+        }
+        foreach (var (x, y, w, h) in clip)
+        {
+            Quad(Math.Max(left, x), Math.Min(right, x + w), Math.Max(top, y), Math.Min(bottom, y + h));
+        }
+    }
+
+    private void Quad(int left, int right, int top, int bottom)
+    {
+        if (right > left && bottom > top)
         {
             var box = new Rectangle(left, top, right - left, bottom - top);
             Raylib.DrawTexturePro(resolved, box, box, default, 0f, Color.White);
@@ -148,6 +174,7 @@ internal sealed unsafe class UiLayer : IDisposable
     private void Redraw(UiPass ui, List<UiElement> elements, Letterbox box, int width, int height)
     {
         BandsDrawn = 0;
+        redrawn.Clear();
         for (var s = 0; s < strips.Count; s++)
         {
             if (!strips.Changed(s))
@@ -159,6 +186,7 @@ internal sealed unsafe class UiLayer : IDisposable
             {
                 end++;
             }
+            redrawn.Add((strips.RowsOf(s).Top, strips.RowsOf(end - 1).Bottom));
             if (BandsDrawn == 0)
             {
                 Rlgl.DrawRenderBatchActive();
