@@ -23,6 +23,9 @@ public sealed class AnimationController : Component, IRecyclable
 
     // For each rest pose, the index of the current state's track that moves it, or -1; set on entering a state.
     private int[] trackOf = [];
+
+    // How many rest poses stand found; the arrays may be longer, made with a recycled copy ahead.
+    private int posed;
     private AnimationState? state;
     private float time;
 
@@ -107,7 +110,11 @@ public sealed class AnimationController : Component, IRecyclable
     {
         restOf = definition;
         var parts = definition.PartNames;
-        rest = new RestPose[parts.Length];
+        // Found again into the arrays a recycled copy made with it (a part that is the root itself).
+        if (rest.Length != parts.Length)
+        {
+            rest = new RestPose[parts.Length];
+        }
         var found = 0;
         foreach (var name in parts)
         {
@@ -116,13 +123,18 @@ public sealed class AnimationController : Component, IRecyclable
                 rest[found++] = new RestPose(name, part, part.LocalPosition, part.LocalRotation, part.LocalScale);
             }
         }
-        trackOf = new int[found];
+        if (trackOf.Length < found)
+        {
+            trackOf = new int[found];
+        }
+        posed = found;
     }
 
     /// <summary>
     /// A recycled copy's parts stand now as they will at every activation (its placements are put
-    /// back first), so its rest poses, and the trigger set an enemy's hits use, are made here, with
-    /// the copy, rather than on the frame that first hands it out (its creation hook runs then).
+    /// back first), so its rest poses, the trigger set an enemy's hits use and what its definition
+    /// works out once are made here, with the copy, rather than on the frame that first hands it
+    /// out (its creation hook runs then).
     /// </summary>
     void IRecyclable.KeepBuilt()
     {
@@ -131,10 +143,14 @@ public sealed class AnimationController : Component, IRecyclable
         {
             return;
         }
-        // A part that is the root itself stands where the copy is handed out: found at creation then.
-        if (Array.IndexOf(d.PartNames, Name) < 0)
+        d.WorkOut();
+        FindRestPoses(d);
+        // A part that is the root itself stands where the copy is handed out: the poses are found
+        // at creation, into the arrays made here, and none is applied before.
+        if (Array.IndexOf(d.PartNames, Name) >= 0)
         {
-            FindRestPoses(d);
+            restOf = null;
+            posed = 0;
         }
         MakeTriggerSet(d);
     }
@@ -260,7 +276,7 @@ public sealed class AnimationController : Component, IRecyclable
     {
         state = s;
         time = 0f;
-        for (var i = 0; i < trackOf.Length; i++)
+        for (var i = 0; i < posed; i++)
         {
             trackOf[i] = IndexOf(s.Tracks, rest[i].Name);
         }
@@ -271,7 +287,7 @@ public sealed class AnimationController : Component, IRecyclable
     private void ApplyPose()
     {
         var tracks = state!.Tracks;
-        for (var i = 0; i < trackOf.Length; i++)
+        for (var i = 0; i < posed; i++)
         {
             ref var r = ref rest[i];
             if (trackOf[i] >= 0 && tracks[trackOf[i]].Sample(time) is { } k)

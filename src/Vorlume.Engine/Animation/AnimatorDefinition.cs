@@ -74,6 +74,9 @@ public sealed class AnimatorDefinition(string defaultState)
     /// <summary>How many different triggers the transitions listen to; worked out once.</summary>
     internal int TriggerCount => triggerCount ??= Transitions.Select(t => t.Trigger).OfType<string>().Distinct(StringComparer.Ordinal).Count();
 
+    /// <summary>Works out now what the first copy's creation would (a recycled copy's, made before play).</summary>
+    internal void WorkOut() => _ = (UnknownStateNames, PartNames, TriggerCount);
+
     /// <summary>The state names that transitions and follow-ups lead to or from but no state carries.</summary>
     public IEnumerable<string> UnknownStates()
     {

@@ -7,6 +7,9 @@ internal sealed class RoutineRunner(World world)
     // A slot is null once its routine rejoined at the end; the sweep takes it out.
     private readonly List<Routine?> routines = new(64);
 
+    // Made with the runner rather than on the first sweep in play, as a lambda's cached delegate would be.
+    private readonly Predicate<Routine?> isSwept = static r => r is not { IsDone: false };
+
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
@@ -46,7 +49,7 @@ internal sealed class RoutineRunner(World world)
         }
         if (anyDone)
         {
-            routines.RemoveAll(static r => r is not { IsDone: false });
+            routines.RemoveAll(isSwept);
         }
     }
 

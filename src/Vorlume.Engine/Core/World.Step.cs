@@ -97,7 +97,7 @@ public sealed partial class World
         }
         if (kept < delayedRemovals.Count)
         {
-            delayedRemovals.RemoveAll(static d => d.Target is null);
+            delayedRemovals.RemoveAll(isSwept);
         }
         for (var i = 0; i < removals.Count; i++)
         {

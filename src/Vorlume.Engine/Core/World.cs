@@ -18,6 +18,9 @@ public sealed partial class World
     private readonly List<Component> startQueue = new(64);
     private readonly List<SceneObject> removals = new(64);
     private readonly List<(SceneObject Target, int Life, double Due)> delayedRemovals = new(64);
+
+    // Made with the world rather than on the first sweep in play, as a lambda's cached delegate would be.
+    private readonly Predicate<(SceneObject Target, int Life, double Due)> isSwept = static d => d.Target is null;
     private readonly Dictionary<string, Action<World>> scenes = [];
     private readonly Dictionary<string, ObjectTemplate> templates = [];
     private readonly Dictionary<Type, bool> framesStepped = [];

@@ -15,25 +15,43 @@ public sealed class PhysicsSystem(World world)
     private HashSet<long> touching = new(256);
     private HashSet<long> touchingNext = new(256);
 
-    internal void Register(RigidBody body)
+    internal void Register(RigidBody body) => Register(bodies, body);
+
+    internal void Unregister(RigidBody body) => Unregister(bodies, body);
+
+    internal void Register(Collider collider) => Register(colliders, collider);
+
+    internal void Unregister(Collider collider) => Unregister(colliders, collider);
+
+    // By reference, as List's own search would find them, but without the comparer it makes for
+    // each kind on its first use: a first shot or body in play makes nothing.
+    private static void Register<T>(List<T> list, T item) where T : Component
     {
-        if (!bodies.Contains(body))
+        if (IndexOf(list, item) < 0)
         {
-            bodies.Add(body);
+            list.Add(item);
         }
     }
 
-    internal void Unregister(RigidBody body) => bodies.Remove(body);
-
-    internal void Register(Collider collider)
+    private static void Unregister<T>(List<T> list, T item) where T : Component
     {
-        if (!colliders.Contains(collider))
+        if (IndexOf(list, item) is var i and >= 0)
         {
-            colliders.Add(collider);
+            list.RemoveAt(i);
         }
     }
 
-    internal void Unregister(Collider collider) => colliders.Remove(collider);
+    private static int IndexOf<T>(List<T> list, T item) where T : Component
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
 
     internal void Step(float dt)
     {

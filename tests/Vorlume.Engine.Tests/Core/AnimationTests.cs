@@ -47,6 +47,21 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_prepared_copy_whose_root_is_animated_moves_from_where_it_is_handed_out()
+    {
+        var rise = new PoseTrack("burst", new PoseKey(0f, new Vector3(0, 1, 0), Vector3.Zero), new PoseKey(1f, new Vector3(0, 1, 0), Vector3.Zero));
+        var def = new AnimatorDefinition("Rise").Add(new AnimationState("Base Layer.Rise", 1f, loop: true) { Tracks = { rise } });
+        var template = new ObjectTemplate("burst", root => root.AddComponent<AnimationController>().Definition = def, recycled: true);
+        var world = new World();
+        world.Prepare(template, 1);
+
+        var copy = world.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+        world.Step(0.1f);
+
+        Assert.Equal(new Vector3(5, 1, 0), copy.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void A_state_without_a_next_holds_its_last_pose()
     {
         var (world, anim, _) = Mage();
