@@ -22,9 +22,9 @@ public class DeviceMixTests
         var mix = new DeviceMix();
         mix.Play(clip, 1f);
 
-        var output = Render(mix, clip.Samples.Length + 100);
+        var output = Render(mix, clip.Pcm.Length + 100);
 
-        var pcm = DeviceMix.Pcm(clip);
+        var pcm = clip.Pcm;
         for (var i = 0; i < pcm.Length; i++)
         {
             Assert.InRange(output[i], (pcm[i] * DeviceMix.CentreLevel) - 1, (pcm[i] * DeviceMix.CentreLevel) + 1);
@@ -44,14 +44,14 @@ public class DeviceMixTests
         var clip = Sine("quiet", 0.05f);
         var single = new DeviceMix();
         single.Play(clip, 1f);
-        var once = Render(single, clip.Samples.Length);
+        var once = Render(single, clip.Pcm.Length);
         var mix = new DeviceMix();
         for (var i = 0; i < starts; i++)
         {
             mix.Play(clip, volume);
         }
 
-        var output = Render(mix, clip.Samples.Length);
+        var output = Render(mix, clip.Pcm.Length);
 
         for (var i = 0; i < output.Length; i++)
         {
@@ -65,17 +65,17 @@ public class DeviceMixTests
         var clip = Sine("long", 0.05f, seconds: 0.2f);
         var mix = new DeviceMix();
         mix.Play(clip, 1f);
-        Render(mix, clip.Samples.Length / 2);
+        Render(mix, clip.Pcm.Length / 2);
         for (var i = 0; i < 4; i++)
         {
             mix.Play(clip, 1f);
         }
 
-        var rest = Render(mix, clip.Samples.Length);
+        var rest = Render(mix, clip.Pcm.Length);
 
         // The first voice's second half is gone: after the four new starts end, nothing is left.
-        Assert.All(rest[clip.Samples.Length..], s => Assert.Equal(0, s));
-        Assert.All(rest[(clip.Samples.Length / 2)..clip.Samples.Length].Where((_, i) => i % 50 == 1), s => Assert.NotEqual(0, s));
+        Assert.All(rest[clip.Pcm.Length..], s => Assert.Equal(0, s));
+        Assert.All(rest[(clip.Pcm.Length / 2)..clip.Pcm.Length].Where((_, i) => i % 50 == 1), s => Assert.NotEqual(0, s));
     }
 
     [Fact]
@@ -94,12 +94,12 @@ public class DeviceMixTests
         var burst = Render(mix, DeviceMix.SampleRate);
         var quiet = Sine("after", 0.3f);
         mix.Play(quiet, 1f);
-        var after = Render(mix, quiet.Samples.Length);
+        var after = Render(mix, quiet.Pcm.Length);
 
         var limit = (int)(MixLimiter.Threshold * short.MaxValue) + 1;
         Assert.InRange(burst.Max(s => Math.Abs((int)s)), limit - 200, limit);
         var lone = new DeviceMix();
         lone.Play(quiet, 1f);
-        Assert.Equal(Render(lone, quiet.Samples.Length), after);
+        Assert.Equal(Render(lone, quiet.Pcm.Length), after);
     }
 }

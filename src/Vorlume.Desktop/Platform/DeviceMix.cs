@@ -26,21 +26,10 @@ internal sealed class DeviceMix
     private float[] sum = [];
 
     /// <summary>The device plays nothing for a silent one-shot or an empty clip, and starts no voice for it.</summary>
-    public static bool IsAudible(AudioClip clip, float volume) => volume > 0f && clip.Samples.Length > 0;
+    public static bool IsAudible(AudioClip clip, float volume) => volume > 0f && clip.Pcm.Length > 0;
 
     /// <summary>A sound's own volume as the device takes it.</summary>
     public static float SoundVolume(float volume) => Math.Clamp(volume, 0f, 1f);
-
-    /// <summary>The clip as the 16-bit samples the device is handed.</summary>
-    public static short[] Pcm(AudioClip clip)
-    {
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-        {
-            pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        }
-        return pcm;
-    }
 
     public void Play(AudioClip clip, float volume)
     {
@@ -50,7 +39,7 @@ internal sealed class DeviceMix
         }
         if (!clips.TryGetValue(clip, out var voices))
         {
-            clips[clip] = voices = new Voices(AtMixRate(Pcm(clip), clip.SampleRate));
+            clips[clip] = voices = new Voices(AtMixRate(clip.Pcm, clip.SampleRate));
         }
         voices.Start(SoundVolume(volume) * CentreLevel);
     }

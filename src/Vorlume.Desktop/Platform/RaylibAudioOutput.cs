@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static Sound[] Load(AudioClip clip)
     {
-        var pcm = DeviceMix.Pcm(clip);
+        var pcm = clip.Pcm;
         Sound first;
         fixed (short* data = pcm)
         {
