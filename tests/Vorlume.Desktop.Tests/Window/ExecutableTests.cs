@@ -85,6 +85,22 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void A_start_that_fails_leaves_the_last_list_of_compiled_methods_as_it_was()
+    {
+        var cache = Directory.CreateDirectory(Path.Combine(work.FullName, "cache"));
+        var list = Path.Combine(cache.FullName, StartJitProfile.FileName);
+        File.WriteAllBytes(list, [1, 2, 3]);
+        // A save that cannot be read ends the start after the list's recording has begun.
+        Directory.CreateDirectory(Path.Combine(work.FullName, "progress.json"));
+
+        var run = HostProcess.Run(display.Name, "--seconds", "1", "--data-dir", work.FullName);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(list));
+        Assert.Empty(cache.GetFiles("*.tmp"));
+    }
+
+    [Fact]
     public void A_wide_window_shows_the_arena_beside_the_portrait_column()
     {
         var shot = Path.Combine(work.FullName, "wide.png");
