@@ -26,7 +26,16 @@ internal sealed class EnemyDeathRecord
 
     private void OnDied()
     {
-        Spawner.enemies.Remove(enemy);
+        // By reference, as Remove would find it, without the comparer List makes on its first use.
+        var enemies = Spawner.enemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (ReferenceEquals(enemies[i], enemy))
+            {
+                enemies.RemoveAt(i);
+                break;
+            }
+        }
         Engine.Component.Remove(enemy.SceneObject, BodyLifetime);
         Spawner.Game.AddGold(MonsterGold);
     }

@@ -14,9 +14,11 @@ public sealed partial class GameManager
     private const float NextWaveSeconds = 2f;
     private const float DefeatSeconds = 3f;
 
-    // The waves' two pauses never change length: one of each serves every wave.
+    // The waves' two pauses never change length: one of each serves every wave. The frame's wait is
+    // taken with them, at the first wave, rather than made on the first frame a fight waits.
     private static readonly WaitSeconds Intro = new(IntroSeconds);
     private static readonly WaitSeconds BeforeNextWave = new(NextWaveSeconds);
+    private static readonly WaitFrame EachFrame = WaitFrame.Instance;
 
     /// <summary>
     /// The waves, one after another: intro panel, fight until the enemy dies, then the next wave
@@ -56,12 +58,12 @@ public sealed partial class GameManager
             isRoundActive = true;
             while (isRoundActive)
             {
-                yield return WaitFrame.Instance;
+                yield return EachFrame;
             }
             // After a defeat this lasts until the reload: the wave never advances.
             while (isGameover)
             {
-                yield return WaitFrame.Instance;
+                yield return EachFrame;
             }
 
             bossTimer = 0f;
