@@ -43,4 +43,17 @@ public class ShelfPackerTests
         Assert.Null(packer.Place(60, 10));
         Assert.Equal((2, 2), packer.Place(10, 10));
     }
+
+    [Fact]
+    public void A_full_picture_grown_taller_takes_the_box_on_a_shelf_below_the_others()
+    {
+        var packer = new ShelfPacker(50, 30, 2);
+        Assert.Equal((2, 2), packer.Place(40, 20));
+        Assert.Null(packer.Place(40, 20));
+
+        packer.Grow(60);
+
+        Assert.Equal((2, 24), packer.Place(40, 20));
+        Assert.Null(packer.Place(40, 20));
+    }
 }

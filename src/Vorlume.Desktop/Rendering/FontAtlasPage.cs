@@ -17,14 +17,21 @@ internal sealed unsafe class FontAtlasPage : IDisposable
 
     private readonly ReadOnlyMemory<byte> font;
     private readonly IReadOnlySet<int>? characters;
+    // Rows the texture starts with: a run draws a few dozen large glyphs, one shelf of them.
+    private const int FirstRows = 128;
+
     private readonly int width;
-    private readonly int height;
+    private readonly int maxHeight;
+    private int height;
     private readonly Dictionary<int, AtlasGlyph?> glyphs = [];
+    // What is on the texture, to lay again on a taller one.
+    private readonly List<(RasterGlyph Glyph, int X, int Y)> placed = [];
     private Texture2D texture;
     private readonly ShelfPacker packer;
     private ushort[] rowPixels = [];
 
     /// <param name="size">The pixel size glyphs are rasterized at.</param>
+    /// <param name="height">The most rows the page grows to: it starts with a few and doubles when full.</param>
     /// <param name="characters">The characters the font holds (<see cref="FontCharset"/>); null when the caller asks only for those.</param>
     public FontAtlasPage(ReadOnlyMemory<byte> font, int size, IReadOnlySet<int>? characters = null, int width = 2048, int height = 1024)
     {
@@ -32,8 +39,9 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         this.characters = characters;
         Size = size;
         this.width = width;
-        this.height = height;
-        packer = new ShelfPacker(width, height, Padding);
+        maxHeight = height;
+        this.height = Math.Min(height, FirstRows);
+        packer = new ShelfPacker(width, this.height, Padding);
     }
 
     public int Size { get; }
@@ -49,7 +57,7 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         if (!glyphs.TryGetValue(codepoint, out var glyph))
         {
             // A character the font lacks would come back as its "missing" box.
-            glyph = Holds(codepoint) && Rasterize(font.Span, Size, codepoint) is { } raster && packer.Place(raster.Width, raster.Height) is { } spot ? Upload(raster, spot.X, spot.Y) : null;
+            glyph = Holds(codepoint) && Rasterize(font.Span, Size, codepoint) is { } raster && Place(raster) is { } spot ? Upload(raster, spot.X, spot.Y) : null;
             glyphs[codepoint] = glyph;
         }
         return glyph;
@@ -83,8 +91,39 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         }
     }
 
-    // White with the coverage as alpha, two bytes a pixel; the blank between glyphs is black, as their filtered edges have always had it.
+    // A spot for the glyph, the page made taller (twice, up to its most) while it has none.
+    private (int X, int Y)? Place(RasterGlyph glyph)
+    {
+        var spot = packer.Place(glyph.Width, glyph.Height);
+        while (spot is null && height < maxHeight && glyph.Width + (2 * Padding) <= width)
+        {
+            height = Math.Min(maxHeight, 2 * height);
+            packer.Grow(height);
+            if (texture.Id != 0)
+            {
+                // Drawn text still waiting in the batch samples the old texture: out with it first.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadTexture(texture);
+                texture = default;
+                foreach (var (old, x, y) in placed)
+                {
+                    Draw(old, x, y);
+                }
+            }
+            spot = packer.Place(glyph.Width, glyph.Height);
+        }
+        return spot;
+    }
+
     private AtlasGlyph Upload(RasterGlyph glyph, int x, int y)
+    {
+        Draw(glyph, x, y);
+        placed.Add((glyph, x, y));
+        return new AtlasGlyph(glyph.Codepoint, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX, new Rectangle(x, y, glyph.Width, glyph.Height));
+    }
+
+    // White with the coverage as alpha, two bytes a pixel; the blank between glyphs is black, as their filtered edges have always had it.
+    private void Draw(RasterGlyph glyph, int x, int y)
     {
         if (texture.Id == 0)
         {
@@ -106,7 +145,6 @@ internal sealed unsafe class FontAtlasPage : IDisposable
         {
             Raylib.UpdateTextureRec(texture, new Rectangle(x, y, glyph.Width, glyph.Height), data);
         }
-        return new AtlasGlyph(glyph.Codepoint, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX, new Rectangle(x, y, glyph.Width, glyph.Height));
     }
 
     public void Dispose()

@@ -7,7 +7,7 @@ namespace Vorlume.Desktop.Rendering;
 internal sealed class ShelfPacker
 {
     private readonly int width;
-    private readonly int height;
+    private int height;
     private readonly int gap;
     private int x;
     private int y;
@@ -20,6 +20,9 @@ internal sealed class ShelfPacker
         this.gap = gap;
         (x, y) = (gap, gap);
     }
+
+    /// <summary>More rows below the last shelf: the boxes placed stay where they are.</summary>
+    public void Grow(int newHeight) => height = Math.Max(height, newHeight);
 
     /// <summary>The top-left corner for a box of this size; null when the picture has no room left for it.</summary>
     public (int X, int Y)? Place(int boxWidth, int boxHeight)
