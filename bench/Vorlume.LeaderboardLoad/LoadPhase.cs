@@ -28,7 +28,10 @@ public sealed record LoadPhase(string Name, int Connections, long Calls, long Fa
     }
 
     public string Row(RedisBaseline zadd) => string.Create(CultureInfo.InvariantCulture,
-        $"| {Name} | {Connections} | {Calls} | {Failures} | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | {PerSecond / zadd.PerSecond:F2} | {ServiceCores:F1} | {RedisCores:F1} | {ToolCores:F1} |");
+        $"| {Name} | {Connections} | {Calls} | {Failures} | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | {PerSecond / zadd.PerSecond:F2} | {ServiceCores:F1} | {RedisCores:F1} | {ToolCores:F1} | {MicrosACall(ServiceCores):F0} | {MicrosACall(RedisCores):F1} |");
+
+    // CPU time a call: on a busy machine, less shaken by the other work than the rate is.
+    private double MicrosACall(double cores) => cores * 1e6 / PerSecond;
 
     private static async Task<long> Drive(int connections, TimeSpan length, Func<Random, Task<bool>> call, List<double>[]? latencies)
     {

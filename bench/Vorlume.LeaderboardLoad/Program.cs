@@ -103,8 +103,8 @@ for (var round = 1; round <= rounds; round++)
 {
     Console.WriteLine();
     Console.WriteLine($"Round {round}");
-    Console.WriteLine("| call | connections | calls | failed | per s | p50 ms | p99 ms | per s ÷ ZADD | service cores | Redis cores | tool cores |");
-    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+    Console.WriteLine("| call | connections | calls | failed | per s | p50 ms | p99 ms | per s ÷ ZADD | service cores | Redis cores | tool cores | service µs a call | Redis µs a call |");
+    Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
     foreach (var connections in connectionCounts)
     {
         var zadd = RedisBaseline.Measure(redis.Port, connections == 1 ? 30_000 : 300_000, connections);

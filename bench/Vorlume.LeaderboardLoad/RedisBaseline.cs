@@ -26,5 +26,5 @@ public sealed record RedisBaseline(int Connections, double PerSecond, double P50
     }
 
     public string Row() => string.Create(CultureInfo.InvariantCulture,
-        $"| redis-benchmark ZADD | {Connections} | | | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | 1 | | | |");
+        $"| redis-benchmark ZADD | {Connections} | | | {PerSecond:F0} | {P50Ms:F2} | {P99Ms:F2} | 1 | | | | | |");
 }
