@@ -152,6 +152,35 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     }
 
     [Fact]
+    public void Mid_fight_the_gold_counter_on_screen_follows_the_gold_earned()
+    {
+        // A frame lays again only what changed and keeps the rest of the window: the counter's band,
+        // drawn again when gold comes in, must be laid too, though nothing of the scene moves there.
+        PngImage Shot(string name, string seconds)
+        {
+            var data = Directory.CreateDirectory(Path.Combine(work.FullName, name));
+            var shot = Path.Combine(work.FullName, name + ".png");
+            var run = HostProcess.Run(display.Name, "--seconds", seconds, "--tap-rate", "8", "--seed", "7", "--screenshot", shot, "--data-dir", data.FullName);
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            return PngImage.Load(shot);
+        }
+        var start = Shot("start", "0.5");
+        var later = Shot("later", "6");
+        Assert.Equal((540, 960), (later.Width, later.Height));
+        // The digits right of the coin at the top left: "0" at the start, three digits by then.
+        var differing = 0;
+        for (var y = 12; y < 42; y++)
+        {
+            for (var x = 44; x < 110; x++)
+            {
+                var ((r1, g1, b1), (r2, g2, b2)) = (start[x, y], later[x, y]);
+                differing += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 60 ? 1 : 0;
+            }
+        }
+        Assert.True(differing > 80, $"{differing} pixels of the gold counter changed");
+    }
+
+    [Fact]
     public void A_scripted_click_on_the_demo_button_changes_the_label_on_screen()
     {
         var before = Screenshot("untouched", "0.2 tap");
