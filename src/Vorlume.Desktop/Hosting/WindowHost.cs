@@ -32,7 +32,7 @@ internal sealed class WindowHost : IDisposable
     private readonly RaylibAudioOutput? audio;
     private readonly int backgroundFps;
     private X11WindowWatch? watch;
-    private double lastDrawn;
+    private readonly FrameTurns turns = new();
     private DateTime? firstDrawn;
     private double accumulator;
     private double lastFrame;
@@ -173,9 +173,11 @@ internal sealed class WindowHost : IDisposable
             accumulator = 0;
         }
         var interval = FrameInterval();
-        if (lifecycle.Presence == WindowPresence.Background && lastDrawn + interval - Raylib.GetTime() is var early and > 0)
+        // Slept here rather than in the window library's frame cap, which spins out the end of each
+        // wait; on turns, as a wait counted from the last frame's end ran every frame late by its
+        // drawing (under load, 37 fps of 60 behind other windows, and 16 of 20).
+        if (lifecycle.Presence == WindowPresence.Background && turns.Wait(Raylib.GetTime(), interval) is var early and > 0)
         {
-            // Slept here rather than in the window library's frame cap, which spins out the end of each wait.
             Thread.Sleep(TimeSpan.FromSeconds(early));
         }
         var now = Raylib.GetTime();
@@ -198,7 +200,6 @@ internal sealed class WindowHost : IDisposable
             Screenshot.Save(path, World.Log);
         }
         Raylib.EndDrawing();
-        lastDrawn = Raylib.GetTime();
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
