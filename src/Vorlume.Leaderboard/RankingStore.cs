@@ -7,7 +7,9 @@ namespace Vorlume.Leaderboard;
 /// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> (the script
 /// makes that key from the board's) counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
-/// report is one script (<see cref="ScoreReports"/>); reads are plain commands, which may go to a replica.
+/// report is one script (<see cref="ScoreReports"/>); a page is a plain range command and a
+/// neighbourhood a read-only script, either of which may go to a replica, and the names come from
+/// <see cref="NameCache"/> where this instance keeps them.
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names = null)
 {
