@@ -8,7 +8,8 @@ namespace Vorlume.Desktop.Rendering;
 /// one), others hand over another buffer. Each frame leaves a mark in the alpha of the window's
 /// corner pixel, which the screen does not show, and the next frame reads it back before drawing:
 /// only a frame that finds its mark may redraw part of the window and leave the rest. A buffer
-/// with no alpha, or anything else drawn into the window in between, loses the mark.
+/// with no alpha, or anything else drawn over that pixel in between, loses the mark; a drawing
+/// elsewhere in the window between frames is not seen by it.
 /// </summary>
 internal sealed unsafe class WindowMark
 {
@@ -49,7 +50,4 @@ internal sealed unsafe class WindowMark
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
     }
-
-    /// <summary>The next frame is drawn whole: its window holds nothing known.</summary>
-    public void Forget() => left = -1;
 }
