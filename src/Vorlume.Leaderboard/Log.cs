@@ -9,6 +9,9 @@ public static partial class Log
     [LoggerMessage(Level = LogLevel.Warning, Message = "Redis fails, answering 503 until it works again: {Reason}")]
     public static partial void StoreDown(ILogger log, string reason);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A name change could not be announced to the other instances; they forget kept names within a minute: {Reason}")]
+    public static partial void NoticeNotSent(ILogger log, string reason);
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "Redis works again")]
     public static partial void StoreUp(ILogger log);
 

@@ -11,7 +11,8 @@ namespace Vorlume.Leaderboard;
 /// <see cref="Channel"/>, and every instance drops it on hearing that. A read that a change overtook
 /// is not kept (<see cref="Version"/>), nor any read for a second after a change (a replica may not
 /// have it yet). While the subscription is down nothing is kept or answered, and the whole cache is
-/// emptied once <c>Cache:NameSeconds</c> old, so a missed message cannot keep a name for longer.
+/// emptied once <c>Cache:NameSeconds</c> old, so a missed message cannot keep a name for longer;
+/// for the same reason a notice Redis refuses is only a warning, and the change still succeeds.
 /// At most <c>Cache:Names</c> names are kept (about 100 bytes each); past that, new ones are not.
 /// </summary>
 public sealed class NameCache
@@ -30,9 +31,11 @@ public sealed class NameCache
     private long emptyAt;
     private volatile bool listening;
 
-    public NameCache(IConnectionMultiplexer redis, LeaderboardSettings settings, TimeProvider clock)
+    private readonly ILogger<NameCache> log;
+
+    public NameCache(IConnectionMultiplexer redis, LeaderboardSettings settings, TimeProvider clock, ILogger<NameCache> log)
     {
-        (this.redis, this.settings, this.clock) = (redis, settings, clock);
+        (this.redis, this.settings, this.clock, this.log) = (redis, settings, clock, log);
         emptyAt = Now + Lifetime.Ticks;
         if (settings.Cache.Names <= 0)
             return;
@@ -76,7 +79,16 @@ public sealed class NameCache
     public async Task ChangedAsync(string id)
     {
         Drop(id);
-        await redis.GetSubscriber().PublishAsync(Channel, id);
+        try
+        {
+            await redis.GetSubscriber().PublishAsync(Channel, id);
+        }
+        catch (RedisException e)
+        {
+            // The change is already stored: failing the call now would tell the player it was not.
+            // The other instances empty what they keep within a minute anyway.
+            Log.NoticeNotSent(log, e.Message);
+        }
     }
 
     private void Drop(string id)

@@ -92,6 +92,23 @@ public sealed class AccountTests : IClassFixture<OperatorFixture>
     }
 
     [Fact]
+    public async Task A_rename_that_cannot_be_announced_still_stands_and_answers_ok()
+    {
+        var (ana, _) = await SignUpAsync("Ana");
+        await client.ReportOkAsync(ana, 7);
+        await service.Store.ExecuteAsync("ACL", "SETUSER", "default", "-publish");
+        try
+        {
+            Assert.Equal(HttpStatusCode.OK, await RenameAsync(ana, "Anya"));
+        }
+        finally
+        {
+            await service.Store.ExecuteAsync("ACL", "SETUSER", "default", "+publish");
+        }
+        Assert.Equal([("Anya", 7L)], await client.StandingsAsync());
+    }
+
+    [Fact]
     public async Task A_deleted_player_leaves_every_board_and_the_name_and_token_are_gone()
     {
         var (ana, recovery) = await SignUpAsync("Ana");
