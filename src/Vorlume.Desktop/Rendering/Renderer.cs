@@ -87,22 +87,30 @@ internal sealed class Renderer : IDisposable
         var (pixelsWide, pixelsHigh) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var offScreen = frame.Ensure(pixelsWide, pixelsHigh);
         var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh, frame.Samples);
+        var laysUi = layered && (Layers & RenderLayers.Ui) != 0;
         ui.BeginFrame();
+        // Read before anything is drawn into the window this frame.
+        var windowKept = offScreen && mark.Holds();
+        list.Collect(world);
+        var box = Letterbox.Fit(width, height);
+        if (laysUi)
+        {
+            // Before the 3D pass: the bands drawn again are resolved at once, and waiting for them
+            // then does not wait for the scene's rasterising too.
+            uiLayer.Prepare(ui, list.Ui, box, text.Version);
+        }
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(frame.Framebuffer);
         }
-        // Read before anything is drawn into the window this frame.
-        var windowKept = offScreen && mark.Holds();
-        var box = DrawFrame(world, width, height, pixelsWide, pixelsHigh, offScreen, drawUi: !layered);
+        DrawFrame(box, pixelsWide, pixelsHigh, offScreen, drawUi: !layered);
         WindowPixelsLaid = pixelsWide * pixelsHigh;
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
-            if (layered && (Layers & RenderLayers.Ui) != 0)
+            if (laysUi)
             {
-                uiLayer.Prepare(ui, list.Ui, box, text.Version);
                 Rlgl.EnableFramebuffer(0);
                 uiLayer.Lay(frame, windowKept && layeredBefore && KeepWindow ? Changed(pixelsWide, pixelsHigh) : null);
                 mark.Leave();
@@ -139,10 +147,8 @@ internal sealed class Renderer : IDisposable
         return rectangles;
     }
 
-    private Letterbox DrawFrame(World world, int width, int height, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
+    private void DrawFrame(Letterbox box, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
     {
-        list.Collect(world);
-        var box = Letterbox.Fit(width, height);
         var background = list.Camera?.Background ?? DefaultSky;
         var view = SceneView.From(list.Camera, box);
         var (top, bottom) = CoveredEdges.OpenRows(list.Ui, box);
@@ -187,7 +193,6 @@ internal sealed class Renderer : IDisposable
             // Into the frame's target, unmarked: a popup closed next frame would stay over the kept scenery.
             drawnBeforeKnown = false;
         }
-        return box;
     }
 
     // The frame's target still holds the last frame: the scenery needs copying back only where that frame drew over it.

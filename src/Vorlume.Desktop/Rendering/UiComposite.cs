@@ -10,11 +10,16 @@ namespace Vorlume.Desktop.Rendering;
 /// it has, and the UI alone where it is opaque. The frame and the UI picture are read at the
 /// window's pixel, so a quad drawn with these needs no texture coordinates.
 /// </summary>
-internal sealed class UiComposite : IDisposable
+/// <param name="load">Makes a shader from its fragment source; the driver's, but for tests.</param>
+internal sealed class UiComposite(Func<string, Shader>? load = null) : IDisposable
 {
     /// <summary>The texture unit the frame's samples are read from: the one after the quad's own.</summary>
     public const int FrameUnit = 1;
 
+    private readonly Func<string, Shader> load = load ?? LoadFromDriver;
+
+    // The sample count the driver last refused the shaders for: asked again, it would compile them every frame.
+    private int refused;
     private Shader resolve;
     private Shader over;
     private Shader copy;
@@ -29,11 +34,16 @@ internal sealed class UiComposite : IDisposable
         {
             return true;
         }
+        if (samples == refused)
+        {
+            return false;
+        }
         Unload();
         (resolve, over, copy) = (Load(Average(samples)), Load($"ui + {Average(samples)} * (1.0 - ui.a)"), Load("ui"));
         if (!Made(resolve) || !Made(over) || !Made(copy))
         {
             Unload();
+            refused = samples;
             return false;
         }
         Samples = samples;
@@ -57,9 +67,9 @@ internal sealed class UiComposite : IDisposable
     // A shader that does not compile comes back as rlgl's default one.
     private static bool Made(Shader shader) => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
-    private static Shader Load(string color)
+    private Shader Load(string color)
     {
-        var shader = Raylib.LoadShaderFromMemory(null, $$"""
+        var shader = load($$"""
             #version 330
             uniform sampler2D texture0;
             uniform sampler2DMS frame;
@@ -77,6 +87,8 @@ internal sealed class UiComposite : IDisposable
         }
         return shader;
     }
+
+    private static Shader LoadFromDriver(string fragment) => Raylib.LoadShaderFromMemory(null, fragment);
 
     private void Unload()
     {

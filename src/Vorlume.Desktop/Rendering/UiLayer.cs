@@ -205,7 +205,7 @@ internal sealed unsafe class UiLayer : IDisposable
                 Rlgl.Scissor(0, 0, width, bottom - top);
                 Rlgl.ClearColor(0, 0, 0, 0);
                 Rlgl.ClearScreenBuffers();
-                ui.Draw(elements, box);
+                ui.Draw(elements, box, (top, bottom));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
                 target.CopyRows(0, bottom - top, resolvedFramebuffer, 0, height - bottom, Gl.ColorBufferBit);

@@ -22,6 +22,13 @@ internal sealed class UiPass(TextRenderer text)
     // While set, the pass draws nothing and fingerprints each draw into these bands instead.
     private UiStrips? signing;
 
+    // While set, draws whose ink lies wholly outside these window rows are left out: the slab of
+    // bands being drawn again is clipped to them, and the rest of the UI would only cost its vertices.
+    private (float Top, float Bottom)? rows;
+
+    // Ink is anti-aliased within a pixel of its box; the cull keeps a little more.
+    private const float CullMargin = 2f;
+
     // Read once a frame: the fingerprint and the redraw of the same frame must agree on it.
     private bool caretShown;
 
@@ -42,8 +49,10 @@ internal sealed class UiPass(TextRenderer text)
         }
     }
 
-    public void Draw(List<UiElement> elements, Letterbox box)
+    /// <summary>Draws the elements; with <paramref name="only"/>, only what has ink in those window rows.</summary>
+    public void Draw(List<UiElement> elements, Letterbox box, (int Top, int Bottom)? only = null)
     {
+        rows = only is var (top, bottom) ? (top - CullMargin, bottom + CullMargin) : null;
         InDrawingOrder(elements, ordered);
         Dropdown? open = null;
         for (var i = 0; i < ordered.Count; i++)
@@ -186,7 +195,7 @@ internal sealed class UiPass(TextRenderer text)
         var center = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
         var radius = MathF.Min(r.Width, r.Height) / 2f;
         var color = f.Color.ToColor();
-        if (!Signed(Around(center, radius), DrawKind.Sector, r, f.FillAmount, 0f, color))
+        if (!Skipped(Around(center, radius), DrawKind.Sector, r, f.FillAmount, 0f, color))
         {
             blending.For(color);
             Raylib.DrawCircleSector(center, radius, -90f, -90f + (360f * f.FillAmount), 48, color);
@@ -217,7 +226,7 @@ internal sealed class UiPass(TextRenderer text)
         var knobRadius = r.Height * 0.4f;
         var x = t.IsOn ? r.X + r.Width - (r.Height / 2f) : r.X + (r.Height / 2f);
         var knob = new Vector2(x, r.Y + (r.Height / 2f));
-        if (!Signed(Around(knob, knobRadius), DrawKind.Knob, r, knob.X, knobRadius, Color.White))
+        if (!Skipped(Around(knob, knobRadius), DrawKind.Knob, r, knob.X, knobRadius, Color.White))
         {
             blending.For(Color.White);
             Raylib.DrawCircleV(knob, knobRadius, Color.White);
@@ -235,7 +244,7 @@ internal sealed class UiPass(TextRenderer text)
         var cy = r.Y + (r.Height / 2f);
         var h = arrow * 0.35f;
         var ink = new Color(27, 36, 64, 255);
-        if (!Signed(new Rectangle(cx - h, cy - h, 2f * h, 2f * h), DrawKind.Arrow, new Rectangle(cx, cy, h, 0f), 0f, 0f, ink))
+        if (!Skipped(new Rectangle(cx - h, cy - h, 2f * h, 2f * h), DrawKind.Arrow, new Rectangle(cx, cy, h, 0f), 0f, 0f, ink))
         {
             blending.For(ink);
             Raylib.DrawTriangle(new Vector2(cx - h, cy - (h / 2f)), new Vector2(cx, cy + (h / 2f)), new Vector2(cx + h, cy - (h / 2f)), ink);
@@ -249,7 +258,7 @@ internal sealed class UiPass(TextRenderer text)
             var row = r with { Y = r.Y + (r.Height * i) };
             Rect(row, i == d.Value ? new Color(224, 236, 255, 255) : Color.White);
             var line = new Color(27, 36, 64, 60);
-            if (!Signed(row, DrawKind.RowLines, row, scale, 0f, line))
+            if (!Skipped(row, DrawKind.RowLines, row, scale, 0f, line))
             {
                 blending.For(line);
                 Raylib.DrawRectangleLinesEx(row, MathF.Max(1f, scale), line);
@@ -271,6 +280,10 @@ internal sealed class UiPass(TextRenderer text)
             }
             return;
         }
+        if (rows is not null && Outside(text.Bounds(value, r, size, align, wrap, shrink, wrapWhenTooLong)))
+        {
+            return;
+        }
         blending.On();
         text.Draw(value, r, size, align, wrap, shrink, color, wrapWhenTooLong);
     }
@@ -279,20 +292,29 @@ internal sealed class UiPass(TextRenderer text)
     {
         if (signing is not null)
         {
-            // A glyph's parts may reach a little past its box.
-            var reach = MathF.Min(r.Width, r.Height) * 0.25f;
             var h = Fingerprint(DrawKind.Icon, r, 0f, 0f, icon.Color.ToColor());
             h.Add(icon.Glyph.GetHashCode(StringComparison.Ordinal));
-            signing.Add(new Rectangle(r.X - reach, r.Y - reach, r.Width + (2f * reach), r.Height + (2f * reach)), h.ToHashCode());
+            signing.Add(IconInk(r), h.ToHashCode());
+            return;
+        }
+        if (Outside(IconInk(r)))
+        {
             return;
         }
         blending.On();
         IconPainter.Draw(icon, r, text);
     }
 
+    // A glyph's parts may reach a little past its box.
+    private static Rectangle IconInk(Rectangle r)
+    {
+        var reach = MathF.Min(r.Width, r.Height) * 0.25f;
+        return new Rectangle(r.X - reach, r.Y - reach, r.Width + (2f * reach), r.Height + (2f * reach));
+    }
+
     private void Rect(Rectangle r, Color color)
     {
-        if (Signed(r, DrawKind.Rect, r, 0f, 0f, color))
+        if (Skipped(r, DrawKind.Rect, r, 0f, 0f, color))
         {
             Cover(r, 0f, color);
         }
@@ -307,30 +329,33 @@ internal sealed class UiPass(TextRenderer text)
     private void RoundedLines(Rectangle r, float radius, float thickness, Color color)
     {
         var ink = new Rectangle(r.X - thickness, r.Y - thickness, r.Width + (2f * thickness), r.Height + (2f * thickness));
-        if (!Signed(ink, DrawKind.RoundedLines, r, radius, thickness, color))
+        if (!Skipped(ink, DrawKind.RoundedLines, r, radius, thickness, color))
         {
             blending.For(color);
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius), thickness, color);
         }
     }
 
-    // True while fingerprinting: the draw is recorded instead of made.
-    private bool Signed(Rectangle ink, DrawKind kind, Rectangle r, float a, float b, Color color)
+    // True when the draw is not to be made: while fingerprinting it is recorded instead, and while
+    // drawing some rows only it may lie outside them.
+    private bool Skipped(Rectangle ink, DrawKind kind, Rectangle r, float a, float b, Color color)
     {
         if (signing is null)
         {
-            return false;
+            return Outside(ink);
         }
         signing.Add(ink, Fingerprint(kind, r, a, b, color).ToHashCode());
         return true;
     }
 
+    private bool Outside(Rectangle ink) => rows is var (top, bottom) && (ink.Y >= bottom || ink.Y + ink.Height <= top);
+
     // While fingerprinting: an opaque fill marks what it covers whole.
     private void Cover(Rectangle r, float radius, Color color)
     {
-        if (color.A == 255)
+        if (signing is not null && color.A == 255)
         {
-            signing!.Cover(r, radius);
+            signing.Cover(r, radius);
         }
     }
 
@@ -384,7 +409,7 @@ internal sealed class UiPass(TextRenderer text)
         {
             return;
         }
-        if (Signed(r, DrawKind.RoundedRect, r, radius, 0f, color))
+        if (Skipped(r, DrawKind.RoundedRect, r, radius, 0f, color))
         {
             Cover(r, radius, color);
             return;
