@@ -41,9 +41,27 @@ internal sealed class FrameTimes
             }
             var sorted = ticks.AsSpan(0, count).ToArray();
             Array.Sort(sorted);
-            return ToMilliseconds(sorted[Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1)]);
+            return ToMilliseconds(sorted[P99Rank]);
         }
     }
+
+    /// <summary>The frames as slow as <see cref="P99"/> or slower, by their place in the loop: the slowest first.</summary>
+    public int[] SlowestHundredth()
+    {
+        var order = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            order[i] = i;
+        }
+        var keys = ticks.AsSpan(0, count).ToArray();
+        Array.Sort(keys, order);
+        var slowest = order[P99Rank..];
+        Array.Reverse(slowest);
+        return slowest;
+    }
+
+    // Where the 99th percentile lies among the durations sorted from the fastest.
+    private int P99Rank => Math.Min(count - 1, (int)Math.Ceiling(count * 0.99) - 1);
 
     private static double ToMilliseconds(double ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Raylib_cs;
 using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Platform;
@@ -54,11 +55,16 @@ internal static class RenderBench
         long windowLaid = 0;
         long uiRedrawn = 0;
         var bytes = new FrameBytes();
+        var sceneEvents = new FrameEventLog();
+        var sliceBegins = true;
         bool SceneFrame()
         {
+            var (compiled, collected, time, sceneryDraws) = (JitInfo.GetCompiledMethodCount(currentThread: true), GC.CollectionCount(0), host.World.Time.AppNow, host.Renderer.SceneryDraws);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var last = host.Frame();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            sceneEvents.Add(Events(host, sliceBegins, compiled, collected, time, sceneryDraws));
+            sliceBegins = false;
             drawCalls += host.MeshDrawCalls;
             mostDrawCalls = Math.Max(mostDrawCalls, host.MeshDrawCalls);
             uiBands += host.Renderer.UiBandsDrawn;
@@ -68,6 +74,7 @@ internal static class RenderBench
             return last;
         }
         var scene = Loop(slice, SceneFrame, sceneTimes);
+        sliceBegins = true;
         // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
         bytes = new FrameBytes();
         var windowAlone = default(Tally);
@@ -75,6 +82,7 @@ internal static class RenderBench
         {
             bare += Loop(slice, BareFrame, bareTimes);
             scene += Loop(slice, SceneFrame, sceneTimes);
+            sliceBegins = true;
             windowAlone += Loop(slice / 2, WindowFrame, windowTimes);
         }
         var scenePeak = PeakMegabytes(process);
@@ -85,6 +93,8 @@ internal static class RenderBench
         Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {bytes.PerFrame:F0} bytes each ({bytes.Allocating} of {bytes.Frames} frames allocate, {bytes.Most} bytes at most)");
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
+        var slowest = sceneTimes.SlowestHundredth();
+        Console.WriteLine($"bench: the slowest 1 % of scene frames ({slowest.Length} of {sceneEvents.Count}, /all frames): {sceneEvents.Tally(slowest)}");
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
         Console.WriteLine($"bench: mesh draw calls per scene frame {drawCalls / (double)Math.Max(1, scene.Frames):F1} on average, {mostDrawCalls} at most");
         Console.WriteLine($"bench: the kept scenery copied back over {sceneryCopied / (double)Math.Max(1, scene.Frames):F0} pixels per scene frame, of {Raylib.GetRenderWidth() * Raylib.GetRenderHeight()} in the window");
@@ -95,6 +105,20 @@ internal static class RenderBench
             LayerTable.Measure(host, seconds * 4, BareFrame);
         }
         return host.End();
+    }
+
+    // What happened in the scene's frame just drawn, from what was counted before it.
+    private static FrameEvents Events(WindowHost host, bool sliceBegins, long compiled, int collected, double time, int sceneryDraws)
+    {
+        var renderer = host.Renderer;
+        var e = sliceBegins ? FrameEvents.FirstOfSlice : FrameEvents.None;
+        e |= JitInfo.GetCompiledMethodCount(currentThread: true) > compiled ? FrameEvents.Compiled : FrameEvents.None;
+        e |= renderer.UiBandsDrawn > 0 ? FrameEvents.UiRedrawn : FrameEvents.None;
+        e |= renderer.WindowPixelsLaid >= Raylib.GetRenderWidth() * Raylib.GetRenderHeight() ? FrameEvents.WindowLaidWhole : FrameEvents.None;
+        e |= renderer.SceneryDraws != sceneryDraws ? FrameEvents.SceneryDrawn : FrameEvents.None;
+        e |= GC.CollectionCount(0) > collected ? FrameEvents.Collected : FrameEvents.None;
+        e |= host.World.Time.AppNow - time > 1.5 * WindowHost.StepSeconds ? FrameEvents.SeveralSteps : FrameEvents.None;
+        return e;
     }
 
     // The least a frame of the game's picture takes: its multisampled target cleared, resolved into the window, shown.

@@ -72,6 +72,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>How many window pixels the last frame resolved and laid the UI over.</summary>
     public int WindowPixelsLaid { get; private set; }
 
+    /// <summary>How often the kept scenery has been drawn.</summary>
+    public int SceneryDraws => scenery.Draws;
+
     /// <summary>How many bands of the kept UI were drawn again in the last frame.</summary>
     public int UiBandsDrawn => uiLayer.BandsDrawn;
 
