@@ -127,7 +127,10 @@ public sealed class GameBlackBoxTests : IDisposable
     [Fact]
     public void A_run_keeps_a_snapshot_of_the_save_in_backups()
     {
-        RunOn(null, "--seconds", "2");
+        // The snapshot is of the run's first save. From an empty folder the start scene stores
+        // the language, and a start slower than the writer's half-second wake saved that alone;
+        // with the language already kept, the first save is the one after play's first frame.
+        RunOn("""{"Language": 0}""", "--seconds", "2");
 
         var snapshot = Assert.Single(Directory.GetFiles(Path.Combine(data.FullName, "backups"), "progress-*.json"));
         Assert.Contains("\"KeysHintShown\": 1", File.ReadAllText(snapshot), StringComparison.Ordinal);
