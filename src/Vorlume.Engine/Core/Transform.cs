@@ -15,8 +15,24 @@ public sealed class Transform
 
     public Transform? Parent => owner.Parent?.Transform;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>
+    /// Scale, then rotation, then translation. Written out rather than as two matrix products: the
+    /// scale only multiplies the rotation's rows and the translation only fills the last row, so the
+    /// entries are the products' own, at a fraction of the work (colliders and bodies ask every frame).
+    /// </summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = LocalScale;
+            m.X *= s.X;
+            m.Y *= s.Y;
+            m.Z *= s.Z;
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix => Parent is { } p ? LocalMatrix * p.WorldMatrix : LocalMatrix;
 
