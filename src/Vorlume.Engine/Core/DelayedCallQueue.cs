@@ -9,10 +9,16 @@ internal sealed class DelayedCallQueue(World world)
     // a few, so that a fight's first damage numbers, each with its call, find one.
     private readonly Stack<DelayedCall> spare = new(Enumerable.Range(0, 16).Select(static _ => new DelayedCall { IsReused = true }));
 
+    // The earliest due time of the calls, and whether an owner's calls were cancelled since the
+    // last walk: while neither says so, a frame has nothing to run or sweep and skips the walk.
+    // A call cancelled by its own handle waits for the next walk; it is never run.
+    private double nextDue = double.PositiveInfinity;
+    private bool ownerCancelled;
+
     public DelayedCall Add(Component owner, Action action, float delay, float interval)
     {
         var call = new DelayedCall(owner, action, DueAfter(delay), interval);
-        calls.Add(call);
+        Queue(call);
         return call;
     }
 
@@ -27,7 +33,13 @@ internal sealed class DelayedCallQueue(World world)
         {
             call = new DelayedCall(owner, action, DueAfter(delay), -1f) { IsReused = true };
         }
+        Queue(call);
+    }
+
+    private void Queue(DelayedCall call)
+    {
         calls.Add(call);
+        nextDue = Math.Min(nextDue, call.Due);
     }
 
     private double DueAfter(float delay) => world.Time.Now + Math.Max(0f, delay);
@@ -39,14 +51,25 @@ internal sealed class DelayedCallQueue(World world)
             if (c.Owner == owner)
             {
                 c.IsCancelled = true;
+                ownerCancelled = true;
             }
         }
     }
 
-    public void Clear() => calls.Clear();
+    public void Clear()
+    {
+        calls.Clear();
+        nextDue = double.PositiveInfinity;
+        ownerCancelled = false;
+    }
 
     public void Step()
     {
+        if (!ownerCancelled && !world.Time.HasCome(nextDue))
+        {
+            return;
+        }
+        ownerCancelled = false;
         due.Clear();
         // Most frames nothing is due and nothing was cancelled: then the list needs no sweep.
         var cancelled = false;
@@ -100,6 +123,14 @@ internal sealed class DelayedCallQueue(World world)
         if (cancelled || due.Count > 0)
         {
             DropFinished();
+        }
+        nextDue = double.PositiveInfinity;
+        foreach (var c in calls)
+        {
+            if (!c.IsCancelled)
+            {
+                nextDue = Math.Min(nextDue, c.Due);
+            }
         }
     }
 

@@ -110,6 +110,29 @@ public class LifecycleTests
             }
         }, ["a:created", "a:activated", "a:first", "--end1", "--end2", "a:deactivated", "a:removed", "--end3"]),
 
+        new("delayed calls run when due: one a call makes, a repeating one until its handle cancels it, none of a cancelled owner", (w, log) =>
+        {
+            var a = Make(w, log, "a");
+            var b = Make(w, log, "b");
+            var repeating = a.InvokeRepeating(() => log.Add($"tick@{w.Time.Frame}"), 0.01f, 0.04f);
+            a.Invoke(() =>
+            {
+                log.Add($"once@{w.Time.Frame}");
+                a.Invoke(() => log.Add($"made@{w.Time.Frame}"), 0.03f);
+            }, 0.03f);
+            b.Invoke(() => log.Add("b's call"), 0.03f);
+            b.CancelInvokes();
+            for (var i = 0; i < 8; i++)
+            {
+                w.Step(0.02f);
+                if (w.Time.Frame == 5)
+                {
+                    repeating.Cancel();
+                }
+            }
+        }, ["a:created", "a:activated", "b:created", "b:activated", "a:first", "b:first",
+            "tick@1", "once@2", "tick@3", "made@4", "tick@5"]),
+
         new("each copy of a template gets its own creation and activation", (w, log) =>
         {
             var template = new ObjectTemplate("copy", root =>
