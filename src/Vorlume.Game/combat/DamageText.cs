@@ -21,6 +21,9 @@ public sealed class DamageText : Component, IRecyclable
     // The colour's channels but the alpha, as bytes: they stay as they started.
     private Rgba shade;
 
+    // Up along the number's own turn, which stays as it was made: worked out once, not each frame.
+    private Vector3 rise;
+
     protected override void OnFirstFrame()
     {
         moveSpeed = 2f;
@@ -30,6 +33,7 @@ public sealed class DamageText : Component, IRecyclable
         var c = text.Color;
         alpha = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         shade = new Rgba(Channel(alpha.X), Channel(alpha.Y), Channel(alpha.Z));
+        rise = Vector3.Transform(Vector3.UnitY, Transform.LocalRotation);
         NumberText.Show(text, damage);
         Invoke(destroy ??= DestroyObject, destroyTime);
     }
@@ -43,7 +47,7 @@ public sealed class DamageText : Component, IRecyclable
     protected override void OnFrame()
     {
         var dt = World.Time.DeltaTime;
-        Transform.LocalPosition += Vector3.Transform(new Vector3(0f, moveSpeed * dt, 0f), Transform.LocalRotation);
+        Transform.LocalPosition += rise * (moveSpeed * dt);
         alpha.W = GameMath.Lerp(alpha.W, 0f, alphaSpeed * dt);
         text.Color = shade with { A = Channel(alpha.W) };
     }

@@ -129,25 +129,34 @@ public sealed partial class GameManager : Component
         }
     }
 
-    /// <summary>Redraws the whole HUD from the stored values; no change tracking.</summary>
+    // The store's change count when the HUD's stored parts were last drawn: while it stands they
+    // would draw the same, so most frames skip them (the running timers are drawn every frame).
+    private long? hudDrawnAt;
+
+    /// <summary>Redraws the HUD: the parts drawn from stored values only when the store changed.</summary>
     public void UpdateUI()
     {
         var ui = UI;
         var data = Data;
-        ui.UpdateGoldText();
-        ui.UpdateGemText();
-        ui.UpdateStageText();
+        var changes = World.Store.ChangeCount;
+        if (changes is null || changes != hudDrawnAt)
+        {
+            hudDrawnAt = changes;
+            ui.UpdateGoldText();
+            ui.UpdateGemText();
+            ui.UpdateStageText();
+            ui.SetActiveSkillMegaballButton(data.skillMegaballLevel != 0);
+            ui.SetActiveCannonButton(data.isCannonPurchased != 0);
+            ShowSkillUpgradeBadge();
+            ShowFriendUpgradeBadge();
+        }
         ui.UpdateBoostPopupText();
-        ui.SetActiveSkillMegaballButton(data.skillMegaballLevel != 0);
-        ui.SetActiveCannonButton(data.isCannonPurchased != 0);
         ui.UpdateMegaballButton(data.megaballTimer);
         ui.UpdateMegaballCoolTimeText(GameMath.RoundToInt(data.megaballTimer));
         ui.UpdateCannonTimerText(GameMath.RoundToInt(data.cannonTimer));
         ui.timerSlider.Value = bossTimer;
         ui.UpdateBossTimerText(bossTimer);
         ui.UpdateBoostTimerText(GameMath.RoundToInt(data.boostTimer));
-        ShowSkillUpgradeBadge();
-        ShowFriendUpgradeBadge();
         ui.UpdateBluePotionTimerText(GameMath.RoundToInt(data.bluePotionTimer));
         ui.UpdateGreenPotionTimerText(GameMath.RoundToInt(data.greenPotionTimer));
         ui.UpdateOrangePotionTimerText(GameMath.RoundToInt(data.orangePotionTimer));
