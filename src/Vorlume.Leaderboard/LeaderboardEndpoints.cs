@@ -92,7 +92,7 @@ public static class LeaderboardEndpoints
             return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"around must be a whole number from 0 to {MaxAround}");
         if (!TryPeriod(period, clock, out var which))
             return await limits.VerdictAsync(http, RateLimits.Read, counted) ?? Malformed(refusals, $"period must be {BoardPeriod.Choices}");
-        // The read goes in the same round trip as the count; a refused call wasted one read.
+        // The rank goes in the same round trip as the count; a refused call wasted one read.
         var read = PlayerToken.IsPlayerId(id) ? store.AroundAsync(board, which, id, (int)n) : Task.FromResult<PlayerRankResponse?>(null);
         if (await limits.VerdictAsync(http, RateLimits.Read, counted) is { } limited)
         {

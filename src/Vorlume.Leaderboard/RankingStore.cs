@@ -8,7 +8,7 @@ namespace Vorlume.Leaderboard;
 /// makes that key from the board's) counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
 /// report is one script (<see cref="ScoreReports"/>); a page is a plain range command and a
-/// neighbourhood a read-only script, either of which may go to a replica, and the names come from
+/// neighbourhood the rank then a range, any of which may go to a replica, and the names come from
 /// <see cref="NameCache"/> where this instance keeps them.
 /// </summary>
 public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names = null)
@@ -73,21 +73,32 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
 
     /// <summary>
     /// The player's neighbourhood: the entries from <paramref name="around"/> above the player to as
-    /// many below, or null when unranked. One read-only script (a replica may answer it), so one round
-    /// trip where the rank and then the range were two, and the rank and the page agree.
+    /// many below, or null when unranked. The rank, then the range: two plain commands cost Redis
+    /// about half of one script doing both (a script turns every reply into Lua values and back), and
+    /// Redis is what a neighbourhood waits on. When the entry moved between the two, so that the
+    /// range misses it, the script reads both at once.
     /// </summary>
     public async Task<PlayerRankResponse?> AroundAsync(string board, BoardPeriod period, string id, int around)
     {
-        var read = await Db.ScriptEvaluateReadOnlyAsync(AroundLua, [BoardKey(board, period)], [id, around], CommandFlags.PreferReplica);
-        if (read.IsNull)
+        var key = BoardKey(board, period);
+        if (await Db.SortedSetRankAsync(key, id, Order.Descending, CommandFlags.PreferReplica) is not { } rank)
             return null;
-        var answer = (RedisResult[])read!;
-        var (rank, from, flat) = ((long)answer[0], (long)answer[1], (RedisResult[])answer[2]!);
-        var page = new SortedSetEntry[flat.Length / 2];
-        for (var i = 0; i < page.Length; i++)
-            page[i] = new SortedSetEntry((RedisValue)flat[2 * i], (double)flat[2 * i + 1]);
+        var from = Math.Max(0, rank - around);
+        var page = await Db.SortedSetRangeByRankWithScoresAsync(key, from, rank + around, Order.Descending, CommandFlags.PreferReplica);
+        var at = Array.FindIndex(page, e => e.Element == id);
+        if (at < 0)
+        {
+            var read = await Db.ScriptEvaluateReadOnlyAsync(AroundLua, [key], [id, around], CommandFlags.PreferReplica);
+            if (read.IsNull)
+                return null;
+            var answer = (RedisResult[])read!;
+            var flat = (RedisResult[])answer[2]!;
+            (from, at, page) = ((long)answer[1], (int)((long)answer[0] - (long)answer[1]), new SortedSetEntry[flat.Length / 2]);
+            for (var i = 0; i < page.Length; i++)
+                page[i] = new SortedSetEntry((RedisValue)flat[2 * i], (double)flat[2 * i + 1]);
+        }
         var entries = await NamedAsync(page, from);
-        return new PlayerRankResponse(board, period.Name, period.StartText, rank + 1, entries[rank - from].Stage, entries);
+        return new PlayerRankResponse(board, period.Name, period.StartText, from + at + 1, entries[at].Stage, entries);
     }
 
     /// <summary>Takes the player off every board that can still be read.</summary>
