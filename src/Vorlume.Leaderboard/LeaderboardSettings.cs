@@ -55,6 +55,7 @@ public sealed partial class LeaderboardSettings
     }
 
     /// <summary>The first setting that cannot work, as one line, or null when all can.</summary>
+    /// <remarks>Ranges are written as what is allowed, so that NaN, which no comparison holds for, is refused.</remarks>
     public string? Problem()
     {
         if (string.IsNullOrWhiteSpace(Redis))
@@ -71,18 +72,18 @@ public sealed partial class LeaderboardSettings
             return "setting Limits:MaxBodyBytes must be between 64 and 65536";
         if (Limits.ReportsPerMinute < 1 || Limits.ReportsPerAddressPerMinute < 1 || Limits.SignInsPerMinute < 1 || Limits.ReadsPerMinute < 1)
             return "settings Limits:ReportsPerMinute, ReportsPerAddressPerMinute, SignInsPerMinute and ReadsPerMinute must be at least 1";
-        if (Accounts.TokenDays is <= 0 or > 3650)
+        if (Accounts.TokenDays is not (> 0 and <= 3650))
             return "setting Accounts:TokenDays must be above 0 and at most 3650";
         if (Operator.Key.Length is > 0 and < 16)
             return "setting Operator:Key must be empty (no operator) or at least 16 characters";
-        if (Cache.TopPageSeconds is < 0 or > 60)
+        if (Cache.TopPageSeconds is not (>= 0 and <= 60))
             return "setting Cache:TopPageSeconds must be from 0 (not kept) to 60";
         if (Cache.Names < 0)
             return "setting Cache:Names must be 0 (not kept) or more";
-        if (Cache.NameSeconds is < 1 or > 3600)
+        if (Cache.NameSeconds is not (>= 1 and <= 3600))
             return "setting Cache:NameSeconds must be from 1 to 3600";
-        if (Scores.SecondsPerStage <= 0)
-            return "setting Scores:SecondsPerStage must be above 0";
+        if (Scores.SecondsPerStage is not (> 0 and < double.PositiveInfinity))
+            return "setting Scores:SecondsPerStage must be a number above 0";
         if (Scores.StageAllowance < 1)
             return "setting Scores:StageAllowance must be at least 1";
         if (Scores.MaxStage < 1 || Scores.MaxStage > StageScore.LargestStage)

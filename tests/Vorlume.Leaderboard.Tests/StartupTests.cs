@@ -57,6 +57,9 @@ public sealed class StartupTests
     [InlineData(new string[0], "cannot reach Redis at 127.0.0.1:")]
     [InlineData(new[] { "--boards", "stage,lb:names" }, "board name 'lb:names' must be")]
     [InlineData(new[] { "--Limits:MaxBodyBytes", "10000000" }, "Limits:MaxBodyBytes must be between")]
+    [InlineData(new[] { "--Cache:NameSeconds", "NaN" }, "Cache:NameSeconds must be from 1 to 3600")]
+    [InlineData(new[] { "--Cache:TopPageSeconds", "NaN" }, "Cache:TopPageSeconds must be from 0")]
+    [InlineData(new[] { "--Scores:SecondsPerStage", "NaN" }, "Scores:SecondsPerStage must be a number above 0")]
     public void A_start_that_cannot_work_exits_1_with_one_line(string[] args, string message)
     {
         // No Redis listens on a port just found free.
