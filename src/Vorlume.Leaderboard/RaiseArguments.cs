@@ -4,19 +4,23 @@ namespace Vorlume.Leaderboard;
 
 /// <summary>
 /// What a raise (<see cref="RankingStore.RaiseLua"/>) is called with: the player, the stage, and the
-/// all-time, day and week boards of one board at <c>now</c> with the period boards' lifetimes.
-/// The names are the scripts' <c>@</c> parameters.
+/// all-time, day and week boards of one board at <c>now</c>, their arrivals hashes and the period
+/// boards' lifetimes. The names are the scripts' <c>@</c> parameters; every key the raise touches is
+/// one of them, so Redis is told each key a script uses (the three more keys cost a report no
+/// Redis time that could be measured here).
 /// </summary>
 public class RaiseArguments
 {
     /// <summary>The raise's call, in a script given these arguments.</summary>
-    public const string RaiseCall = "raise(tonumber(@Stage), @Id, @All, @Day, @Week, tonumber(@DayLifetime), tonumber(@WeekLifetime))";
+    public const string RaiseCall =
+        "raise(tonumber(@Stage), @Id, @All, @Day, @Week, @AllArrivals, @DayArrivals, @WeekArrivals, tonumber(@DayLifetime), tonumber(@WeekLifetime))";
 
     public RaiseArguments(string board, string id, long stage, DateTimeOffset now)
     {
         var day = BoardPeriod.Current(PeriodKind.Day, now);
         var week = BoardPeriod.Current(PeriodKind.Week, now);
         (All, Day, Week) = (RankingStore.BoardKey(board, BoardPeriod.AllTime), RankingStore.BoardKey(board, day), RankingStore.BoardKey(board, week));
+        (AllArrivals, DayArrivals, WeekArrivals) = (RankingStore.ArrivalsKey(All), RankingStore.ArrivalsKey(Day), RankingStore.ArrivalsKey(Week));
         (DayLifetime, WeekLifetime) = ((long)day.LifetimeAt(now)!.Value.TotalMilliseconds, (long)week.LifetimeAt(now)!.Value.TotalMilliseconds);
         (Id, Stage) = (id, stage);
     }
@@ -30,6 +34,12 @@ public class RaiseArguments
     public RedisKey Day { get; }
 
     public RedisKey Week { get; }
+
+    public RedisKey AllArrivals { get; }
+
+    public RedisKey DayArrivals { get; }
+
+    public RedisKey WeekArrivals { get; }
 
     public long DayLifetime { get; }
 

@@ -4,8 +4,7 @@ namespace Vorlume.Leaderboard;
 
 /// <summary>
 /// The boards in Redis. Each board of each period is a sorted set <c>lb:board:{KEY}</c> of player
-/// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> (the script
-/// makes that key from the board's) counting,
+/// ids scored by <see cref="StageScore"/>, beside a hash <c>lb:board:{KEY}:arrivals</c> counting,
 /// by stage, the players who reached it there (see <see cref="BoardPeriod.KeyOf"/> for KEY). A
 /// report is one script (<see cref="ScoreReports"/>); a page is a plain range command and a
 /// neighbourhood the rank then a range, any of which may go to a replica, and the names come from
@@ -14,9 +13,9 @@ namespace Vorlume.Leaderboard;
 public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names = null)
 {
     /// <summary>
-    /// Lua: <c>raise(stage, id, all, day, week, dayLifetime, weekLifetime)</c> raises the entry on each
-    /// board where the stage is higher, counting the arrival at that stage in the board's arrivals
-    /// hash (its key and <c>:arrivals</c>); answers the best all-time stage, the 0-based all-time rank,
+    /// Lua: <c>raise(stage, id, all, day, week, allArrivals, dayArrivals, weekArrivals, dayLifetime, weekLifetime)</c>
+    /// raises the entry on each board where the stage is higher, counting the arrival at that stage in
+    /// the board's arrivals hash; answers the best all-time stage, the 0-based all-time rank,
     /// and whether the day's and the week's entries rose. A day's best is never above its week's, nor
     /// a week's above the all-time one, so a stage that does not raise the day raises nothing: the
     /// common report reads two scores. A period board and its arrivals get their lifetime when a
@@ -25,13 +24,12 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
     /// arrival bits.
     /// </summary>
     public const string RaiseLua = """
-        local function raise(stage, id, all, day, week, dayLifetime, weekLifetime)
+        local function raise(stage, id, all, day, week, allArrivals, dayArrivals, weekArrivals, dayLifetime, weekLifetime)
             local span = 4294967296
-            local function rise(board, lifetime)
+            local function rise(board, arrivals, lifetime)
                 local old = redis.call('ZSCORE', board, id)
                 local best = old and math.floor(tonumber(old) / span) or 0
                 if best >= stage then return false, best end
-                local arrivals = board .. ':arrivals'
                 local n = redis.call('HINCRBY', arrivals, stage, 1)
                 if redis.call('ZADD', board, string.format('%.0f', stage * span + (span - 1 - n)), id) == 1 and lifetime > 0 then
                     redis.call('PEXPIRE', board, lifetime)
@@ -39,11 +37,11 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
                 end
                 return true, stage
             end
-            local today = rise(day, dayLifetime)
-            local thisWeek = today and rise(week, weekLifetime)
+            local today = rise(day, dayArrivals, dayLifetime)
+            local thisWeek = today and rise(week, weekArrivals, weekLifetime)
             local best = stage
             if thisWeek then
-                local _, b = rise(all, 0)
+                local _, b = rise(all, allArrivals, 0)
                 best = b
             else
                 local old = redis.call('ZSCORE', all, id)
@@ -59,6 +57,9 @@ public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names 
     private IDatabase Db => redis.GetDatabase();
 
     public static RedisKey BoardKey(string board, BoardPeriod period) => "lb:board:" + period.KeyOf(board);
+
+    /// <summary>The arrivals hash beside a board's key, in the board's cluster slot.</summary>
+    public static RedisKey ArrivalsKey(RedisKey board) => board.Append(":arrivals");
 
     /// <summary>Raises the player's entry on the all-time, daily and weekly boards, unchecked (the service's reports go through <see cref="ScoreReports"/>).</summary>
     public Task RaiseAsync(string board, string id, long stage, DateTimeOffset now) =>
