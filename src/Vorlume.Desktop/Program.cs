@@ -11,6 +11,11 @@ internal static class Program
     {
         // Looked for while the flags are read; only a run that opens a window waits for the answer.
         var display = DisplayProbe.Begin();
+        // The last start's list of compiled methods played from here, ahead of the flags and the window.
+        if (HostCommandLine.WindowRunDataDir(args) is { } folder)
+        {
+            StartJitProfile.BeginEarly(Path.Combine(folder, GameSession.CacheFolderName));
+        }
         try
         {
             if (HostCommandLine.Parse(args, Console.Out) is not { } options)
@@ -46,6 +51,11 @@ internal static class Program
         {
             Console.Error.WriteLine($"vorlume: {e.Message}");
             return StartupException.ExitCode;
+        }
+        finally
+        {
+            // A run that drew kept its list; any other end leaves the last one as it was.
+            StartJitProfile.Discard();
         }
     }
 

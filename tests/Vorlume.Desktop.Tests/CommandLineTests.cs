@@ -1,4 +1,5 @@
 using Vorlume.Desktop.Cli;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Tests;
 
@@ -49,6 +50,21 @@ public class CommandLineTests
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
         Assert.DoesNotContain("System.", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "d" }, true)]
+    [InlineData(new[] { "--seconds", "1", "--data-dir=d", "--window", "600x900" }, true)]
+    [InlineData(new[] { "--seconds", "1" }, true)]
+    [InlineData(new[] { "--data-dir", "d", "--headless" }, false)]
+    [InlineData(new[] { "--bench-layers", "--data-dir", "d" }, false)]
+    [InlineData(new[] { "--export=save.json" }, false)]
+    [InlineData(new[] { "--list-controls" }, false)]
+    [InlineData(new[] { "-h" }, false)]
+    public void The_look_ahead_finds_the_data_folder_of_a_window_run_alone(string[] args, bool window)
+    {
+        var folder = window ? DataDirectory.PathOf(HostCommandLine.Parse(args, TextWriter.Null)!.DataDir) : null;
+        Assert.Equal(folder, HostCommandLine.WindowRunDataDir(args));
     }
 
     [Fact]

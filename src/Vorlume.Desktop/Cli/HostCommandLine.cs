@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Vorlume.Desktop.Platform;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Cli;
 
@@ -92,6 +93,35 @@ internal static class HostCommandLine
         };
         Check(options);
         return options;
+    }
+
+    /// <summary>
+    /// A look at the command line before it is read: the data folder of a run that opens the game's
+    /// window, else null. It checks nothing: a command line the parse refuses ends the run anyway.
+    /// </summary>
+    public static string? WindowRunDataDir(string[] args)
+    {
+        string? folder = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var equals = args[i].IndexOf('=', StringComparison.Ordinal);
+            switch (equals > 0 ? args[i][..equals] : args[i])
+            {
+                case "--headless" or "--export" or "--import" or "--list-controls" or "--bench-render" or "--bench-layers" or HelpFlag or VersionFlag or "-h" or "-?":
+                    return null;
+                case "--data-dir":
+                    folder = equals > 0 ? args[i][(equals + 1)..] : i + 1 < args.Length ? args[++i] : null;
+                    break;
+            }
+        }
+        try
+        {
+            return DataDirectory.PathOf(folder);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     // Each flag given, once, with its value ("" for a switch): "--flag value" or "--flag=value".

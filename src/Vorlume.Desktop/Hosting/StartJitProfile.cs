@@ -21,10 +21,52 @@ internal static class StartJitProfile
     private const int MaxBytes = 4 * 1024 * 1024;
 
     private static string? cache;
+    private static string workName = WorkName;
+    private static Task keeping = Task.CompletedTask;
+
+    /// <summary>Named by process, as it is made before the folder is ours: a second copy refused the folder works on its own.</summary>
+    private static string EarlyName(int process) => $"{FileName}.{process}";
+
+    /// <summary>
+    /// At launch, before the flags are read: plays the last start's list at once, so that the runtime
+    /// compiles ahead for the flags, the window and the first frame too. Only a list already there is
+    /// played, from this process's own copy; <see cref="Begin"/> takes it over once the folder is
+    /// ours, any other end discards it. Whatever is odd about the list is left to Begin to tell.
+    /// </summary>
+    public static void BeginEarly(string cacheDirectory)
+    {
+        var kept = Path.Combine(cacheDirectory, FileName);
+        var early = EarlyName(Environment.ProcessId);
+        try
+        {
+            if (new DirectoryInfo(cacheDirectory).LinkTarget is not null || new FileInfo(kept).LinkTarget is not null)
+            {
+                return;
+            }
+            var list = BoundedFile.ReadAll(kept, MaxBytes);
+            // Never through a name someone else made.
+            using var copy = new FileStream(Path.Combine(cacheDirectory, early), FileMode.CreateNew, FileAccess.Write);
+            copy.Write(list);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        Start(cacheDirectory, early);
+    }
 
     /// <summary>Plays the last start's list and records this one's; called once the data folder is ours, so that one process writes it.</summary>
     public static void Begin(string cacheDirectory, DebugLog log)
     {
+        if (cache is { } early)
+        {
+            if (early == cacheDirectory)
+            {
+                RemoveEarlyCopiesLeft(cacheDirectory);
+                return;
+            }
+            Discard();
+        }
         var (kept, work) = (Path.Combine(cacheDirectory, FileName), Path.Combine(cacheDirectory, WorkName));
         try
         {
@@ -47,40 +89,83 @@ internal static class StartJitProfile
             log.Warning($"{FileName} cannot be used ({e.Message}); the start runs without it");
             return;
         }
-        ProfileOptimization.SetProfileRoot(cacheDirectory);
-        ProfileOptimization.StartProfile(WorkName);
-        cache = cacheDirectory;
+        RemoveEarlyCopiesLeft(cacheDirectory);
+        Start(cacheDirectory, WorkName);
     }
 
-    /// <summary>Writes this start's list and keeps it for the next; once the first frame is drawn, as what runs later is not the start's.</summary>
-    public static void Keep() => Stop(keep: true);
-
-    /// <summary>Ends the recording of a start that failed, leaving the last list as it was.</summary>
-    public static void Discard() => Stop(keep: false);
-
-    private static void Stop(bool keep)
+    /// <summary>
+    /// Writes this start's list and keeps it for the next, on a pool thread: called on the frame
+    /// after the first, as what runs later is not the start's, and the frame does not wait on disk.
+    /// </summary>
+    public static void Keep()
     {
         if (cache is not { } folder)
         {
             return;
         }
         cache = null;
+        var work = workName;
+        keeping = Task.Run(() => Stop(folder, work, keep: true));
+    }
+
+    /// <summary>Ends the recording of a start that failed, leaving the last list as it was; after a <see cref="Keep"/>, waits for it to be written.</summary>
+    public static void Discard()
+    {
+        if (cache is not { } folder)
+        {
+            keeping.Wait();
+            return;
+        }
+        cache = null;
+        Stop(folder, workName, keep: false);
+    }
+
+    private static void Start(string folder, string work)
+    {
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(work);
+        (cache, workName) = (folder, work);
+    }
+
+    private static void Stop(string folder, string work, bool keep)
+    {
         ProfileOptimization.StartProfile(null);
-        var work = Path.Combine(folder, WorkName);
+        var path = Path.Combine(folder, work);
         try
         {
-            if (keep && File.Exists(work))
+            if (keep && File.Exists(path))
             {
-                File.Move(work, Path.Combine(folder, FileName), overwrite: true);
+                File.Move(path, Path.Combine(folder, FileName), overwrite: true);
             }
             else
             {
-                File.Delete(work);
+                File.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Only the next start's head start is lost; a leftover work file goes at the next start.
+        }
+    }
+
+    // What a launch stopped before its end left (a copy refused the folder removes its own).
+    private static void RemoveEarlyCopiesLeft(string folder)
+    {
+        var own = EarlyName(Environment.ProcessId);
+        try
+        {
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles(FileName + ".*"))
+            {
+                // The pattern also matches the list itself.
+                if (file.Name.Length > FileName.Length + 1 && file.Name != own && int.TryParse(file.Name.AsSpan(FileName.Length + 1), System.Globalization.NumberStyles.None, null, out _))
+                {
+                    file.Delete();
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tried again at the next start.
         }
     }
 }

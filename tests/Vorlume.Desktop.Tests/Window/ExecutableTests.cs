@@ -4,6 +4,7 @@ using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
 using Vorlume.Desktop.Rendering;
 using Vorlume.Desktop.Tests.Support;
+using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Tests.Window;
 
@@ -73,6 +74,9 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
     public void A_window_s_start_keeps_the_list_of_its_compiled_methods_for_the_next_one()
     {
         var cache = Path.Combine(work.FullName, "cache");
+        // What a launch killed before it had the folder left: the next start that has it removes it.
+        Directory.CreateDirectory(cache);
+        File.WriteAllBytes(Path.Combine(cache, StartJitProfile.FileName + ".1"), [1, 2, 3]);
         for (var start = 0; start < 2; start++)
         {
             var run = HostProcess.Run(display.Name, "--seconds", "0.5", "--data-dir", work.FullName);
@@ -81,6 +85,7 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
             Assert.True(new FileInfo(Path.Combine(cache, StartJitProfile.FileName)).Length > 1000, $"start {start}: no list kept");
             // The copy the runtime worked on went into its place.
             Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+            Assert.Equal([StartJitProfile.FileName], Directory.GetFiles(cache, StartJitProfile.FileName + "*").Select(Path.GetFileName));
         }
     }
 
@@ -98,6 +103,23 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(list));
         Assert.Empty(cache.GetFiles("*.tmp"));
+        Assert.Equal([StartJitProfile.FileName], cache.GetFiles(StartJitProfile.FileName + "*").Select(f => f.Name));
+    }
+
+    [Fact]
+    public void A_second_copy_refused_the_folder_leaves_the_list_of_compiled_methods_as_it_was()
+    {
+        var cache = Directory.CreateDirectory(Path.Combine(work.FullName, "cache"));
+        var list = Path.Combine(cache.FullName, StartJitProfile.FileName);
+        File.WriteAllBytes(list, [1, 2, 3]);
+        // The list is played from before the folder is ours, from a copy of this process's own.
+        using var held = DataFolderLock.Acquire(work.FullName);
+
+        var run = HostProcess.Run(display.Name, "--seconds", "1", "--data-dir", work.FullName);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(list));
+        Assert.Equal([StartJitProfile.FileName], cache.GetFiles(StartJitProfile.FileName + "*").Select(f => f.Name));
     }
 
     [Fact]
