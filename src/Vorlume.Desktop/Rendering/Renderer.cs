@@ -96,18 +96,12 @@ internal sealed class Renderer : IDisposable
         var windowKept = offScreen && mark.Holds();
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
-        if (laysUi)
-        {
-            // Before the 3D pass: the bands drawn again are resolved at once, and waiting for them
-            // then does not wait for the scene's rasterising too.
-            uiLayer.Prepare(ui, list.Ui, box, text.Version);
-        }
         if (offScreen)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableFramebuffer(frame.Framebuffer);
         }
-        DrawFrame(box, pixelsWide, pixelsHigh, offScreen, drawUi: !layered);
+        DrawFrame(box, pixelsWide, pixelsHigh, offScreen, drawUi: !layered, prepareUi: laysUi);
         WindowPixelsLaid = pixelsWide * pixelsHigh;
         if (offScreen)
         {
@@ -150,7 +144,7 @@ internal sealed class Renderer : IDisposable
         return rectangles;
     }
 
-    private void DrawFrame(Letterbox box, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi)
+    private void DrawFrame(Letterbox box, int pixelsWide, int pixelsHigh, bool offScreen, bool drawUi, bool prepareUi)
     {
         var background = list.Camera?.Background ?? DefaultSky;
         var view = SceneView.From(list.Camera, box);
@@ -165,12 +159,16 @@ internal sealed class Renderer : IDisposable
         {
             Raylib.ClearBackground(background.ToColor());
         }
+        if (kept)
+        {
+            CopyScenery(view, top, bottom, pixelsWide, pixelsHigh);
+        }
+        if (prepareUi)
+        {
+            PrepareUi(box);
+        }
         if (list.Camera is not null)
         {
-            if (kept)
-            {
-                CopyScenery(view, top, bottom, pixelsWide, pixelsHigh);
-            }
             if (open)
             {
                 scene.Draw(list, view, top, bottom, pixelsWide, pixelsHigh, Layers, kept, drawnNow);
@@ -196,6 +194,16 @@ internal sealed class Renderer : IDisposable
             // Into the frame's target, unmarked: a popup closed next frame would stay over the kept scenery.
             drawnBeforeKnown = false;
         }
+    }
+
+    // Between the scenery's copy and the 3D pass: the UI bands drawn again rasterise beside the 3D
+    // pass, and the last slab is resolved only as the UI is laid. Drawn before the copy, the copy
+    // waited for them; drawn after the 3D pass, resolving them waited for the scene's rasterising too.
+    private void PrepareUi(Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uiLayer.Prepare(ui, list.Ui, box, text.Version);
+        Rlgl.EnableFramebuffer(frame.Framebuffer);
     }
 
     // The frame's target still holds the last frame: the scenery needs copying back only where that frame drew over it.

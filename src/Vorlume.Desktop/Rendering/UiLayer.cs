@@ -10,7 +10,8 @@ namespace Vorlume.Desktop.Rendering;
 /// (<see cref="UiStrips"/>), draws again only the bands whose fingerprint changed (multisampled,
 /// onto a see-through target, colour premultiplied by alpha), and lays the bands with ink over
 /// the frame's resolved samples in the resolve's own pass. The multisampled target is only a slab
-/// of rows, drawn and resolved once for each slab of changed bands, and the resolved picture has no
+/// of rows, drawn and resolved once for each slab of changed bands (the last one as the picture is
+/// laid), and only the draws whose ink reaches the slab's rows are made; the resolved picture has no
 /// depth: the UI is drawn in order and never tests it. Where an opaque fill covers a band whole,
 /// the picture is opaque whatever lies over the fill, so the frame is not read there.
 /// </summary>
@@ -27,6 +28,11 @@ internal sealed unsafe class UiLayer : IDisposable
     private List<(int X, int Y, int Width, int Height)>? clip;
     private uint resolvedFramebuffer;
     private Texture2D resolved;
+
+    // The last slab drawn, not yet resolved into the kept picture: its rows, and the picture's rows
+    // (from the bottom) they go to. Resolving waits for the slab's drawing, so it is left until the
+    // picture is laid, the drawing having run meanwhile beside the 3D pass.
+    private (int Rows, int Y)? unresolved;
 
     /// <summary>How many bands were drawn again in the last frame.</summary>
     public int BandsDrawn { get; private set; }
@@ -65,6 +71,7 @@ internal sealed unsafe class UiLayer : IDisposable
     /// </summary>
     public void Prepare(UiPass ui, List<UiElement> elements, Letterbox box, int version)
     {
+        ResolveSlab();
         strips.Begin(resolved.Width, resolved.Height, version);
         ui.Sign(elements, box, strips);
         Redraw(ui, elements, box, resolved.Width, resolved.Height);
@@ -87,6 +94,11 @@ internal sealed unsafe class UiLayer : IDisposable
     public void Lay(MultisampleTarget frame, List<(int X, int Y, int Width, int Height)>? only = null)
     {
         clip = only;
+        if (unresolved is not null)
+        {
+            ResolveSlab();
+            Rlgl.EnableFramebuffer(0);
+        }
         var count = 0;
         for (var s = 0; s < strips.Count; count++)
         {
@@ -198,6 +210,7 @@ internal sealed unsafe class UiLayer : IDisposable
             {
                 var (top, _) = strips.RowsOf(first);
                 var (_, bottom) = strips.RowsOf(Math.Min(end, first + SlabBands) - 1);
+                ResolveSlab();
                 Rlgl.EnableFramebuffer(target.Framebuffer);
                 // The window's rows from top to bottom land at the slab's foot: the viewport slides the window down.
                 Rlgl.Viewport(0, bottom - height, width, height);
@@ -208,7 +221,7 @@ internal sealed unsafe class UiLayer : IDisposable
                 ui.Draw(elements, box, (top, bottom));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
-                target.CopyRows(0, bottom - top, resolvedFramebuffer, 0, height - bottom, Gl.ColorBufferBit);
+                unresolved = (bottom - top, height - bottom);
             }
             BandsDrawn += end - s;
             s = end;
@@ -220,6 +233,15 @@ internal sealed unsafe class UiLayer : IDisposable
             Rlgl.Viewport(0, 0, width, height);
         }
         strips.Keep();
+    }
+
+    private void ResolveSlab()
+    {
+        if (unresolved is var (rows, y))
+        {
+            target.CopyRows(0, rows, resolvedFramebuffer, 0, y, Gl.ColorBufferBit);
+            unresolved = null;
+        }
     }
 
     /// <summary>Both targets cleared to see-through, as drawing the layer touches them: the bare window's floor of the layer.</summary>
@@ -236,6 +258,7 @@ internal sealed unsafe class UiLayer : IDisposable
 
     private void Unload()
     {
+        unresolved = null;
         if (resolvedFramebuffer != 0)
         {
             Rlgl.UnloadFramebuffer(resolvedFramebuffer);
