@@ -17,40 +17,18 @@ public sealed class PhysicsSystem(World world)
 
     internal void Register(RigidBody body) => Register(bodies, body);
 
-    internal void Unregister(RigidBody body) => Unregister(bodies, body);
+    internal void Unregister(RigidBody body) => bodies.RemoveSame(body);
 
     internal void Register(Collider collider) => Register(colliders, collider);
 
-    internal void Unregister(Collider collider) => Unregister(colliders, collider);
+    internal void Unregister(Collider collider) => colliders.RemoveSame(collider);
 
-    // By reference, as List's own search would find them, but without the comparer it makes for
-    // each kind on its first use: a first shot or body in play makes nothing.
     private static void Register<T>(List<T> list, T item) where T : Component
     {
-        if (IndexOf(list, item) < 0)
+        if (list.IndexOfSame(item) < 0)
         {
             list.Add(item);
         }
-    }
-
-    private static void Unregister<T>(List<T> list, T item) where T : Component
-    {
-        if (IndexOf(list, item) is var i and >= 0)
-        {
-            list.RemoveAt(i);
-        }
-    }
-
-    private static int IndexOf<T>(List<T> list, T item) where T : Component
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     internal void Step(float dt)

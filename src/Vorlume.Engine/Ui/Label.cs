@@ -1,16 +1,14 @@
 namespace Vorlume.Engine;
 
 /// <summary>Text in the UI layer.</summary>
-public sealed class Label : UiElement
+public sealed class Label : UiElement, ITextLabel
 {
     private LabelText text = new();
 
     public string Text { get => text.Text; set => text.Text = value; }
 
-    /// <summary>The text's characters, as the renderer reads them: no string is made for a text set from characters.</summary>
     public ReadOnlySpan<char> Chars => text.Chars;
 
-    /// <summary>Sets the text from characters (a number written into a span), making no string.</summary>
     public void SetText(ReadOnlySpan<char> value) => text.Set(value);
 
     public float FontSize { get; set; } = 40f;

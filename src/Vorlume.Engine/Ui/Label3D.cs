@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vorlume.Engine;
 
 /// <summary>Text that stands in the 3D scene at its object's position, facing the camera.</summary>
-public sealed class Label3D : Component, IRecyclable
+public sealed class Label3D : Component, IRecyclable, ITextLabel
 {
     private (string, Rgba, float, Rgba, Vector3) built;
 
@@ -11,10 +11,8 @@ public sealed class Label3D : Component, IRecyclable
 
     public string Text { get => text.Text; set => text.Text = value; }
 
-    /// <summary>The text's characters, as the renderer reads them: no string is made for a text set from characters.</summary>
     public ReadOnlySpan<char> Chars => text.Chars;
 
-    /// <summary>Sets the text from characters (a number written into a span), making no string.</summary>
     public void SetText(ReadOnlySpan<char> value) => text.Set(value);
 
     public Rgba Color { get; set; } = Rgba.White;

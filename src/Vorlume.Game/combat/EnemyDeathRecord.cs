@@ -1,3 +1,5 @@
+using Vorlume.Engine;
+
 namespace Vorlume.Game;
 
 /// <summary>
@@ -26,16 +28,7 @@ internal sealed class EnemyDeathRecord
 
     private void OnDied()
     {
-        // By reference, as Remove would find it, without the comparer List makes on its first use.
-        var enemies = Spawner.enemies;
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            if (ReferenceEquals(enemies[i], enemy))
-            {
-                enemies.RemoveAt(i);
-                break;
-            }
-        }
+        Spawner.enemies.RemoveSame(enemy);
         Engine.Component.Remove(enemy.SceneObject, BodyLifetime);
         Spawner.Game.AddGold(MonsterGold);
     }

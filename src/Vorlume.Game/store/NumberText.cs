@@ -15,10 +15,7 @@ public static class NumberText
     public static string Format<T>(T value) where T : INumberBase<T> => RecentTexts<T>.Find(value) ?? RecentTexts<T>.Add(value, value.ToString(FormatOf<T>(), CultureInfo.InvariantCulture));
 
     /// <summary>Shows <paramref name="value"/>'s text, as <see cref="Format"/> makes it, on a label without making a string.</summary>
-    public static void Show<T>(Label label, T value) where T : INumberBase<T> => label.SetText(Written(value, stackalloc char[NumberTexts.MaxLength]));
-
-    /// <summary>As <see cref="Show{T}(Label, T)"/>, for a label in the scene.</summary>
-    public static void Show<T>(Label3D label, T value) where T : INumberBase<T> => label.SetText(Written(value, stackalloc char[NumberTexts.MaxLength]));
+    public static void Show<T>(ITextLabel label, T value) where T : INumberBase<T> => label.SetText(Written(value, stackalloc char[NumberTexts.MaxLength]));
 
     // The text of any of the four kinds fits the span.
     private static ReadOnlySpan<char> Written<T>(T value, Span<char> into) where T : INumberBase<T> =>
