@@ -35,6 +35,10 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("{\"Width\": 600, \"Height\": 900, \"Fullscreen\": 1}")]
     [InlineData("{\"Width\": 600, \"Height\": 900} {}")]
     [InlineData("{\"width\": 600, \"height\": 900}")]
+    [InlineData("{\"Width\": 600, \"Height\": 900,}")]
+    [InlineData("{\"Width\": 6e2, \"Height\": 900}")]
+    [InlineData("{\"Width\": 600, \"Height\": 900, \"Note\": \"cut")]
+    [InlineData("{\"A\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]], \"Width\": 600, \"Height\": 900}")]
     public void A_missing_or_unusable_file_means_the_defaults(string? content)
     {
         if (content is not null)
@@ -51,6 +55,14 @@ public sealed class WindowSettingsTests : IDisposable
     public void What_the_file_leaves_out_is_the_default_and_what_it_adds_is_skipped()
     {
         File.WriteAllText(Path, """{"Theme": {"Dark": [1, 2]}, "Height": 900, "X": null, "Width": 600}""");
+
+        Assert.Equal(new WindowSettings(600, 900, null, null, false), WindowSettings.Load(Path));
+    }
+
+    [Fact]
+    public void Escapes_read_as_what_they_stand_for()
+    {
+        File.WriteAllText(Path, """{"Note": "a \"quoted\" \\ \u00e9 word", "W\u0069dth": 600, "Height": 900}""");
 
         Assert.Equal(new WindowSettings(600, 900, null, null, false), WindowSettings.Load(Path));
     }

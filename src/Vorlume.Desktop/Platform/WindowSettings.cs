@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vorlume.Engine;
 
 namespace Vorlume.Desktop.Platform;
@@ -27,13 +26,13 @@ internal sealed record WindowSettings(int Width, int Height, int? X, int? Y, boo
             var saved = WindowSettingsJson.Read(BoundedFile.ReadAll(path, MaxBytes));
             return saved is { Width: >= 90 and <= 8192, Height: >= 160 and <= 8192, BackgroundFps: null or (>= 0 and <= 240) }
                 ? saved
-                : throw new JsonException("a size or background frame rate out of range");
+                : throw new InvalidDataException("a size or background frame rate out of range");
         }
         catch (FileNotFoundException)
         {
             return null;
         }
-        catch (Exception e) when (e is IOException or JsonException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
         {
             log?.Warning($"{FileName} is not usable ({e.Message}); the window opens as by default");
             return null;
