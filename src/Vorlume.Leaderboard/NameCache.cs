@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
 using StackExchange.Redis;
 
 namespace Vorlume.Leaderboard;
@@ -10,7 +11,8 @@ namespace Vorlume.Leaderboard;
 /// taking it away: whichever instance does it drops the name here at once and publishes the id on
 /// <see cref="Channel"/>, and every instance drops it on hearing that. A read that a change overtook
 /// is not kept (<see cref="Version"/>), nor any read for a second after a change (a replica may not
-/// have it yet). While the subscription is down nothing is kept or answered, and the whole cache is
+/// have it yet). While any server's subscription connection is down nothing is kept or answered (the
+/// channel's subscription is on one of them, and each server tells of its own), and the whole cache is
 /// emptied once <c>Cache:NameSeconds</c> old, so a missed message cannot keep a name for longer;
 /// for the same reason a notice Redis refuses is only a warning, and the change still succeeds.
 /// At most <c>Cache:Names</c> names are kept (about 100 bytes each); past that, new ones are not.
@@ -22,6 +24,7 @@ public sealed class NameCache
     private static readonly TimeSpan ReplicaGrace = TimeSpan.FromSeconds(1);
 
     private readonly ConcurrentDictionary<UInt128, string> names = new();
+    private readonly HashSet<string> down = [];
     private readonly IConnectionMultiplexer redis;
     private readonly LeaderboardSettings settings;
     private readonly TimeProvider clock;
@@ -39,8 +42,8 @@ public sealed class NameCache
         emptyAt = Now + Lifetime.Ticks;
         if (settings.Cache.Names <= 0)
             return;
-        redis.ConnectionFailed += (_, e) => Heard(e.ConnectionType, up: false);
-        redis.ConnectionRestored += (_, e) => Heard(e.ConnectionType, up: true);
+        redis.ConnectionFailed += (_, e) => Heard(e.EndPoint, e.ConnectionType, up: false);
+        redis.ConnectionRestored += (_, e) => Heard(e.EndPoint, e.ConnectionType, up: true);
         redis.GetSubscriber().Subscribe(Channel, (_, id) => Drop(id!));
         listening = true;
     }
@@ -106,12 +109,21 @@ public sealed class NameCache
         Interlocked.Exchange(ref count, 0);
     }
 
-    // Messages sent while the subscription was down are lost: nothing kept may be trusted.
-    private void Heard(ConnectionType connection, bool up)
+    // Messages sent while a subscription was down are lost: nothing kept may be trusted. One server's
+    // subscription coming back says nothing of another's, so it listens again only once all are back.
+    private void Heard(EndPoint? server, ConnectionType connection, bool up)
     {
         if (connection != ConnectionType.Subscription)
             return;
-        listening = up;
+        lock (down)
+        {
+            var name = server?.ToString() ?? "";
+            if (up)
+                down.Remove(name);
+            else
+                down.Add(name);
+            listening = down.Count == 0;
+        }
         Empty();
         Interlocked.Exchange(ref emptyAt, Now + Lifetime.Ticks);
     }
