@@ -7,7 +7,8 @@ namespace Vorlume.Leaderboard;
 /// The players in Redis:
 /// <list type="bullet">
 /// <item><c>lb:player:{ID}</c>, a hash with the name, the token's secret hash, the first sign-in, the
-/// token's expiry and the recovery code's hash (the braces give it the slot of the player's
+/// token's expiry, the recovery code's hash and the player's bests on each board, which the report's
+/// script keeps (<see cref="RankingStore.KeptBestsLua"/>; the braces give it the slot of the player's
 /// rate-limit windows);</item>
 /// <item><c>lb:names</c>, a hash of id → name, so a page of a board needs one more command;</item>
 /// <item><c>lb:taken</c>, a hash of each name's folding keys → the id holding them

@@ -13,46 +13,76 @@ namespace Vorlume.Leaderboard;
 public sealed class RankingStore(IConnectionMultiplexer redis, NameCache? names = null)
 {
     /// <summary>
-    /// Lua: <c>raise(stage, id, all, day, week, allArrivals, dayArrivals, weekArrivals, dayLifetime, weekLifetime)</c>
-    /// raises the entry on each board where the stage is higher, counting the arrival at that stage in
-    /// the board's arrivals hash; answers the best all-time stage, the 0-based all-time rank,
-    /// and whether the day's and the week's entries rose. A day's best is never above its week's, nor
-    /// a week's above the all-time one, so a stage that does not raise the day raises nothing: the
-    /// common report reads two scores. A period board and its arrivals get their lifetime when a
-    /// player first enters it (the key is new then or has it already), not on every rise. Scores are
-    /// written with %.0f: Redis turns a Lua number into text with 14 digits, which would lose the
-    /// arrival bits.
+    /// Lua: <c>raise(stage, id, player, board, all, day, week, allArrivals, dayArrivals, weekArrivals,
+    /// dayLifetime, weekLifetime, dayNumber, weekNumber, kept)</c> raises the entry on each board where
+    /// the stage is higher, counting the arrival at that stage in the board's arrivals hash; answers the
+    /// best all-time stage, the 0-based all-time rank, and whether the day's and the week's entries rose,
+    /// or false when the player is not on the all-time board after all (a removal is under way).
+    /// <para>
+    /// The player's bests are kept beside the name in their hash (<see cref="KeptBestsLua"/>), so a
+    /// report that raises nothing reads no board but the rank: <c>kept</c> is those fields when the
+    /// caller read them already, else nil. A player whose hash has none yet (stored before they were
+    /// kept) has the boards' scores read once and written there. A board is only ever raised (ZADD GT),
+    /// so a kept best that lags the board cannot lower it.
+    /// </para>
+    /// A period board and its arrivals get their lifetime when a player first enters it (the key is new
+    /// then or has it already), not on every rise. Scores are written with %.0f: Redis turns a Lua
+    /// number into text with 14 digits, which would lose the arrival bits.
     /// </summary>
-    public const string RaiseLua = """
-        local function raise(stage, id, all, day, week, allArrivals, dayArrivals, weekArrivals, dayLifetime, weekLifetime)
-            local span = 4294967296
-            local function rise(board, arrivals, lifetime)
-                local old = redis.call('ZSCORE', board, id)
-                local best = old and math.floor(tonumber(old) / span) or 0
-                if best >= stage then return false, best end
+    public const string RaiseLua = KeptBestsLua + """
+        local function raise(stage, id, player, board, all, day, week, allArrivals, dayArrivals, weekArrivals, dayLifetime, weekLifetime, dayNumber, weekNumber, kept)
+            local span, periods = 4294967296, 10000000
+            local bestField, dayField, weekField = bests(board)
+            kept = kept or redis.call('HMGET', player, bestField, dayField, weekField)
+            local best, dayBest, weekBest
+            if kept[1] then
+                local function of(value, number)
+                    local v = tonumber(value)
+                    return v and math.floor(v / periods) == number and v % periods or 0
+                end
+                best, dayBest, weekBest = tonumber(kept[1]), of(kept[2], dayNumber), of(kept[3], weekNumber)
+            else
+                local function scored(b)
+                    local old = redis.call('ZSCORE', b, id)
+                    return old and math.floor(tonumber(old) / span) or 0
+                end
+                best, dayBest, weekBest = scored(all), scored(day), scored(week)
+            end
+            local function rise(b, arrivals, lifetime)
                 local n = redis.call('HINCRBY', arrivals, stage, 1)
-                if redis.call('ZADD', board, string.format('%.0f', stage * span + (span - 1 - n)), id) == 1 and lifetime > 0 then
-                    redis.call('PEXPIRE', board, lifetime)
+                if redis.call('ZADD', b, 'GT', string.format('%.0f', stage * span + (span - 1 - n)), id) == 1 and lifetime > 0 then
+                    redis.call('PEXPIRE', b, lifetime)
                     redis.call('PEXPIRE', arrivals, lifetime)
                 end
-                return true, stage
+                return stage
             end
-            local today = rise(day, dayArrivals, dayLifetime)
-            local thisWeek = today and rise(week, weekArrivals, weekLifetime)
-            local best = stage
-            if thisWeek then
-                local _, b = rise(all, allArrivals, 0)
-                best = b
-            else
-                local old = redis.call('ZSCORE', all, id)
-                best = old and math.floor(tonumber(old) / span) or 0
+            local today, thisWeek, ever = stage > dayBest, stage > weekBest, stage > best
+            if today then dayBest = rise(day, dayArrivals, dayLifetime) end
+            if thisWeek then weekBest = rise(week, weekArrivals, weekLifetime) end
+            if ever then best = rise(all, allArrivals, 0) end
+            if today or thisWeek or ever or not kept[1] then
+                redis.call('HSET', player, bestField, best, dayField, string.format('%.0f', dayNumber * periods + dayBest),
+                    weekField, string.format('%.0f', weekNumber * periods + weekBest))
             end
-            return {best, redis.call('ZREVRANK', all, id), today and 1 or 0, thisWeek and 1 or 0}
+            local rank = redis.call('ZREVRANK', all, id)
+            return rank and {best, rank, today and 1 or 0, thisWeek and 1 or 0}
         end
 
         """;
 
-    private static readonly LuaScript Raise = LuaScript.Prepare(RaiseLua + "return " + RaiseArguments.RaiseCall);
+    /// <summary>
+    /// Lua: <c>bests(board)</c> names the player's hash fields that keep their bests on a board: the
+    /// all-time best stage, and the day's and the week's as the period's first day (its day number)
+    /// × 10^7 + the best there, so a best of an earlier period reads as none.
+    /// </summary>
+    public const string KeptBestsLua = """
+        local function bests(board)
+            return 'best:' .. board, 'day:' .. board, 'week:' .. board
+        end
+
+        """;
+
+    private static readonly LuaScript Raise = LuaScript.Prepare(RaiseLua + "return " + RaiseArguments.RaiseCall("nil"));
 
     private IDatabase Db => redis.GetDatabase();
 

@@ -35,7 +35,7 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
     private readonly LuaScript report = LuaScript.Prepare(RateLimits.CountLua + PlayerStore.CheckLua + RankingStore.RaiseLua + string.Create(CultureInfo.InvariantCulture, $$"""
         local window = {{(long)RateLimits.WindowLength.TotalMilliseconds}}
         if count(@AddressWindow, window) > {{settings.Limits.ReportsPerAddressPerMinute}} then return {1, redis.call('PTTL', @AddressWindow)} end
-        local f = check(@Player, @Hash, @Now, 'since')
+        local f = check(@Player, @Hash, @Now, 'since', bests(@Board))
         if f == 0 then return {2} end
         if f == 1 then return {3} end
         if count(@PlayerWindow, window) > {{settings.Limits.ReportsPerMinute}} then return {4, redis.call('PTTL', @PlayerWindow)} end
@@ -43,7 +43,8 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
         local stage = tonumber(@Stage)
         local reachable = {{settings.Scores.StageAllowance}} + math.floor((tonumber(@Now) / 1000 - tonumber(f[3])) / {{settings.Scores.SecondsPerStage:R}})
         if stage < 1 or stage > math.min(reachable, {{settings.Scores.MaxStage}}) then return {6} end
-        local answer = {{RaiseArguments.RaiseCall}}
+        local answer = {{RaiseArguments.RaiseCall("{f[4], f[5], f[6]}")}}
+        if not answer then return {2} end
         table.insert(answer, 1, 0)
         return answer
         """));
@@ -51,8 +52,6 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
     private sealed class ReportArguments(string board, string id, long stage, DateTimeOffset now) : RaiseArguments(board, id, stage, now)
     {
         public RedisKey AddressWindow { get; init; }
-
-        public RedisKey Player { get; init; }
 
         public byte[] Hash { get; init; } = [];
 
@@ -73,7 +72,6 @@ public sealed class ScoreReports(IConnectionMultiplexer redis, LeaderboardSettin
         var answer = (RedisResult[])(await redis.GetDatabase().ScriptEvaluateAsync(report, new ReportArguments(board, id, stage, now)
         {
             AddressWindow = addressWindow,
-            Player = PlayerStore.PlayerKey(id),
             Hash = secretHash,
             Now = now.ToUnixTimeMilliseconds(),
             PlayerWindow = RateLimits.PlayerWindow(RateLimits.Report, id),

@@ -77,6 +77,31 @@ public sealed class PeriodBoardTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
+    public async Task Bests_found_only_on_the_boards_are_read_there_and_a_board_is_never_lowered()
+    {
+        service.Clock.AdjustTime(new DateTimeOffset(2026, 6, 10, 12, 0, 0, TimeSpan.Zero));
+        var ana = await client.SignInAsync("Ana");
+        await client.ReportOkAsync(ana, 9);
+        var player = (StackExchange.Redis.RedisKey)$"lb:player:{{{ana.Id}}}";
+
+        // A player stored before the bests were kept beside the name.
+        await service.Store.HashDeleteAsync(player, ["best:stage", "day:stage", "week:stage"]);
+        Assert.Equal((9L, 1L), Answer(await client.ReportOkAsync(ana, 4)));
+        Assert.Equal([("Ana", 9L)], await Board("day"));
+        Assert.Equal((10L, 1L), Answer(await client.ReportOkAsync(ana, 10)));
+        Assert.Equal([("Ana", 10L)], await Board("week"));
+
+        // Kept bests behind the boards (as written by an instance that kept none) raise nothing there.
+        await service.Store.HashSetAsync(player, [new("best:stage", 3), new("day:stage", "0"), new("week:stage", "0")]);
+        await client.ReportOkAsync(ana, 5);
+        Assert.Equal([("Ana", 10L)], await Board("day"));
+        Assert.Equal([("Ana", 10L)], await Board("week"));
+        Assert.Equal([("Ana", 10L)], await Board("all"));
+
+        static (long, long) Answer(ReportResponse answer) => (answer.Stage, answer.Rank);
+    }
+
+    [Fact]
     public async Task Redis_expires_a_period_board_when_the_next_period_ends_and_keeps_the_all_time_one()
     {
         var now = new DateTimeOffset(2026, 6, 10, 18, 0, 0, TimeSpan.Zero); // a Wednesday
