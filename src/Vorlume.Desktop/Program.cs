@@ -12,13 +12,10 @@ internal static class Program
         // Looked for while the flags are read; only a run that opens a window waits for the answer.
         var display = DisplayProbe.Begin();
         // The last start's list of compiled methods played from here, ahead of the flags and the window.
-        if (HostCommandLine.WindowRunDataDir(args) is { } folder)
-        {
-            StartJitProfile.BeginEarly(Path.Combine(folder, GameSession.CacheFolderName));
-        }
+        StartJitProfile.BeginEarly(() => HostCommandLine.WindowRunDataDir(args) is { } folder ? Path.Combine(folder, GameSession.CacheFolderName) : null);
         try
         {
-            if (HostCommandLine.Parse(args, Console.Out) is not { } options)
+            if (HostCommandLine.Parse(args, () => Console.Out) is not { } options)
             {
                 return 0;
             }

@@ -46,7 +46,7 @@ public class CommandLineTests
     [InlineData(new[] { "stray" }, "stray")]
     public void A_bad_flag_or_value_is_named_in_one_line(string[] args, string named)
     {
-        var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, TextWriter.Null));
+        var error = Assert.Throws<UsageException>(() => HostCommandLine.Parse(args, () => TextWriter.Null));
         Assert.Contains(named, error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
         Assert.DoesNotContain("System.", error.Message, StringComparison.Ordinal);
@@ -63,7 +63,7 @@ public class CommandLineTests
     [InlineData(new[] { "-h" }, false)]
     public void The_look_ahead_finds_the_data_folder_of_a_window_run_alone(string[] args, bool window)
     {
-        var folder = window ? DataDirectory.PathOf(HostCommandLine.Parse(args, TextWriter.Null)!.DataDir) : null;
+        var folder = window ? DataDirectory.PathOf(HostCommandLine.Parse(args, () => TextWriter.Null)!.DataDir) : null;
         Assert.Equal(folder, HostCommandLine.WindowRunDataDir(args));
     }
 
@@ -72,7 +72,7 @@ public class CommandLineTests
     {
         var options = HostCommandLine.Parse(
             ["--headless", "--seconds", "12.5", "--fps", "30", "--tap-rate", "4", "--seed", "7", "--scene", "Main", "--language", "zh-Hant", "--window", "720x1280", "--uncapped", "--background-fps", "0", "--data-dir", "d", "--leaderboard", "http://127.0.0.1:5080"],
-            TextWriter.Null)!;
+            () => TextWriter.Null)!;
         Assert.Equal(
             new HostOptions { Headless = true, Seconds = 12.5, Fps = 30, TapRate = 4, Seed = 7, Scene = "Main", Language = "zh-Hant", WindowWidth = 720, WindowHeight = 1280, WindowSizeGiven = true, Uncapped = true, BackgroundFps = 0, DataDir = "d", Leaderboard = new Uri("http://127.0.0.1:5080/") },
             options);
@@ -82,14 +82,14 @@ public class CommandLineTests
     public void A_value_may_follow_its_flag_after_an_equals_sign()
     {
         Assert.Equal(
-            HostCommandLine.Parse(["--seconds", "2", "--window", "600x900", "--leaderboard", "http://127.0.0.1:5080/"], TextWriter.Null),
-            HostCommandLine.Parse(["--seconds=2", "--window=600x900", "--leaderboard=http://127.0.0.1:5080/"], TextWriter.Null));
+            HostCommandLine.Parse(["--seconds", "2", "--window", "600x900", "--leaderboard", "http://127.0.0.1:5080/"], () => TextWriter.Null),
+            HostCommandLine.Parse(["--seconds=2", "--window=600x900", "--leaderboard=http://127.0.0.1:5080/"], () => TextWriter.Null));
     }
 
     [Fact]
     public void No_flags_give_the_default_window()
     {
-        var options = HostCommandLine.Parse([], TextWriter.Null)!;
+        var options = HostCommandLine.Parse([], () => TextWriter.Null)!;
         Assert.Equal((540, 960, 60, false), (options.WindowWidth, options.WindowHeight, options.Fps, options.Headless));
     }
 
@@ -97,7 +97,7 @@ public class CommandLineTests
     public void Version_names_the_version_and_the_commit_and_returns_no_options()
     {
         var output = new StringWriter();
-        Assert.Null(HostCommandLine.Parse(["--version"], output));
+        Assert.Null(HostCommandLine.Parse(["--version"], () => output));
         Assert.Matches(@"^\d+\.\d+\.\d+\+[0-9a-f]{7,}\s*$", output.ToString());
     }
 
@@ -108,7 +108,7 @@ public class CommandLineTests
     public void Help_prints_every_flag_and_returns_no_options(string asked)
     {
         var output = new StringWriter();
-        Assert.Null(HostCommandLine.Parse(["--seconds", "2", asked], output));
+        Assert.Null(HostCommandLine.Parse(["--seconds", "2", asked], () => output));
         foreach (var flag in new[] { "--data-dir", "--headless", "--seconds", "--fps", "--tap-rate", "--seed", "--screenshot", "--scene", "--language", "--window", "--uncapped", "--background-fps", "--script", "--list-controls", "--leaderboard", "--version" })
         {
             Assert.Contains(flag, output.ToString(), StringComparison.Ordinal);

@@ -31,7 +31,7 @@ public class PlatformTests
     [InlineData("POSIX", "en")]
     public void A_locale_means_the_same_on_the_command_line_and_in_the_environment(string name, string expected)
     {
-        var options = HostCommandLine.Parse(["--language", name], TextWriter.Null)!;
+        var options = HostCommandLine.Parse(["--language", name], () => TextWriter.Null)!;
         Assert.Equal(expected, DesktopDevice.Create(options.Language, new DebugLog()).SystemLanguage);
         Assert.Equal(expected, SystemLanguage.FromEnvironment(variable => variable == "LANG" ? name : null));
     }

@@ -46,17 +46,18 @@ internal static class HostCommandLine
     ];
 
     /// <summary>The options, or null when help or version was printed; a bad command line throws <see cref="UsageException"/>.</summary>
-    public static HostOptions? Parse(string[] args, TextWriter output)
+    /// <param name="output">Where help and version go; asked for only then, as the console's own set-up took 10–25 ms of a start.</param>
+    public static HostOptions? Parse(string[] args, Func<TextWriter> output)
     {
         var given = Read(args);
         if (given.ContainsKey(HelpFlag))
         {
-            PrintHelp(output);
+            PrintHelp(output());
             return null;
         }
         if (given.ContainsKey(VersionFlag))
         {
-            output.WriteLine(typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+            output().WriteLine(typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
             return null;
         }
         string? Text(string flag) => given.GetValueOrDefault(flag);

@@ -21,6 +21,7 @@ internal static class StartJitProfile
     private const int MaxBytes = 4 * 1024 * 1024;
 
     private static string? cache;
+    private static Thread? early;
     private static string workName = WorkName;
     private static Task keeping = Task.CompletedTask;
 
@@ -32,8 +33,30 @@ internal static class StartJitProfile
     /// compiles ahead for the flags, the window and the first frame too. Only a list already there is
     /// played, from this process's own copy; <see cref="Begin"/> takes it over once the folder is
     /// ours, any other end discards it. Whatever is odd about the list is left to Begin to tell.
+    /// On a thread of its own: the copy and the runtime's set-up took 15–30 ms of the window's.
     /// </summary>
-    public static void BeginEarly(string cacheDirectory)
+    /// <param name="cacheDirectory">The folder of the list, or null for a run that keeps none.</param>
+    public static void BeginEarly(Func<string?> cacheDirectory)
+    {
+        early = new Thread(() =>
+        {
+            if (cacheDirectory() is { } folder)
+            {
+                PlayEarly(folder);
+            }
+        })
+        { Name = "start list", IsBackground = true };
+        early.Start();
+    }
+
+    // Every other call waits for the early one to have begun, or not.
+    private static void Joined()
+    {
+        early?.Join();
+        early = null;
+    }
+
+    private static void PlayEarly(string cacheDirectory)
     {
         var kept = Path.Combine(cacheDirectory, FileName);
         var early = EarlyName(Environment.ProcessId);
@@ -58,6 +81,7 @@ internal static class StartJitProfile
     /// <summary>Plays the last start's list and records this one's; called once the data folder is ours, so that one process writes it.</summary>
     public static void Begin(string cacheDirectory, DebugLog log)
     {
+        Joined();
         if (cache is { } early)
         {
             if (early == cacheDirectory)
@@ -99,6 +123,7 @@ internal static class StartJitProfile
     /// </summary>
     public static void Keep()
     {
+        Joined();
         if (cache is not { } folder)
         {
             return;
@@ -111,6 +136,7 @@ internal static class StartJitProfile
     /// <summary>Ends the recording of a start that failed, leaving the last list as it was; after a <see cref="Keep"/>, waits for it to be written.</summary>
     public static void Discard()
     {
+        Joined();
         if (cache is not { } folder)
         {
             keeping.Wait();
