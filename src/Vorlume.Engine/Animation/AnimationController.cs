@@ -232,9 +232,14 @@ public sealed class AnimationController : Component, IRecyclable
 
     private void FireEvents(AnimationState s, float from, float to)
     {
+        // Most copies (a fireball, a burst) bind nothing: no event of theirs calls anything.
+        if (bindings is null)
+        {
+            return;
+        }
         foreach (var e in s.Events)
         {
-            if (e.Time > from && e.Time <= to && bindings is not null && bindings.TryGetValue(e.Name, out var action))
+            if (e.Time > from && e.Time <= to && bindings.TryGetValue(e.Name, out var action))
             {
                 action();
                 if (state != s)

@@ -43,6 +43,9 @@ public abstract class Component
 
     /// <summary>Whether this kind of component has a frame step at all; most (shapes, controls) do not.</summary>
     internal bool SteppedEachFrame { get; set; }
+
+    /// <summary>Set once a routine or a delayed call was made for it: only then does its removal look for them.</summary>
+    internal bool HasScheduled { get; set; }
     public bool IsRemoved { get; internal set; }
 
     /// <summary>True while neither the component nor its object has been removed.</summary>

@@ -38,6 +38,7 @@ internal sealed class DelayedCallQueue(World world)
 
     private void Queue(DelayedCall call)
     {
+        call.Owner.HasScheduled = true;
         calls.Add(call);
         nextDue = Math.Min(nextDue, call.Due);
     }

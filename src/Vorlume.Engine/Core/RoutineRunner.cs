@@ -13,6 +13,7 @@ internal sealed class RoutineRunner(World world)
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        owner.HasScheduled = true;
         routines.Add(routine);
         // Like any routine, it runs to its first yield at once.
         Advance(routine, routines.Count - 1);

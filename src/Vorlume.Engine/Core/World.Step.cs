@@ -158,8 +158,11 @@ public sealed partial class World
             {
                 firstRemoved = c;
             }
-            Routines.StopAll(c);
-            Calls.CancelAll(c);
+            if (c.HasScheduled)
+            {
+                Routines.StopAll(c);
+                Calls.CancelAll(c);
+            }
         }
         for (var i = 0; i < obj.Children.Count; i++)
         {

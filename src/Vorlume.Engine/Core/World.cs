@@ -443,7 +443,10 @@ public sealed partial class World
             if (c.IsActiveNow)
             {
                 c.IsActiveNow = false;
-                Routines.StopAll(c);
+                if (c.HasScheduled)
+                {
+                    Routines.StopAll(c);
+                }
                 Guard(c, "deactivated", static x => x.OnDeactivated());
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vorlume.Engine;
 
@@ -12,8 +13,10 @@ public sealed class PhysicsSystem(World world)
     private readonly List<Collider> colliders = new(128);
     private readonly List<(Collider A, Collider B)> entered = new(16);
     private readonly List<Candidate> candidates = new(128);
-    private HashSet<long> touching = new(256);
-    private HashSet<long> touchingNext = new(256);
+    // The pairs touching now and after this step: a few at a time, so a list searched whole beats
+    // a hash set, and clearing one costs nothing where a hash set's clear wipes its buckets.
+    private List<long> touching = new(256);
+    private List<long> touchingNext = new(256);
 
     internal void Register(RigidBody body) => Register(bodies, body);
 
@@ -53,7 +56,7 @@ public sealed class PhysicsSystem(World world)
                 candidates.Add(new Candidate(c, c.SceneObject, c.IsTrigger, HasBody(c), c.WorldCenter, c.BoundingRadius));
             }
         }
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+        var all = CollectionsMarshal.AsSpan(candidates);
         for (var i = 0; i < all.Length; i++)
         {
             ref readonly var first = ref all[i];
@@ -73,7 +76,7 @@ public sealed class PhysicsSystem(World world)
                 }
                 var key = PairKey(a, b);
                 touchingNext.Add(key);
-                if (!touching.Contains(key))
+                if (!CollectionsMarshal.AsSpan(touching).Contains(key))
                 {
                     entered.Add((a, b));
                 }
