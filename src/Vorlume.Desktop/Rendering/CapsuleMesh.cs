@@ -13,19 +13,21 @@ internal static unsafe class CapsuleMesh
         for (var i = 0; i <= capRings; i++)
         {
             var a = (-MathF.PI / 2f) + (MathF.PI / 2f * i / capRings);
-            profile.Add((0.5f * MathF.Cos(a), -0.5f + (0.5f * MathF.Sin(a)), new Vector2(MathF.Cos(a), MathF.Sin(a))));
+            profile.Add((i == 0 ? 0f : 0.5f * MathF.Cos(a), -0.5f + (0.5f * MathF.Sin(a)), new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
         for (var i = 0; i <= capRings; i++)
         {
             var a = MathF.PI / 2f * i / capRings;
-            profile.Add((0.5f * MathF.Cos(a), 0.5f + (0.5f * MathF.Sin(a)), new Vector2(MathF.Cos(a), MathF.Sin(a))));
+            // The poles exactly on the axis, so that the triangles meeting there are seen to be empty.
+            profile.Add((i == capRings ? 0f : 0.5f * MathF.Cos(a), 0.5f + (0.5f * MathF.Sin(a)), new Vector2(MathF.Cos(a), MathF.Sin(a))));
         }
         var rows = profile.Count;
         var columns = slices + 1;
         var mesh = new Mesh
         {
             VertexCount = rows * columns,
-            TriangleCount = (rows - 1) * slices * 2,
+            // Each quad two triangles, but for the empty halves at the poles.
+            TriangleCount = ((rows - 1) * slices * 2) - (2 * slices),
         };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -58,12 +60,18 @@ internal static unsafe class CapsuleMesh
                 var a = (ushort)((r * columns) + s);
                 var b = (ushort)(a + columns);
                 // Counter-clockwise seen from outside.
-                mesh.Indices[k++] = a;
-                mesh.Indices[k++] = b;
-                mesh.Indices[k++] = (ushort)(a + 1);
-                mesh.Indices[k++] = (ushort)(a + 1);
-                mesh.Indices[k++] = b;
-                mesh.Indices[k++] = (ushort)(b + 1);
+                if (r > 0)
+                {
+                    mesh.Indices[k++] = a;
+                    mesh.Indices[k++] = b;
+                    mesh.Indices[k++] = (ushort)(a + 1);
+                }
+                if (r < rows - 2)
+                {
+                    mesh.Indices[k++] = (ushort)(a + 1);
+                    mesh.Indices[k++] = b;
+                    mesh.Indices[k++] = (ushort)(b + 1);
+                }
             }
         }
         Raylib.UploadMesh(ref mesh, false);

@@ -27,7 +27,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     {
         Add(Primitive.Box, Matrix4x4.Identity, [(Raylib.GenMeshCube(1f, 1f, 1f), 0)]);
         AddRound(Primitive.Sphere, Matrix4x4.Identity, slices => Raylib.GenMeshSphere(0.5f, slices * 2 / 3, slices));
-        AddRound(Primitive.Cylinder, Matrix4x4.CreateTranslation(0, -1f, 0), slices => Raylib.GenMeshCylinder(0.5f, 2f, slices));
+        AddRound(Primitive.Cylinder, Matrix4x4.CreateTranslation(0, -1f, 0), CylinderMesh.Generate);
         AddRound(Primitive.Capsule, Matrix4x4.Identity, slices => CapsuleMesh.Generate(slices, slices / 3));
         AddRound(Primitive.Cone, Matrix4x4.CreateTranslation(0, -0.5f, 0), slices => Raylib.GenMeshCone(0.5f, 1f, slices));
         Add(Primitive.Torus, Matrix4x4.CreateRotationX(MathF.PI / 2f), [(Raylib.GenMeshTorus(TorusTube, 1f / (1f + TorusTube), 32, 16), 0)]);
