@@ -11,10 +11,10 @@ public class DrawnAreaTests
     [Theory]
     [InlineData("nothing drawn", new float[0], "")]
     [InlineData("one small shape", new[] { 40f, 40, 10, 10 }, "32,32,32,32")]
-    [InlineData("a shape across tiles", new[] { 20f, 20, 60, 30 }, "0,0,96,64")]
+    [InlineData("a shape across tiles", new[] { 20f, 20, 60, 30 }, "16,16,80,48")]
     [InlineData("two apart", new[] { 40f, 40, 10, 10, 300, 490, 10, 10 }, "32,32,32,32 288,480,32,32")]
-    [InlineData("a column of the same width, one rectangle", new[] { 40f, 40, 10, 100 }, "32,32,32,128")]
-    [InlineData("clipped at the window's edge", new[] { 530f, 950, 40, 40 }, "512,928,28,32")]
+    [InlineData("a column of the same width, one rectangle", new[] { 40f, 40, 10, 100 }, "32,32,32,112")]
+    [InlineData("clipped at the window's edge", new[] { 530f, 950, 40, 40 }, "528,944,12,16")]
     public void The_rectangles_cover_the_tiles_the_boxes_touch(string _, float[] boxes, string expected)
     {
         var area = new DrawnArea();
@@ -44,9 +44,9 @@ public class DrawnAreaTests
 
     // The window's changed part: what this frame drew, what the last drew, and whole rows of UI.
     [Theory]
-    [InlineData("rows within one tile row", 40, 56, "0,32,540,32 288,480,32,32")]
-    [InlineData("rows across two tile rows", 48, 80, "0,32,540,64 288,480,32,32")]
-    [InlineData("the last rows", 944, 960, "32,32,32,32 288,480,32,32 0,928,540,32")]
+    [InlineData("rows within one tile row", 36, 44, "0,32,540,16 32,48,32,16 288,480,32,32")]
+    [InlineData("rows across two tile rows", 48, 80, "32,32,32,16 0,48,540,32 288,480,32,32")]
+    [InlineData("the last rows", 944, 960, "32,32,32,32 288,480,32,32 0,944,540,16")]
     [InlineData("no rows", 100, 100, "32,32,32,32 288,480,32,32")]
     public void Areas_join_and_rows_mark_side_to_side(string _, int top, int bottom, string expected)
     {

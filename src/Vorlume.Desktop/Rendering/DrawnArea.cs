@@ -10,10 +10,10 @@ namespace Vorlume.Desktop.Rendering;
 internal sealed class DrawnArea
 {
     /// <summary>Pixels a tile's side.</summary>
-    public const int Tile = 32;
+    public const int Tile = 16;
 
-    // Antialiased and blended edges reach a little past a shape's box.
-    private const float Margin = 2f;
+    /// <summary>How far antialiased and blended edges reach past a shape's box, in pixels.</summary>
+    public const float Margin = 2f;
 
     private readonly List<(int X, int Y, int Width, int Height)> rects = new(32);
     private bool[] marked = [];

@@ -48,7 +48,7 @@ internal sealed class ScenePass : IDisposable
             {
                 AddShapes(list.Scenery, scenery: true, view, layers, null);
             }
-            AddShapes(list.Shapes, scenery: false, view, layers, drawn);
+            AddShapes(list.Shapes, scenery: false, view, layers, drawn, (top, bottom));
             DrawShapes(list.Light, view);
         }
         Rlgl.DisableDepthMask();
@@ -124,7 +124,9 @@ internal sealed class ScenePass : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers, DrawnArea? drawn)
+    // A moving shape is marked in drawn, and left out where it lies wholly outside the open rows:
+    // the scissor would keep all of it, but software GL would still shade and set up every corner.
+    private void AddShapes(List<MeshShape> shapes, bool scenery, in SceneView view, RenderLayers layers, DrawnArea? drawn, (int Top, int Bottom) rows = default)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < shapes.Count; i++)
@@ -140,11 +142,21 @@ internal sealed class ScenePass : IDisposable
             // The reach is measured from the placed primitive's centre, where the fix moves the mesh to.
             var center = world.Translation;
             var reach = meshes.Radius(shape.Primitive);
-            if (!view.MayShow(center, reach * Stretch.Bound(model)))
+            // A shape scaled to nothing (one appearing or vanishing) draws nothing.
+            var bound = reach * Stretch.Bound(model);
+            if (bound == 0f || !view.MayShow(center, bound))
             {
                 continue;
             }
-            drawn?.Add(view.Bounds(BoxCorners(meshes.Box(shape.Primitive), world, corners)));
+            if (drawn is not null)
+            {
+                var box = view.Bounds(BoxCorners(meshes.Box(shape.Primitive), world, corners));
+                if (box is { } b && (b.Y - DrawnArea.Margin >= rows.Bottom || b.Y + b.Height + DrawnArea.Margin <= rows.Top))
+                {
+                    continue;
+                }
+                drawn.Add(box);
+            }
             var pixels = view.ToScreen(center) is var (_, pixelsPerUnit) ? reach * Stretch.Largest(model) * pixelsPerUnit : float.PositiveInfinity;
             batch.Add(meshes.For(shape.Primitive, pixels), model, shape.Color.ToColor(), shape.Emissive, view.Depth(center));
         }
