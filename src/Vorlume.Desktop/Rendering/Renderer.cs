@@ -92,8 +92,6 @@ internal sealed class Renderer : IDisposable
         var layered = offScreen && firstDrawn && uiLayer.Ensure(pixelsWide, pixelsHigh, frame.Samples);
         var laysUi = layered && (Layers & RenderLayers.Ui) != 0;
         ui.BeginFrame();
-        // Read before anything is drawn into the window this frame.
-        var windowKept = offScreen && mark.Holds();
         list.Collect(world);
         var box = Letterbox.Fit(width, height);
         if (offScreen)
@@ -108,6 +106,8 @@ internal sealed class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             if (laysUi)
             {
+                // Read before anything is drawn into the window this frame, and as late as that.
+                var windowKept = mark.Holds();
                 Rlgl.EnableFramebuffer(0);
                 uiLayer.Lay(frame, windowKept && layeredBefore && KeepWindow ? Changed(pixelsWide, pixelsHigh) : null);
                 mark.Leave();

@@ -20,12 +20,20 @@ internal sealed unsafe class WindowMark
 
     private int left = -1;
 
-    /// <summary>True when the window, bound and not yet drawn into this frame, shows the last frame's mark.</summary>
+    /// <summary>
+    /// True when the window, not yet drawn into this frame, shows the last frame's mark. What is
+    /// drawn so far is handed to the driver first: the window's first use after a swap waits on the
+    /// X server (0.1-0.2 ms under load), and so overlaps the rasterizing of it.
+    /// </summary>
     public bool Holds()
     {
         if (left < 0 || Gl.ReadPixels == null)
         {
             return false;
+        }
+        if (Gl.Flush != null)
+        {
+            Gl.Flush();
         }
         var pixel = stackalloc byte[4];
         Gl.BindFramebuffer(Gl.ReadFramebuffer, 0);
