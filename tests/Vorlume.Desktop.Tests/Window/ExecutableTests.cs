@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorlume.Desktop.Cli;
 using Vorlume.Desktop.Demo;
 using Vorlume.Desktop.Hosting;
 using Vorlume.Desktop.Platform;
@@ -103,6 +104,19 @@ public sealed class ExecutableTests(VirtualDisplay display) : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(list));
         Assert.Empty(cache.GetFiles("*.tmp"));
+        Assert.Equal([StartJitProfile.FileName], cache.GetFiles(StartJitProfile.FileName + "*").Select(f => f.Name));
+    }
+
+    [Fact]
+    public void A_refused_command_line_leaves_no_copy_of_the_list_of_compiled_methods()
+    {
+        var cache = Directory.CreateDirectory(Path.Combine(work.FullName, "cache"));
+        File.WriteAllBytes(Path.Combine(cache.FullName, StartJitProfile.FileName), [1, 2, 3]);
+
+        // Refused after the list began to play, before the folder is ours.
+        var run = HostProcess.Run(display.Name, "--seconds", "-1", "--data-dir", work.FullName);
+
+        Assert.Equal(UsageException.ExitCode, run.ExitCode);
         Assert.Equal([StartJitProfile.FileName], cache.GetFiles(StartJitProfile.FileName + "*").Select(f => f.Name));
     }
 
