@@ -4,7 +4,7 @@ using Vorlume.Engine;
 namespace Vorlume.Desktop.Hosting;
 
 /// <summary>
-/// The methods a window's start compiles, recorded in the data folder's cache: the next start hands
+/// The methods a window's start and its first seconds of play compile, recorded in the data folder's cache: the next start hands
 /// the list to the runtime, which compiles them ahead on another core while the start runs (a plain
 /// build compiles every method of its own on first use). A missing, stale or foreign list only
 /// costs that gain; the runtime checks it against the assemblies it has.
@@ -118,8 +118,8 @@ internal static class StartJitProfile
     }
 
     /// <summary>
-    /// Writes this start's list and keeps it for the next, on a pool thread: called on the frame
-    /// after the first, as what runs later is not the start's, and the frame does not wait on disk.
+    /// Writes this start's list and keeps it for the next, on a pool thread: called some seconds into
+    /// play, once the fight has compiled what it needs, and the frame does not wait on disk.
     /// </summary>
     public static void Keep()
     {

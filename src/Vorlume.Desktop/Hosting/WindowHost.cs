@@ -34,6 +34,7 @@ internal sealed class WindowHost : IDisposable
     private X11WindowWatch? watch;
     private readonly FrameTurns turns = new();
     private DateTime? firstDrawn;
+    private double? keepListAt;
     private double accumulator;
     private double lastFrame;
 
@@ -204,6 +205,12 @@ internal sealed class WindowHost : IDisposable
         if (FramesDrawn == 1)
         {
             firstDrawn = DateTime.Now;
+            keepListAt = now + KeepListAfterSeconds;
+        }
+        else if (keepListAt <= now)
+        {
+            keepListAt = null;
+            StartJitProfile.Keep();
         }
         else if (FramesDrawn == TrimAfterFrames)
         {
@@ -216,6 +223,11 @@ internal sealed class WindowHost : IDisposable
     // and the whole UI, drawn twice), and the game's own drawing has settled.
     private const int TrimAfterFrames = 30;
 
+    // The start's list of compiled methods is kept this far into play, so that the next start also
+    // compiles the fight's first shot, hit, kill and wave ahead, which else stall a frame each. In
+    // a tapped fight the window's thread compiled its last new method 7 s after the first frame.
+    private const double KeepListAfterSeconds = 15;
+
     // Done on the frame after the first, so that neither delays it: finding the window takes a few round trips.
     private void NoteFirstFrame(DateTime drawn)
     {
@@ -224,7 +236,6 @@ internal sealed class WindowHost : IDisposable
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         World.Log.Info($"First frame drawn {(drawn - process.StartTime).TotalMilliseconds:F0} ms after launch.");
         watch = X11WindowWatch.Open(World.Log);
-        StartJitProfile.Keep();
         // The start's garbage (the atlas file's bytes, the files read and parsed) handed back at
         // once, in one collection of a small heap: else it stays in memory until the heap grows
         // enough to collect, which a game that allocates little may never do.
@@ -267,7 +278,7 @@ internal sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
-        // A run that ended before it drew still started.
+        // A run that ended before the list was kept (or before it drew) still started.
         StartJitProfile.Keep();
         watch?.Dispose();
         renderer.Dispose();
