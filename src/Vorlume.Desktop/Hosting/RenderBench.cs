@@ -37,7 +37,8 @@ internal static class RenderBench
         var bareTimes = new FrameTimes();
         var windowTimes = new FrameTimes();
         var sceneTimes = new FrameTimes();
-        var bare = Loop(slice, BareFrame, bareTimes);
+        var (bareSettled, sceneSettled) = (new FrameTimes(), new FrameTimes());
+        var bare = Loop(slice, BareFrame, bareTimes, bareSettled, afterOtherLoop: false);
         var barePeak = PeakMegabytes(process);
 
         // The scene's start-up is what a launch straight into it would take: the window and the
@@ -73,15 +74,15 @@ internal static class RenderBench
             uiRedrawn += host.Renderer.UiBandsDrawn > 0 ? 1 : 0;
             return last;
         }
-        var scene = Loop(slice, SceneFrame, sceneTimes);
+        var scene = Loop(slice, SceneFrame, sceneTimes, sceneSettled, afterOtherLoop: false);
         sliceBegins = true;
         // Bytes are counted from the second slice on: the first one's are the scene's one-off set-up (its first steps, a banner that loads).
         bytes = new FrameBytes();
         var windowAlone = default(Tally);
         for (var i = 1; i < Slices; i++)
         {
-            bare += Loop(slice, BareFrame, bareTimes);
-            scene += Loop(slice, SceneFrame, sceneTimes);
+            bare += Loop(slice, BareFrame, bareTimes, bareSettled, afterOtherLoop: true);
+            scene += Loop(slice, SceneFrame, sceneTimes, sceneSettled, afterOtherLoop: true);
             sliceBegins = true;
             windowAlone += Loop(slice / 2, WindowFrame, windowTimes);
         }
@@ -93,6 +94,7 @@ internal static class RenderBench
         Console.WriteLine($"bench: scene start: window open {windowReady.TotalMilliseconds:F0} ms after launch; the game's start {launch.Took.TotalMilliseconds:F0} ms on its own thread beside it; then {afterReady.TotalMilliseconds:F0} ms on the window's thread to the first frame");
         Console.WriteLine($"bench: scene/bare  {scene.Fps / bare.Fps:F3} of the bare loop's frame rate; the scene's steady frames allocate {bytes.PerFrame:F0} bytes each ({bytes.Allocating} of {bytes.Frames} frames allocate, {bytes.Most} bytes at most)");
         Console.WriteLine($"bench: frame ms    bare mean {bareTimes.Mean:F2} p99 {bareTimes.P99:F2}; scene mean {sceneTimes.Mean:F2} p99 {sceneTimes.P99:F2}; scene÷bare mean {sceneTimes.Mean / bareTimes.Mean:F2}× p99 {sceneTimes.P99 / bareTimes.P99:F2}×");
+        Console.WriteLine($"bench: settled ms  bare mean {bareSettled.Mean:F2} p99 {bareSettled.P99:F2}; scene mean {sceneSettled.Mean:F2} p99 {sceneSettled.P99:F2}; scene÷bare mean {sceneSettled.Mean / bareSettled.Mean:F2}× p99 {sceneSettled.P99 / bareSettled.P99:F2}× (as above, less the first frame of each slice after the first, bare and scene alike)");
         var slowest = sceneTimes.SlowestHundredth();
         Console.WriteLine($"bench: the slowest 1 % of scene frames ({slowest.Length} of {sceneEvents.Count}, /all frames): {sceneEvents.Tally(slowest)}");
         Console.WriteLine($"bench: the window alone (one sample, clear and show) {windowAlone.Fps:F1} fps, mean {windowTimes.Mean:F2} ms p99 {windowTimes.P99:F2}; the bare loop above clears and resolves a 4× multisampled target of the window's size, as every frame of the game's picture must");
@@ -149,7 +151,10 @@ internal static class RenderBench
         return false;
     }
 
-    internal static Tally Loop(double seconds, Func<bool> frame, FrameTimes times)
+    // A slice that follows another loop begins with a frame no player sees: the other loop drew into
+    // the window, so that frame lays the window whole, and the world catches up the steps of the time
+    // it was away. It is timed in `times` but left out of `settled`; the run's first slices keep theirs.
+    internal static Tally Loop(double seconds, Func<bool> frame, FrameTimes times, FrameTimes? settled = null, bool afterOtherLoop = false)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
@@ -159,6 +164,10 @@ internal static class RenderBench
             frame();
             var after = clock.ElapsedTicks;
             times.Add(after - before);
+            if (frames > 0 || !afterOtherLoop)
+            {
+                settled?.Add(after - before);
+            }
             before = after;
             frames++;
         }
