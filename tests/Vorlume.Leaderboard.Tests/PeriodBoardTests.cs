@@ -102,6 +102,20 @@ public sealed class PeriodBoardTests : IClassFixture<LeaderboardFixture>
     }
 
     [Fact]
+    public async Task A_report_while_a_removal_has_emptied_the_boards_is_refused_and_puts_nothing_back()
+    {
+        var ana = await client.SignInAsync("Ana");
+        await client.ReportOkAsync(ana, 9);
+        // A removal takes the player off the boards before it forgets the account.
+        await service.Store.KeyDeleteAsync("lb:board:{stage}");
+
+        using var response = await client.ReportAsync(ana, 4);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+        Assert.Equal(0, await service.Store.SortedSetLengthAsync("lb:board:{stage}"));
+    }
+
+    [Fact]
     public async Task Redis_expires_a_period_board_when_the_next_period_ends_and_keeps_the_all_time_one()
     {
         var now = new DateTimeOffset(2026, 6, 10, 18, 0, 0, TimeSpan.Zero); // a Wednesday
