@@ -207,14 +207,15 @@ internal sealed class WindowHost : IDisposable
             firstDrawn = DateTime.Now;
             keepListAt = now + KeepListAfterSeconds;
         }
-        else if (keepListAt <= now)
-        {
-            keepListAt = null;
-            StartJitProfile.Keep();
-        }
         else if (FramesDrawn == TrimAfterFrames)
         {
             NativeHeap.Trim();
+        }
+        // Apart from the trim: a window drawn slowly (in the background) may reach both on one frame.
+        if (keepListAt <= now)
+        {
+            keepListAt = null;
+            StartJitProfile.Keep();
         }
         return last;
     }
