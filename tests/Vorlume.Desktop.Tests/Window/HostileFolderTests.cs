@@ -90,6 +90,8 @@ public sealed class HostileFolderTests(VirtualDisplay display) : IDisposable
                 AwkwardFiles.Make(AwkwardFile.NamedPipe, this["cache/start.jitprofile"], 0);
                 break;
             case "cache a link":
+                // A list there too: the start plays none through the link, nor writes one there.
+                File.WriteAllBytes(Path.Combine(elsewhere.FullName, "start.jitprofile"), [1, 2, 3]);
                 Directory.CreateSymbolicLink(this["cache"], elsewhere.FullName);
                 break;
             case "window settings a named pipe":
@@ -113,7 +115,17 @@ public sealed class HostileFolderTests(VirtualDisplay display) : IDisposable
         var told = exitCode == 0 ? File.ReadAllText(this["vorlume.log"]) : run.Stderr;
         Assert.Contains(said, told, StringComparison.Ordinal);
         // A link's target folder holds what it held: nothing written there, nothing pruned.
-        Assert.Equal(row == "backups a link" ? ["progress-20200101-000000.json"] : [], elsewhere.GetFileSystemInfos().Select(f => f.Name));
+        string[] held = row switch
+        {
+            "backups a link" => ["progress-20200101-000000.json"],
+            "cache a link" => ["start.jitprofile"],
+            _ => [],
+        };
+        Assert.Equal(held, elsewhere.GetFileSystemInfos().Select(f => f.Name));
+        if (row == "cache a link")
+        {
+            Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(elsewhere.FullName, "start.jitprofile")));
+        }
         if (row == "temps left by a kill")
         {
             Assert.Empty(data.EnumerateFiles("*.tmp", SearchOption.AllDirectories));
