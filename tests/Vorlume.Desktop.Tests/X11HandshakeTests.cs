@@ -82,8 +82,7 @@ public sealed class X11HandshakeTests : IDisposable
                     connection.Send([(byte)answer]);
                 }
             });
-            using var client = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            client.Connect(new UnixDomainSocketEndPoint(path));
+            using var client = UnixSocket.Connect(path) ?? throw new IOException("no listener");
 
             Assert.Equal(accepted, X11Handshake.Accepted(client, 0, null, TimeSpan.FromSeconds(5)));
             await server.WaitAsync(TimeSpan.FromSeconds(5));
@@ -91,6 +90,35 @@ public sealed class X11HandshakeTests : IDisposable
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    // Some servers listen only under the abstract name; a file's path and an abstract name are
+    // addressed differently, so each is connected to for real and a byte goes through.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_local_socket_is_reached_by_its_file_or_its_abstract_name(bool abstractName)
+    {
+        var name = Path.Combine(Path.GetTempPath(), $"vorlume-x11-{Guid.NewGuid():N}");
+        var path = abstractName ? "\0" + name : name;
+        using var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        listener.Bind(new UnixDomainSocketEndPoint(path));
+        listener.Listen(1);
+        try
+        {
+            using var client = UnixSocket.Connect(path) ?? throw new IOException("not reached");
+            using var connection = listener.Accept();
+            connection.Send([42]);
+            var got = new byte[1];
+            client.ReceiveTimeout = TimeSpan.FromSeconds(5);
+            Assert.Equal(1, client.Receive(got));
+            Assert.Equal(42, got[0]);
+            Assert.Null(UnixSocket.Connect(path + "-none"));
+        }
+        finally
+        {
+            File.Delete(name);
         }
     }
 

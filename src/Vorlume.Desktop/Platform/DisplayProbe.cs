@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using Vorlume.Desktop.Hosting;
 
@@ -47,41 +48,40 @@ internal static class DisplayProbe
         {
             return (Answer.Unreachable, null);
         }
-        try
+        if (host is "" or "unix")
         {
-            if (host is "" or "unix")
+            try
             {
                 using var socket = ConnectLocal(number);
                 return socket is null ? (Answer.Unreachable, null) : Greet(socket, number);
             }
+            catch (IOException)
+            {
+                return (Answer.Unreachable, null);
+            }
+        }
+        return (AskRemote(host, number), null);
+    }
+
+    // Apart, so that the framework's socket stack is loaded only for a display over TCP.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Answer AskRemote(string host, int number)
+    {
+        try
+        {
             // A remote display's cookies are keyed by its network address; Xlib's own message covers it.
             using var remote = new TcpClient();
-            return (remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected ? Answer.Accepted : Answer.Unreachable, null);
+            return remote.ConnectAsync(host, 6000 + number).Wait(Timeout) && remote.Connected ? Answer.Accepted : Answer.Unreachable;
         }
         catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
-            return (Answer.Unreachable, null);
+            return Answer.Unreachable;
         }
     }
 
     /// <summary>A socket on a local display's server: its file, else the abstract name (some listen only there); null when neither answers.</summary>
-    public static Socket? ConnectLocal(int number)
-    {
-        foreach (var path in (string[])[$"/tmp/.X11-unix/X{number}", $"\0/tmp/.X11-unix/X{number}"])
-        {
-            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-            try
-            {
-                socket.Connect(new UnixDomainSocketEndPoint(path));
-                return socket;
-            }
-            catch (SocketException)
-            {
-                socket.Dispose();
-            }
-        }
-        return null;
-    }
+    public static UnixSocket? ConnectLocal(int number) =>
+        UnixSocket.Connect($"/tmp/.X11-unix/X{number}") ?? UnixSocket.Connect($"\0/tmp/.X11-unix/X{number}");
 
     /// <summary>"[host]:number[.screen]" split; false when the number is no number.</summary>
     public static bool TryParse(string display, out string host, out int number)
@@ -92,13 +92,13 @@ internal static class DisplayProbe
         return int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out number);
     }
 
-    private static (Answer, (int, int)?) Greet(Socket socket, int number)
+    private static (Answer, (int, int)?) Greet(UnixSocket socket, int number)
     {
         try
         {
             return X11Handshake.Accepted(socket, number, X11Handshake.AuthorityFile(), Timeout, out var screen) ? (Answer.Accepted, screen) : (Answer.Refused, null);
         }
-        catch (SocketException)
+        catch (IOException)
         {
             // Only a clear refusal stops the start; a slow or odd answer is left to the window library.
             return (Answer.Accepted, null);

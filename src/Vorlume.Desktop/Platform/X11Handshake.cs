@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Vorlume.Desktop.Platform;
@@ -16,11 +15,11 @@ internal static class X11Handshake
     private const ushort FamilyWild = 65535;
 
     /// <summary>True when the server on <paramref name="socket"/> accepts us with the cookie Xlib would present.</summary>
-    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout) =>
+    public static bool Accepted(UnixSocket socket, int displayNumber, string? authorityFile, TimeSpan timeout) =>
         Accepted(socket, displayNumber, authorityFile, timeout, out _);
 
     /// <summary>As the other overload; <paramref name="screen"/> is the size of the display's first screen when its answer says.</summary>
-    public static bool Accepted(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout, out (int Width, int Height)? screen)
+    public static bool Accepted(UnixSocket socket, int displayNumber, string? authorityFile, TimeSpan timeout, out (int Width, int Height)? screen)
     {
         screen = null;
         SendSetup(socket, displayNumber, authorityFile, timeout);
@@ -28,7 +27,7 @@ internal static class X11Handshake
         // 1 is Success; 0 (Failed) and 2 (Authenticate: it wants more than we can give) are refusals.
         // A connection closed with no answer at all is none: a busy server did that to about one
         // start in a hundred, and the window library's own connection then went through.
-        var got = socket.Receive(head, 0, 1, SocketFlags.None);
+        var got = socket.Receive(head.AsSpan(0, 1));
         if (got == 0 || head[0] != 1)
         {
             return got == 0;
@@ -40,7 +39,7 @@ internal static class X11Handshake
                 screen = RestOfReply(socket, head) is { } reply ? FirstScreen(reply) : null;
             }
         }
-        catch (SocketException)
+        catch (IOException)
         {
             // The size is a help, not a condition: the window library asks again.
         }
@@ -48,7 +47,7 @@ internal static class X11Handshake
     }
 
     /// <summary>Fills <paramref name="into"/> from the socket; false when the server hung up first.</summary>
-    internal static bool ReceiveAll(Socket socket, Span<byte> into)
+    internal static bool ReceiveAll(UnixSocket socket, Span<byte> into)
     {
         for (var at = 0; at < into.Length;)
         {
@@ -88,7 +87,7 @@ internal static class X11Handshake
         VendorAt + Padded(BinaryPrimitives.ReadUInt16LittleEndian(reply[24..])) + (reply[29] * FormatBytes);
 
     /// <summary>The server's whole setup reply once it lets us in with that cookie; null when it does not.</summary>
-    public static byte[]? Setup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    public static byte[]? Setup(UnixSocket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
     {
         SendSetup(socket, displayNumber, authorityFile, timeout);
         var head = new byte[8];
@@ -96,15 +95,15 @@ internal static class X11Handshake
     }
 
     // The setup request with the cookie Xlib would present; each answer is waited for at most the timeout.
-    private static void SendSetup(Socket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
+    private static void SendSetup(UnixSocket socket, int displayNumber, string? authorityFile, TimeSpan timeout)
     {
-        var data = authorityFile is null ? null : FindCookie(authorityFile, System.Net.Dns.GetHostName(), displayNumber);
+        var data = authorityFile is null ? null : FindCookie(authorityFile, UnixSocket.HostName(), displayNumber);
         socket.Send(SetupRequest(data));
-        socket.ReceiveTimeout = (int)timeout.TotalMilliseconds;
+        socket.ReceiveTimeout = timeout;
     }
 
     // The whole reply once its 8-byte head, which gives its length, is in; null when the server hung up first.
-    private static byte[]? RestOfReply(Socket socket, byte[] head)
+    private static byte[]? RestOfReply(UnixSocket socket, byte[] head)
     {
         var reply = new byte[8 + (4 * BinaryPrimitives.ReadUInt16LittleEndian(head.AsSpan(6)))];
         head.CopyTo(reply, 0);

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Net.Sockets;
 using System.Text;
 using Vorlume.Engine;
 
@@ -28,12 +27,12 @@ internal sealed class X11WindowWatch : IDisposable
     private const uint StructureNotifyMask = 1 << 17;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(2);
 
-    private readonly Socket socket;
+    private readonly UnixSocket socket;
     private readonly byte[] message = new byte[32];
     private ushort sequence;
     private bool broken;
 
-    private X11WindowWatch(Socket socket) => this.socket = socket;
+    private X11WindowWatch(UnixSocket socket) => this.socket = socket;
 
     /// <summary>False once the window is unmapped (hidden, on another desktop, or minimized).</summary>
     public bool Mapped { get; private set; } = true;
@@ -59,7 +58,7 @@ internal sealed class X11WindowWatch : IDisposable
             }
             log.Info("The window's map and visibility are not watched: the X server did not show our window.");
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or ArgumentOutOfRangeException)
         {
             log.Info($"The window's map and visibility are not watched ({e.Message}).");
         }
@@ -86,7 +85,7 @@ internal sealed class X11WindowWatch : IDisposable
         }
         // Viewable is 2; an unmapped window or one under an unmapped parent is not.
         Mapped = attributes[26] == 2;
-        socket.ReceiveTimeout = 0;
+        socket.ReceiveTimeout = TimeSpan.Zero;
         return true;
     }
 
@@ -95,7 +94,7 @@ internal sealed class X11WindowWatch : IDisposable
     {
         try
         {
-            while (!broken && socket.Available >= message.Length)
+            while (!broken && socket.Holds(message, message.Length))
             {
                 if (X11Handshake.ReceiveAll(socket, message))
                 {
@@ -107,7 +106,7 @@ internal sealed class X11WindowWatch : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             Stop();
         }
@@ -212,7 +211,7 @@ internal sealed class X11WindowWatch : IDisposable
             var head = new byte[32];
             if (!X11Handshake.ReceiveAll(socket, head))
             {
-                throw new SocketException((int)SocketError.ConnectionReset);
+                throw new IOException("the X server hung up");
             }
             switch (head[0])
             {
@@ -224,7 +223,7 @@ internal sealed class X11WindowWatch : IDisposable
                 case 1:
                     var reply = new byte[32 + (4 * (int)BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(4)))];
                     head.CopyTo(reply, 0);
-                    return X11Handshake.ReceiveAll(socket, reply.AsSpan(32)) ? reply : throw new SocketException((int)SocketError.ConnectionReset);
+                    return X11Handshake.ReceiveAll(socket, reply.AsSpan(32)) ? reply : throw new IOException("the X server hung up");
                 default:
                     Take(head);
                     break;
