@@ -52,7 +52,24 @@ internal sealed partial class UnixSocket : IDisposable
             throw Failure("socket");
         }
         var socket = new UnixSocket(fd);
-        var length = 2 + name.Length + (abstractName ? 0 : 1);
+        try
+        {
+            if (socket.ConnectTo(address, 2 + name.Length + (abstractName ? 0 : 1)))
+            {
+                return socket;
+            }
+        }
+        catch (IOException)
+        {
+            socket.Dispose();
+            throw;
+        }
+        socket.Dispose();
+        return null;
+    }
+
+    private bool ConnectTo(byte[] address, int length)
+    {
         while (ConnectTo(fd, address, length) != 0)
         {
             var errno = Marshal.GetLastPInvokeError();
@@ -61,13 +78,12 @@ internal sealed partial class UnixSocket : IDisposable
                 break;
             }
             // Interrupted: the connection goes on by itself; wait until it is through, then ask again.
-            if (errno is not (Eintr or Ealready or Einprogress) || !socket.Wait(PollOut, TimeSpan.FromSeconds(3)))
+            if (errno is not (Eintr or Ealready or Einprogress) || !Wait(PollOut, TimeSpan.FromSeconds(3)))
             {
-                socket.Dispose();
-                return null;
+                return false;
             }
         }
-        return socket;
+        return true;
     }
 
     /// <summary>Sends all of <paramref name="data"/>.</summary>
